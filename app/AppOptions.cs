@@ -1,0 +1,14 @@
+namespace App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class AppOptions
+{
+    public bool Headless { get; set; }
+
+    /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
+    public int Frames { get; set; }
+
+    public string? DataDir { get; set; }
+
+    public bool ShowHelp { get; set; }
+}

@@ -1,0 +1,47 @@
+namespace App;
+
+/// <summary>Parses the command line; a bad option is an <see cref="ArgumentException"/> with a message for the user.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: ShelfSort [options]
+
+          --headless          run without a window or sound
+          --frames N          run N frames, then quit (saving as on quit)
+          --data-dir DIR      keep player data in DIR instead of the default folder
+          --help              show this help
+        """;
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--frames": o.Frames = PositiveInt(a, Value(args, ref i)); break;
+                case "--data-dir": o.DataDir = Value(args, ref i); break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"option '{name}' needs a value");
+        return args[++i];
+    }
+
+    private static int PositiveInt(string name, string value)
+    {
+        if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n <= 0)
+            throw new ArgumentException($"option '{name}' needs a whole number above 0, not '{value}'");
+        return n;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One touch; the mouse's left button is the primary touch with finger id 0.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>
+/// Pointer and keyboard state for the current frame. Screen positions are in window pixels,
+/// origin at the top left, y growing downwards.
+/// </summary>
+/// <remarks>
+/// Backends report raw state with the <c>Feed</c> methods; <see cref="BeginFrame"/> turns it into
+/// this frame's presses and releases at the start of the frame. A press and release reported in
+/// one frame still count as a press in that frame and a release in the next.
+/// </remarks>
+public static class Input
+{
+    public const int ButtonCount = 3;
+
+    private static readonly bool[] s_buttonRaw = new bool[ButtonCount];
+    private static readonly bool[] s_buttonHeld = new bool[ButtonCount];
+    private static readonly bool[] s_buttonDown = new bool[ButtonCount];
+    private static readonly bool[] s_buttonUp = new bool[ButtonCount];
+    private static readonly bool[] s_pressPending = new bool[ButtonCount];
+    private static readonly int s_keyCount = Enum.GetValues<KeyCode>().Length;
+    private static readonly bool[] s_keyRaw = new bool[s_keyCount];
+    private static readonly bool[] s_keyHeld = new bool[s_keyCount];
+    private static readonly bool[] s_keyDown = new bool[s_keyCount];
+    private static readonly bool[] s_keyUp = new bool[s_keyCount];
+    private static readonly bool[] s_keyPressPending = new bool[s_keyCount];
+    private static readonly System.Text.StringBuilder s_textRaw = new();
+    private static Vector2 s_pointerRaw;
+    private static Vector2 s_lastPointer;
+    private static float s_scrollRaw;
+    private static string s_inputString = string.Empty;
+
+    public static Vector2 MousePosition { get; private set; }
+    public static Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Wheel movement this frame; positive is away from the user.</summary>
+    public static float ScrollDelta { get; private set; }
+
+    /// <summary>Characters typed this frame.</summary>
+    public static string InputString => s_inputString;
+
+    public static bool MousePresent { get; private set; } = true;
+
+    public static bool GetMouseButton(int button) => (uint)button < ButtonCount && s_buttonHeld[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && s_buttonDown[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && s_buttonUp[button];
+
+    public static bool GetKey(KeyCode key) => s_keyHeld[(int)key];
+    public static bool GetKeyDown(KeyCode key) => s_keyDown[(int)key];
+    public static bool GetKeyUp(KeyCode key) => s_keyUp[(int)key];
+
+    public static bool AnyKeyDown { get; private set; }
+
+    /// <summary>1 while the primary button is held or released this frame, else 0.</summary>
+    public static int TouchCount => s_buttonHeld[0] || s_buttonUp[0] ? 1 : 0;
+
+    public static Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch.");
+        var phase = s_buttonDown[0] ? TouchPhase.Began
+            : s_buttonUp[0] ? TouchPhase.Ended
+            : MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        return new Touch(0, MousePosition, MouseDelta, phase);
+    }
+
+    // ---- backend side ----------------------------------------------------------
+
+    public static void FeedPointer(Vector2 position) => s_pointerRaw = position;
+
+    public static void FeedButton(int button, bool pressed)
+    {
+        if ((uint)button >= ButtonCount) return;
+        if (pressed && !s_buttonRaw[button]) s_pressPending[button] = true;
+        s_buttonRaw[button] = pressed;
+    }
+
+    public static void FeedKey(KeyCode key, bool pressed)
+    {
+        int k = (int)key;
+        if (pressed && !s_keyRaw[k]) s_keyPressPending[k] = true;
+        s_keyRaw[k] = pressed;
+    }
+
+    public static void FeedScroll(float delta) => s_scrollRaw += delta;
+
+    public static void FeedText(string text) => s_textRaw.Append(text);
+
+    public static void FeedMousePresent(bool present) => MousePresent = present;
+
+    /// <summary>Turns what the backend reported since the last frame into this frame's state.</summary>
+    internal static void BeginFrame()
+    {
+        for (int b = 0; b < ButtonCount; b++)
+        {
+            bool wasHeld = s_buttonHeld[b];
+            // A press and release inside one frame: press now, release next frame.
+            bool held = s_buttonRaw[b] || (s_pressPending[b] && !wasHeld);
+            s_buttonDown[b] = held && !wasHeld;
+            s_buttonUp[b] = !held && wasHeld;
+            s_buttonHeld[b] = held;
+            s_pressPending[b] = false;
+        }
+        bool any = false;
+        for (int k = 0; k < s_keyCount; k++)
+        {
+            bool wasHeld = s_keyHeld[k];
+            bool held = s_keyRaw[k] || (s_keyPressPending[k] && !wasHeld);
+            s_keyDown[k] = held && !wasHeld;
+            s_keyUp[k] = !held && wasHeld;
+            s_keyHeld[k] = held;
+            s_keyPressPending[k] = false;
+            any |= s_keyDown[k];
+        }
+        AnyKeyDown = any || s_buttonDown[0] || s_buttonDown[1] || s_buttonDown[2];
+        MousePosition = s_pointerRaw;
+        MouseDelta = s_pointerRaw - s_lastPointer;
+        s_lastPointer = s_pointerRaw;
+        ScrollDelta = s_scrollRaw;
+        s_scrollRaw = 0;
+        s_inputString = s_textRaw.Length == 0 ? string.Empty : s_textRaw.ToString();
+        s_textRaw.Clear();
+    }
+
+    internal static void Reset()
+    {
+        Array.Clear(s_buttonRaw); Array.Clear(s_buttonHeld); Array.Clear(s_buttonDown); Array.Clear(s_buttonUp);
+        Array.Clear(s_pressPending);
+        Array.Clear(s_keyRaw); Array.Clear(s_keyHeld); Array.Clear(s_keyDown); Array.Clear(s_keyUp); Array.Clear(s_keyPressPending);
+        s_textRaw.Clear();
+        s_pointerRaw = s_lastPointer = Vector2.Zero;
+        MousePosition = MouseDelta = Vector2.Zero;
+        s_scrollRaw = ScrollDelta = 0;
+        s_inputString = string.Empty;
+        AnyKeyDown = false;
+        MousePresent = true;
+    }
+}
