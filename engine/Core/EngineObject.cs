@@ -12,7 +12,7 @@ namespace Engine;
 /// Instance ids are 32-bit and unique among live objects (positive, counting up; ids of
 /// destroyed objects are reused only after the counter wraps).
 /// </remarks>
-public abstract class EngineObject
+public abstract partial class EngineObject
 {
     private static int s_lastId;
     private static readonly HashSet<int> s_liveIds = new();
