@@ -7,7 +7,8 @@ namespace Engine;
 /// <remarks>
 /// A frame, in order: the clock is sampled; the backend reports events and input; pending
 /// <c>Start</c>s run, then every <c>Update</c>; task and routine continuations run; tweens
-/// advance; every <c>LateUpdate</c> runs; the backend draws; scheduled destroys and scene
+/// advance; every <c>LateUpdate</c> runs; canvases follow the screen and pending UI layout
+/// runs; the backend draws; scheduled destroys and scene
 /// loads requested during the frame are applied.
 /// </remarks>
 public static class EngineRuntime
@@ -72,6 +73,7 @@ public static class EngineRuntime
             TaskPump.Run();
             Tweening.TweenRunner.Update();
             Lifecycle.RunLateUpdate();
+            UI.Canvas.UpdateAll();
             Backend.Render();
             Lifecycle.RunDestroyQueue();
         }

@@ -1,0 +1,56 @@
+namespace Engine.UI;
+
+/// <summary>Fades, disables and hides from pointer hits a whole UI subtree.</summary>
+public sealed class CanvasGroup : Behaviour
+{
+    private float _alpha = 1f;
+
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Interactable { get; set; } = true;
+
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Stops the groups above from affecting this subtree.</summary>
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>The alpha the subtree at <paramref name="t"/> is drawn with: the product of the enabled groups above.</summary>
+    public static float EffectiveAlpha(Transform t)
+    {
+        float a = 1f;
+        for (var cur = t; cur != null; cur = cur.Parent)
+        {
+            var g = cur.GetComponent<CanvasGroup>();
+            if (g != null && g.IsActiveAndEnabled)
+            {
+                a *= g._alpha;
+                if (g.IgnoreParentGroups) break;
+            }
+        }
+        return a;
+    }
+
+    /// <summary>False when an enabled group above turns interaction off.</summary>
+    public static bool IsInteractable(Transform t) => AllGroups(t, static g => g.Interactable);
+
+    /// <summary>False when an enabled group above lets pointer hits through.</summary>
+    public static bool BlocksPointer(Transform t) => AllGroups(t, static g => g.BlocksRaycasts);
+
+    private static bool AllGroups(Transform t, Func<CanvasGroup, bool> test)
+    {
+        for (var cur = t; cur != null; cur = cur.Parent)
+        {
+            var g = cur.GetComponent<CanvasGroup>();
+            if (g != null && g.IsActiveAndEnabled)
+            {
+                if (!test(g)) return false;
+                if (g.IgnoreParentGroups) break;
+            }
+        }
+        return true;
+    }
+}
