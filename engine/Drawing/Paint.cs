@@ -33,6 +33,9 @@ public sealed record Paint
     /// <summary>A blur of the shape itself (glows, soft highlights).</summary>
     public float Blur { get; init; }
 
+    /// <summary>Cuts the shape out of what is already drawn (makes it transparent) instead of painting.</summary>
+    public bool Erase { get; init; }
+
     public static Paint Filled(Color color) => new() { Color = color };
 
     public static Paint Stroked(Color color, float width) => new() { Color = color, Style = PaintStyle.Stroke, StrokeWidth = width };

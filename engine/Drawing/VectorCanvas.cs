@@ -48,6 +48,30 @@ public sealed class VectorCanvas : IDisposable
 
     public void DrawLine(Vector2 from, Vector2 to, Paint paint) => Draw(paint with { Style = PaintStyle.Stroke }, p => _canvas.DrawLine(from.X, from.Y, to.X, to.Y, p));
 
+    /// <summary>Draws straight-alpha RGBA pixels (top row first) into <paramref name="destination"/>, smoothly scaled.</summary>
+    public void DrawImage(byte[] rgba, int width, int height, Rect destination, float alpha = 1f)
+    {
+        using var image = ImageFromRgba(rgba, width, height);
+        using var p = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, (byte)Math.Clamp(alpha * 255f, 0f, 255f)) };
+        _canvas.DrawImage(image, VectorPath.ToSk(destination), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), p);
+    }
+
+    /// <summary>Writes straight-alpha RGBA pixels as a PNG file.</summary>
+    public static void SavePng(string path, byte[] rgba, int width, int height)
+    {
+        using var image = ImageFromRgba(rgba, width, height);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        data.SaveTo(file);
+    }
+
+    private static SKImage ImageFromRgba(byte[] rgba, int width, int height)
+    {
+        if (rgba.Length < width * height * 4) throw new ArgumentException($"{width}x{height} pixels need {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        return SKImage.FromPixelCopy(info, rgba, width * 4);
+    }
+
     /// <summary>Straight-alpha RGBA bytes, top row first.</summary>
     public byte[] ToRgba()
     {
@@ -105,6 +129,7 @@ public sealed class VectorCanvas : IDisposable
                 ? SKShader.CreateRadialGradient(new SKPoint(paint.GradientStart.X, paint.GradientStart.Y), paint.RadialRadius, sk, SKShaderTileMode.Clamp)
                 : SKShader.CreateLinearGradient(new SKPoint(paint.GradientStart.X, paint.GradientStart.Y), new SKPoint(paint.GradientEnd.X, paint.GradientEnd.Y), sk, SKShaderTileMode.Clamp);
         }
+        if (paint.Erase) { p.BlendMode = SKBlendMode.Clear; draw(p); return; }
         if (paint.Blur > 0) p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, paint.Blur / 2f);
         if (paint.ShadowBlur > 0 || paint.ShadowOffset != Vector2.Zero)
         {
