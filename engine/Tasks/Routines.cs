@@ -14,8 +14,6 @@ internal static class Routines
         s_epoch++;
     });
 
-    public static int RunningCount => s_running.Count;
-
     public static Routine Start(Behaviour? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);

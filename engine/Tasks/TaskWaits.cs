@@ -13,8 +13,6 @@ internal static class TaskWaits
         s_epoch++;
     });
 
-    public static int PendingCount => s_waits.Count;
-
     public static Task Add(TaskWait wait)
     {
         s_waits.Add(wait);
