@@ -226,6 +226,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>The table's rows as stored, ordered by key (diagnostics and tests of the saved format).</summary>
+    internal List<(string Key, string Value, string Type)> ReadRows()
+    {
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            var rows = new List<(string, string, string)>();
+            using var cmd = _connection.CreateCommand();
+            cmd.CommandText = "SELECT key, value, type FROM prefs ORDER BY key;";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1), reader.GetString(2)));
+            return rows;
+        }
+    }
+
     private void Write(string key, string value, string type) => Run(_upsert, key, value, type);
 
     private void Run(SqliteCommand cmd, string? key, string? value, string? type)
