@@ -1,9 +1,15 @@
+using System.Diagnostics;
+
 namespace Engine;
 
 public enum NetworkReachability { NotReachable, ReachableViaLocalAreaNetwork }
 
 public static partial class Application
 {
+    public const string DataFolderVariable = "SHELFSORT_DATA_DIR";
+
+    private static string s_clipboard = string.Empty;
+
     public static string ProductName => "Shelf Sort";
 
     public static string Version => "1.0.0";
@@ -11,27 +17,180 @@ public static partial class Application
     /// <summary>The application's identifier, reverse-domain style.</summary>
     public static string Identifier => "com.tessel.shelfsort";
 
-    public static string Platform => "Linux";
+    public static string Platform { get; } =
+        OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Unknown";
 
-    /// <summary>The system language as an English name ("English", "Vietnamese"), read from the environment.</summary>
-    public static string SystemLanguage => "English";
+    /// <summary>
+    /// The system language as an English name ("English", "Vietnamese", "ChineseTraditional"),
+    /// from LC_ALL, LC_MESSAGES or LANG when the runtime starts; "Unknown" for a language not known.
+    /// </summary>
+    public static string SystemLanguage { get; private set; } = SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable);
 
-    /// <summary>Offline until a probe says otherwise.</summary>
+    /// <summary>Offline until a probe says otherwise; every new runtime starts offline.</summary>
     public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.NotReachable;
 
-    /// <summary>The player-data folder.</summary>
-    public static string DataFolder { get; private set; } = Path.Combine(Path.GetTempPath(), "shelfsort");
+    /// <summary>
+    /// The player-data folder: <see cref="EngineOptions.DataFolder"/>, else $SHELFSORT_DATA_DIR,
+    /// else $XDG_DATA_HOME/shelfsort, else ~/.local/share/shelfsort. Created when the runtime
+    /// starts (unless preferences stay in memory and no folder was asked for, so test runs leave
+    /// the player's folder alone).
+    /// </summary>
+    public static string DataFolder { get; private set; } = ResolveDataFolder(null, Environment.GetEnvironmentVariable);
+
+    /// <summary>Reads the clipboard installed by the backend; null keeps an in-memory clipboard.</summary>
+    public static Func<string>? ClipboardReader { get; set; }
+
+    /// <summary>Writes the clipboard installed by the backend; null keeps an in-memory clipboard.</summary>
+    public static Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>The system clipboard's text (in memory when no backend provides one).</summary>
+    public static string Clipboard
+    {
+        get => ClipboardReader is { } read ? read() ?? string.Empty : s_clipboard;
+        set
+        {
+            value ??= string.Empty;
+            if (ClipboardWriter is { } write) write(value);
+            else s_clipboard = value;
+        }
+    }
+
+    /// <summary>Starts the process that opens a URL; tests replace it. Returns false when it failed.</summary>
+    internal static Func<ProcessStartInfo, bool>? UrlLauncher { get; set; }
+
+    /// <summary>
+    /// Opens an http, https or mailto address in the user's browser or mail program. Other
+    /// schemes (file, javascript, custom handlers) are refused with a warning, so that no text
+    /// from outside can start a program. The address goes to the opener as one argument, never
+    /// through a shell. Headless runs log the address instead of opening it.
+    /// </summary>
+    /// <returns>True when the address was handed to the opener.</returns>
+    public static bool OpenUrl(string url)
+    {
+        if (!TryParseWebUrl(url, out var uri))
+        {
+            Log.Warning($"OpenUrl refused an address with scheme {SchemeOf(url)} only http, https and mailto addresses are opened.");
+            return false;
+        }
+        var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+        {
+            UseShellExecute = false,
+            CreateNoWindow = true,
+        };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+
+        if (UrlLauncher is { } launch) return launch(start);
+        if (IsHeadless)
+        {
+            Log.Info($"OpenUrl (headless, not opened): {uri.AbsoluteUri}");
+            return true;
+        }
+        try
+        {
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"OpenUrl could not start {start.FileName}: {e.Message}");
+            return false;
+        }
+    }
+
+    internal static bool TryParseWebUrl(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme == Uri.UriSchemeMailto)
+        {
+            uri = parsed;
+            return true;
+        }
+        if ((parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps) && parsed.Host.Length > 0)
+        {
+            uri = parsed;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The data folder for the given option and environment (see <see cref="DataFolder"/>).</summary>
+    internal static string ResolveDataFolder(string? option, Func<string, string?> getVariable)
+    {
+        if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(option);
+        var overridden = getVariable(DataFolderVariable);
+        if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
+        // XDG: a relative XDG_DATA_HOME is invalid and ignored.
+        var xdg = getVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "shelfsort");
+        var home = getVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(home)) home = Path.GetTempPath();
+        return Path.Combine(home, ".local", "share", "shelfsort");
+    }
 
     /// <summary>Prepares data folder and preferences when the runtime starts.</summary>
     internal static void Configure(EngineOptions options)
     {
-        if (options.DataFolder is { } dir) DataFolder = dir;
-        Prefs.Store = new MemoryPreferenceStore();
+        SystemLanguage = SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable);
+        InternetReachability = NetworkReachability.NotReachable;
+        ClipboardReader = null;
+        ClipboardWriter = null;
+        s_clipboard = string.Empty;
+        UrlLauncher = null;
+        DataFolder = ResolveDataFolder(options.DataFolder, Environment.GetEnvironmentVariable);
+
+        if (options.InMemoryPreferences)
+        {
+            if (!string.IsNullOrWhiteSpace(options.DataFolder)) TryCreateDataFolder();
+            Prefs.Store = new MemoryPreferenceStore();
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+            Prefs.Store = SqlitePreferenceStore.OpenInFolder(DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // Better to play without saving than not to start.
+            Log.Error($"The preferences in {DataFolder} could not be opened ({e.Message}); this session keeps them in memory.");
+            Prefs.Store = new MemoryPreferenceStore();
+        }
     }
 
     /// <summary>Saves and closes what <see cref="Configure"/> opened.</summary>
     internal static void Shutdown()
     {
-        Prefs.Save();
+        var store = Prefs.Store;
+        try
+        {
+            store.Save();
+        }
+        finally
+        {
+            store.Dispose();
+            Prefs.Store = new MemoryPreferenceStore();
+        }
+    }
+
+    private static void TryCreateDataFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The data folder {DataFolder} could not be created: {e.Message}");
+        }
+    }
+
+    // Only the scheme is logged: a refused address may carry tokens.
+    private static string SchemeOf(string? url)
+    {
+        if (string.IsNullOrEmpty(url)) return "(empty)";
+        int colon = url.IndexOf(':');
+        return colon is > 0 and <= 32 ? url[..colon] + ":" : "(no scheme)";
     }
 }
