@@ -61,7 +61,7 @@ public static class Synth
     /// <summary>Filtered noise with an envelope, for whooshes, knocks and sparkle grit.</summary>
     public static void Noise(float[] buf, float start, float length, float gain, float cutoffFrom, float cutoffTo, Func<float, float> envelope, int seed)
     {
-        var rng = new Random(seed);
+        var rng = new Engine.RandomGenerator(seed);
         int s0 = (int)(start * SampleRate);
         int n = (int)(length * SampleRate);
         float low = 0, band = 0;
@@ -71,7 +71,7 @@ public static class Synth
             float k = n > 1 ? i / (float)(n - 1) : 0;
             float cutoff = cutoffFrom + (cutoffTo - cutoffFrom) * k;
             float f = 2 * MathF.Sin(MathF.PI * MathF.Min(cutoff, SampleRate / 6f) / SampleRate);
-            float x = (float)(rng.NextDouble() * 2 - 1);
+            float x = rng.Range(-1f, 1f);
             // State-variable filter: band-pass output sounds airy rather than hissy.
             low += f * band;
             float high = x - low - 0.5f * band;
