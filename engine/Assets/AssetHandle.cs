@@ -7,10 +7,10 @@ namespace Engine;
 /// later frame, inside the frame loop. Release it when the asset is no longer needed.
 /// </summary>
 /// <remarks>
-/// Awaiting the handle resumes in the frame loop and throws <see cref="OperationException"/>
-/// when the request failed. A listener added to <see cref="Completed"/> after completion is
-/// called at once. Releasing a handle before it is done abandons the request: it never
-/// completes.
+/// Awaiting the handle resumes in the frame loop (in the task step of the frame after the one
+/// that completed it) and throws <see cref="OperationException"/> when the request failed;
+/// <see cref="Completed"/> listeners are called at completion itself, and at once when added
+/// afterwards. Releasing a handle before it is done abandons the request: it never completes.
 /// </remarks>
 public sealed class AssetHandle<T> where T : class
 {
