@@ -21,7 +21,10 @@ namespace Engine;
 /// made them (for caches and per-instance bookkeeping).</item>
 /// </list>
 /// <para>The engine's own bookkeeping (lifecycle state, hierarchy links, ids) is never copied:
-/// copies start fresh and get their first callbacks once the whole copy is in place.</para>
+/// copies start fresh and get their first callbacks once the whole copy is in place. Active
+/// flags, layers, tags and local placement are copied. The copy's root is named after the
+/// original with "(Clone)" appended (code that wants the bare name strips it); the objects
+/// below it keep their names.</para>
 /// </remarks>
 internal static class ObjectCloner
 {
