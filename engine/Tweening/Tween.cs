@@ -169,8 +169,8 @@ public abstract partial class Tween
     /// <summary>One frame of a tween the runner owns.</summary>
     internal void Tick()
     {
-        if (_paused || _complete) return;
         if (IsTargetDestroyed()) { KillNow(); return; }
+        if (_paused || _complete) return;
         try
         {
             if (!_hasPosition) Goto(0.0);

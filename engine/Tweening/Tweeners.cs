@@ -38,9 +38,15 @@ internal sealed class QuaternionTweener(Func<Quaternion> getter, Action<Quaterni
 
     private protected override Quaternion Shift(Quaternion value, Quaternion start, Quaternion end, int times)
     {
-        var step = Quaternion.Concatenate(Quaternion.Inverse(start), end);
-        for (int i = 0; i < times; i++) value = Quaternion.Concatenate(value, step);
-        return Quaternion.Normalize(value);
+        // The start-to-end turn, repeated: same axis, the angle times over.
+        var step = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Inverse(start), end));
+        if (step.W < 0f) step = -step;
+        float half = MathF.Acos(Math.Clamp(step.W, -1f, 1f));
+        float sin = MathF.Sin(half);
+        if (sin < 1e-6f) return value;
+        var axis = new Vector3(step.X, step.Y, step.Z) / sin;
+        var turns = Quaternion.CreateFromAxisAngle(axis, 2f * half * times);
+        return Quaternion.Normalize(Quaternion.Concatenate(value, turns));
     }
 }
 

@@ -37,6 +37,14 @@ public sealed class TransformTweenTests : TweenFixture
     }
 
     [Fact]
+    public void IncrementalRotationKeepsTurning()
+    {
+        _t.TweenRotateLocal(MathUtil.FromEulerDegrees(new Vector3(0f, 0f, 30f)), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        Begin(3.5);
+        Assert.Equal(105f, _t.LocalEulerAngles.Z, 1);
+    }
+
+    [Fact]
     public void JumpArcsAndLands()
     {
         _t.TweenJump(new Vector3(4f, 0f, 0f), jumpPower: 2f, jumpCount: 2, duration: 1f);

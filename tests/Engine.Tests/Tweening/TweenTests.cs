@@ -181,10 +181,13 @@ public sealed class TweenTests : TweenFixture
         var tween = go.Transform.TweenMoveLocal(new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear)
             .OnKill(() => kills++).OnComplete(() => completes++);
         var awaited = tween.AwaitCompletionAsync();
+        var paused = go.Transform.TweenScale(2f, 1f);
+        paused.Pause();
         Begin(0.5);
         EngineObject.Destroy(go);
         Seconds(0.5);
         Assert.False(tween.IsActive);
+        Assert.False(paused.IsActive);
         Assert.Equal(1, kills);
         Assert.Equal(0, completes);
         Assert.True(awaited.IsCompletedSuccessfully);
