@@ -5,5 +5,14 @@ namespace Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // dotnet run -c Release --project bench -- frame-loop [frames] [behaviours] [tweens]
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frame-loop")
+        {
+            FrameLoopBench.RunQuick(args.AsSpan(1));
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

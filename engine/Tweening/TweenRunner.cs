@@ -1,7 +1,65 @@
 namespace Engine.Tweening;
 
 /// <summary>Advances every running tween once per frame.</summary>
+/// <remarks>
+/// A plain list walked by index: tweens added during the pass wait for the next frame, killed
+/// ones are only flagged and dropped by one in-place compaction after the pass, so the steady
+/// state allocates nothing.
+/// </remarks>
 internal static class TweenRunner
 {
-    public static void Update() { }
+    private static readonly List<Tween> s_tweens = new(256);
+    private static int s_released;
+
+    static TweenRunner() => EngineRuntime.OnReset(Reset);
+
+    internal static List<Tween> Tweens => s_tweens;
+
+    internal static int LiveCount
+    {
+        get
+        {
+            int live = 0;
+            for (int i = 0; i < s_tweens.Count; i++)
+                if (s_tweens[i].IsRunnable) live++;
+            return live;
+        }
+    }
+
+    internal static void Add(Tween tween) => s_tweens.Add(tween);
+
+    /// <summary>A tween left the runner (killed, or taken over by a sequence).</summary>
+    internal static void Released() => s_released++;
+
+    public static void Update()
+    {
+        var list = s_tweens;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = list[i];
+            if (t.IsRunnable) t.Tick();
+        }
+        if (s_released > 0) Compact();
+    }
+
+    private static void Compact()
+    {
+        var list = s_tweens;
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var t = list[r];
+            if (!t.IsRunnable) continue;
+            list[w++] = t;
+        }
+        list.RemoveRange(w, list.Count - w);
+        s_released = 0;
+    }
+
+    private static void Reset()
+    {
+        s_tweens.Clear();
+        s_released = 0;
+    }
 }

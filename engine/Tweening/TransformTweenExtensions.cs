@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Engine.Tweening;
+
+/// <summary>Tweens of a transform's placement; the transform is the target (destroying its object kills them).</summary>
+public static class TransformTweenExtensions
+{
+    /// <summary>Moves to a world position.</summary>
+    public static Tweener<Vector3> TweenMove(this Transform transform, Vector3 to, float duration)
+        => Tween.To(() => transform.Position, v => transform.Position = v, to, duration).SetTarget(transform);
+
+    public static Tweener<Vector3> TweenMoveLocal(this Transform transform, Vector3 to, float duration)
+        => Tween.To(() => transform.LocalPosition, v => transform.LocalPosition = v, to, duration).SetTarget(transform);
+
+    public static Tweener<Vector3> TweenScale(this Transform transform, Vector3 to, float duration)
+        => Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, to, duration).SetTarget(transform);
+
+    public static Tweener<Vector3> TweenScale(this Transform transform, float to, float duration)
+        => transform.TweenScale(new Vector3(to, to, to), duration);
+
+    /// <summary>Turns the world rotation to Euler angles (degrees); the angles are interpolated as numbers, so 0 to 360 is a full turn.</summary>
+    public static Tweener<Vector3> TweenRotate(this Transform transform, Vector3 eulerDegrees, float duration)
+        => Tween.To(() => transform.EulerAngles, v => transform.EulerAngles = v, eulerDegrees, duration).SetTarget(transform);
+
+    /// <summary>Turns the world rotation the shortest way.</summary>
+    public static Tweener<Quaternion> TweenRotate(this Transform transform, Quaternion to, float duration)
+        => Tween.To(() => transform.Rotation, q => transform.Rotation = q, to, duration).SetTarget(transform);
+
+    public static Tweener<Vector3> TweenRotateLocal(this Transform transform, Vector3 eulerDegrees, float duration)
+        => Tween.To(() => transform.LocalEulerAngles, v => transform.LocalEulerAngles = v, eulerDegrees, duration).SetTarget(transform);
+
+    public static Tweener<Quaternion> TweenRotateLocal(this Transform transform, Quaternion to, float duration)
+        => Tween.To(() => transform.LocalRotation, q => transform.LocalRotation = q, to, duration).SetTarget(transform);
+
+    /// <summary>Jumps to a world position in <paramref name="jumpCount"/> hops of <paramref name="jumpPower"/> height (up is +Y).</summary>
+    public static Tweener<Vector3> TweenJump(this Transform transform, Vector3 to, float jumpPower, int jumpCount, float duration)
+        => new JumpTweener(() => transform.Position, v => transform.Position = v, to, jumpPower, jumpCount, duration)
+            .SetEase(Ease.Linear).SetTarget(transform);
+
+    /// <summary>Knocks the local position by <paramref name="punch"/> and lets it wobble back.</summary>
+    public static Tweener<Vector3> TweenPunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+        => new PunchTweener(() => transform.LocalPosition, v => transform.LocalPosition = v, punch, vibrato, elasticity, duration)
+            .SetEase(Ease.Linear).SetTarget(transform);
+
+    /// <summary>Knocks the local scale by <paramref name="punch"/> and lets it wobble back.</summary>
+    public static Tweener<Vector3> TweenPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+        => new PunchTweener(() => transform.LocalScale, v => transform.LocalScale = v, punch, vibrato, elasticity, duration)
+            .SetEase(Ease.Linear).SetTarget(transform);
+
+    /// <summary>Knocks the local rotation by <paramref name="punchDegrees"/> (Euler) and lets it wobble back.</summary>
+    public static Tweener<Vector3> TweenPunchRotation(this Transform transform, Vector3 punchDegrees, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        var offset = new RotationOffset(transform);
+        return new PunchTweener(offset.Begin, offset.Apply, punchDegrees, vibrato, elasticity, duration)
+            .SetEase(Ease.Linear).SetTarget(transform);
+    }
+
+    /// <summary>
+    /// Moves through world <paramref name="waypoints"/>, starting from the current position, at an even speed.
+    /// With <paramref name="orientToPath"/> the rotation turns about Z so local +X points along the path.
+    /// </summary>
+    public static Tweener<Vector3> TweenPath(this Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type = PathType.Linear, bool orientToPath = false)
+    {
+        if (waypoints.Length == 0) throw new ArgumentException("A path needs at least one point.", nameof(waypoints));
+        Action<Quaternion>? orient = orientToPath ? q => transform.Rotation = q : null;
+        return new PathTweener(() => transform.Position, v => transform.Position = v, waypoints.ToArray(), type, orient, duration)
+            .SetTarget(transform);
+    }
+
+    /// <summary>Turns an Euler offset into a rotation on top of the rotation the tween started from.</summary>
+    private sealed class RotationOffset(Transform transform)
+    {
+        private Quaternion _base = Quaternion.Identity;
+
+        // The tween reads its start value once, when it starts: that is the moment to take the base rotation.
+        public Vector3 Begin()
+        {
+            _base = transform.LocalRotation;
+            return Vector3.Zero;
+        }
+
+        public void Apply(Vector3 eulerDegrees) => transform.LocalRotation = Quaternion.Concatenate(MathUtil.FromEulerDegrees(eulerDegrees), _base);
+    }
+}

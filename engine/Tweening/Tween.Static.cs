@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Engine.Tweening;
+
+// Creating tweens and finding them again.
+public abstract partial class Tween
+{
+    /// <summary>Tweens a float read through <paramref name="getter"/> and written through <paramref name="setter"/>.</summary>
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration)
+        => new FloatTweener(getter, setter, endValue, duration);
+
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
+        => new Vector2Tweener(getter, setter, endValue, duration);
+
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
+        => new Vector3Tweener(getter, setter, endValue, duration);
+
+    /// <summary>Takes the shortest way (spherical interpolation).</summary>
+    public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration)
+        => new QuaternionTweener(getter, setter, endValue, duration);
+
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
+        => new ColorTweener(getter, setter, endValue, duration);
+
+    /// <summary>Plays a value from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onValue"/>.</summary>
+    public static Tweener<float> Value(float from, float to, float duration, Action<float> onValue)
+    {
+        var box = new ValueBox<float>(from, onValue);
+        return new FloatTweener(box.Get, box.Set, to, duration);
+    }
+
+    public static Tweener<Vector2> Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onValue)
+    {
+        var box = new ValueBox<Vector2>(from, onValue);
+        return new Vector2Tweener(box.Get, box.Set, to, duration);
+    }
+
+    public static Tweener<Vector3> Value(Vector3 from, Vector3 to, float duration, Action<Vector3> onValue)
+    {
+        var box = new ValueBox<Vector3>(from, onValue);
+        return new Vector3Tweener(box.Get, box.Set, to, duration);
+    }
+
+    public static Tweener<Color> Value(Color from, Color to, float duration, Action<Color> onValue)
+    {
+        var box = new ValueBox<Color>(from, onValue);
+        return new ColorTweener(box.Get, box.Set, to, duration);
+    }
+
+    /// <summary>An empty sequence, playing from this frame; fill it in the same frame.</summary>
+    public static Sequence Sequence() => new();
+
+    /// <summary>Kills every running tween with this id; returns how many.</summary>
+    public static int KillById(object id, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        int killed = 0;
+        var list = TweenRunner.Tweens;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = list[i];
+            if (t.IsRunnable && t.MatchesId(id)) { t.Kill(complete); killed++; }
+        }
+        return killed;
+    }
+
+    public static int KillById(int id, bool complete = false)
+    {
+        int killed = 0;
+        var list = TweenRunner.Tweens;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = list[i];
+            if (t.IsRunnable && t.MatchesId(id)) { t.Kill(complete); killed++; }
+        }
+        return killed;
+    }
+
+    public static int KillById(string id, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        int killed = 0;
+        var list = TweenRunner.Tweens;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = list[i];
+            if (t.IsRunnable && t.MatchesId(id)) { t.Kill(complete); killed++; }
+        }
+        return killed;
+    }
+
+    /// <summary>
+    /// Kills every running tween whose target is <paramref name="target"/> (for a game object, also
+    /// the tweens of its components); tweens inside sequences go with their sequence only.
+    /// </summary>
+    public static int KillTarget(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        int killed = 0;
+        var list = TweenRunner.Tweens;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = list[i];
+            if (t.IsRunnable && t.MatchesTarget(target)) { t.Kill(complete); killed++; }
+        }
+        return killed;
+    }
+
+    public static int KillAll(bool complete = false)
+    {
+        int killed = 0;
+        var list = TweenRunner.Tweens;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = list[i];
+            if (t.IsRunnable) { t.Kill(complete); killed++; }
+        }
+        return killed;
+    }
+
+    /// <summary>True when a running tween (not one inside a sequence) has this target.</summary>
+    public static bool IsTweening(object target)
+    {
+        var list = TweenRunner.Tweens;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].IsRunnable && list[i].MatchesTarget(target)) return true;
+        return false;
+    }
+
+    /// <summary>Running tweens and sequences (not counting those inside sequences).</summary>
+    public static int ActiveCount => TweenRunner.LiveCount;
+}
