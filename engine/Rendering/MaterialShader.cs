@@ -5,6 +5,6 @@ public enum MaterialShader
 {
     /// <summary>Texture times tint.</summary>
     Default,
-    /// <summary>The texture's luminance times tint (locked and unavailable things).</summary>
+    /// <summary>The luminance of texture times tint (locked and unavailable things).</summary>
     Greyscale,
 }

@@ -39,9 +39,9 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         out vec4 finalColor;
         void main()
         {
-            vec4 t = texture(texture0, fragTexCoord);
-            float g = dot(t.rgb, vec3(0.299, 0.587, 0.114));
-            finalColor = vec4(vec3(g), t.a) * fragColor * colDiffuse;
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(vec3(g), c.a);
         }
         """;
 
@@ -72,6 +72,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
     private SpriteMaskInteraction _interaction;
     private Matrix4x4 _worldToScreen = Matrix4x4.Identity;
     private bool _warnedNoStencil;
+    private bool _stencilValid; // false until this frame's first mask set is written
 
     public RaylibRenderContext()
     {
@@ -88,6 +89,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         _current = MaterialShader.Default;
         _interaction = SpriteMaskInteraction.None;
         _maskSet.Clear();
+        _stencilValid = false;
     }
 
     public void EndFrame()
@@ -144,8 +146,9 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
             if (!_warnedNoStencil) { Log.Warning("No OpenGL library found for the stencil: sprite masks do not clip."); _warnedNoStencil = true; }
             return;
         }
-        if (!SameSet(masks))
+        if (!_stencilValid || !SameSet(masks))
         {
+            _stencilValid = true;
             Rlgl.DrawRenderBatchActive();
             _maskSet.Clear();
             _maskSet.AddRange(masks);
