@@ -5,7 +5,7 @@ namespace RenderProbe;
 
 /// <summary>
 /// Opens a 540×960 window with a fixed test picture (sorting layers, a greyscale material, a
-/// sprite mask with inside, outside and out-of-range drawables, a sliced sprite), writes a
+/// bitmap made from RGBA bytes, a sprite mask with inside, outside and out-of-range drawables, a sliced sprite), writes a
 /// screenshot after frame 3 and quits. The windowed rendering test reads pixels of that file.
 /// Camera: size 5 at the origin, so 96 screen pixels per world unit.
 /// </summary>
@@ -79,6 +79,11 @@ public static class Program
             .MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         Quad("Outside", square, new Vector2(0f, -2.5f), new Vector2(4f, 0.4f), new Color(1f, 0f, 1f), SortingLayers.DefaultName, 1)
             .MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+
+        // Straight RGBA bytes, as the text rasteriser hands them over: an opaque pixel and a clear one.
+        var bitmap = Texture2D.FromRgba(2, 1, new byte[] { 60, 40, 20, 255, 0, 0, 0, 0 });
+        bitmap.FilterMode = FilterMode.Point;
+        Quad("Bitmap", Sprite.Create(bitmap, 1f), new Vector2(0f, -4f), Vector2.One, Color.White, "FlyingItems", 0);
 
         // A 12-pixel frame with 4-pixel black borders at 8 pixels a unit, sliced to 4 × 1.5 units.
         var frame = new Texture2D(12, 12);
