@@ -19,6 +19,8 @@ public static class Physics2D
     private static readonly List<Collider2D> s_scratch = new();
     private static readonly List<IDrawable> s_drawables = new();
     private static readonly TopFirst s_topFirst = new();
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate each call.
+    private static readonly Comparison<Collider2D> s_topFirstComparison = s_topFirst.Compare;
 
     static Physics2D()
     {
@@ -57,7 +59,7 @@ public static class Physics2D
             var c = s_colliders[i];
             if (mask.Contains(c.GameObject.Layer) && c.OverlapPoint(point)) results.Add(c);
         }
-        if (results.Count > 1) results.Sort(s_topFirst);
+        if (results.Count > 1) results.Sort(s_topFirstComparison);
         return results.Count;
     }
 

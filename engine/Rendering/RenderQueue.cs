@@ -17,6 +17,7 @@ public static class RenderQueue
     private static readonly Dictionary<IDrawable, int> s_drawIndex = new(ReferenceEqualityComparer.Instance);
     private static readonly List<SortItem> s_root = new();
     private static readonly ItemComparer s_comparer = new();
+    private static readonly Comparison<SortItem> s_comparison = s_comparer.Compare; // sorting via IComparer allocates a wrapper
     private static int s_nextRegistration;
     private static bool s_dirty = true;
     private static int s_seenHierarchy = -1;
@@ -122,7 +123,7 @@ public static class RenderQueue
 
     private static void Emit(List<SortItem> items)
     {
-        items.Sort(s_comparer);
+        items.Sort(s_comparison);
         foreach (var item in items)
         {
             if (item.Group != null) { Emit(item.Group._members); continue; }
