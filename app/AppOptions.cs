@@ -10,5 +10,8 @@ public sealed class AppOptions
 
     public string? DataDir { get; set; }
 
+    /// <summary>Where to write a PNG of the window after the last frame; null for none.</summary>
+    public string? ScreenshotPath { get; set; }
+
     public bool ShowHelp { get; set; }
 }

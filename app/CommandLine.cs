@@ -9,6 +9,8 @@ public static class CommandLine
           --headless          run without a window or sound
           --frames N          run N frames, then quit (saving as on quit)
           --data-dir DIR      keep player data in DIR instead of the default folder
+          --screenshot PATH   write a PNG of the window after the last frame
+                              (frame N of --frames N, else frame 2)
           --help              show this help
         """;
 
@@ -24,11 +26,18 @@ public static class CommandLine
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--frames": o.Frames = PositiveInt(a, Value(args, ref i)); break;
                 case "--data-dir": o.DataDir = Value(args, ref i); break;
+                case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
+        if (o.ScreenshotPath is not null && o.Headless)
+            throw new ArgumentException("option '--screenshot' needs a window; leave out '--headless'");
+        if (o.ScreenshotPath is not null && o.Frames == 0) o.Frames = DefaultScreenshotFrames;
         return o;
     }
+
+    /// <summary>Frames run for a screenshot when --frames is not given: the first full frame after start-up.</summary>
+    public const int DefaultScreenshotFrames = 2;
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {

@@ -4,6 +4,9 @@ namespace App;
 
 public static class Program
 {
+    /// <summary>The warm cream behind the game.</summary>
+    public static readonly Color BackgroundColor = new Color32(0xFF, 0xF3, 0xE0);
+
     public static int Main(string[] args)
     {
         AppOptions options;
@@ -23,14 +26,31 @@ public static class Program
             return 0;
         }
 
+        IPlatformBackend backend;
+        if (options.Headless)
+        {
+            backend = new HeadlessBackend();
+        }
+        else
+        {
+            var window = new RaylibBackend();
+            if (options.ScreenshotPath is not null)
+            {
+                window.ScreenshotPath = Path.GetFullPath(options.ScreenshotPath);
+                window.ScreenshotFrame = options.Frames;
+            }
+            backend = window;
+        }
+
         var engineOptions = new EngineOptions
         {
-            Backend = new HeadlessBackend(),
+            Backend = backend,
             DataFolder = options.DataDir,
         };
         EngineRuntime.Initialize(engineOptions);
         try
         {
+            BuildStartScene();
             EngineRuntime.Run(options.Frames);
         }
         finally
@@ -38,5 +58,14 @@ public static class Program
             EngineRuntime.Shutdown();
         }
         return 0;
+    }
+
+    /// <summary>An empty stage until the game's scenes are wired in: a camera on the cream background.</summary>
+    private static void BuildStartScene()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = BackgroundColor;
     }
 }

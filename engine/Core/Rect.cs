@@ -3,6 +3,10 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>An axis-aligned rectangle: position of its minimum corner and its size.</summary>
+/// <remarks>
+/// Which way y grows depends on where it is used: texture, sprite and screen rectangles count
+/// from the top left, y down; world and UI rectangles count y up.
+/// </remarks>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
     public static Rect MinMax(float xMin, float yMin, float xMax, float yMax) => new(xMin, yMin, xMax - xMin, yMax - yMin);

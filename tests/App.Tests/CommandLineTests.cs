@@ -14,7 +14,20 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(2, "--screenshot", "shot.png")]
+    [InlineData(7, "--screenshot", "shot.png", "--frames", "7")]
+    public void ScreenshotIsTakenAfterTheLastFrame(int frames, params string[] args)
+    {
+        var o = CommandLine.Parse(args);
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.Equal(frames, o.Frames);
+        Assert.Contains("--screenshot PATH", CommandLine.Usage);
+    }
+
+    [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("option '--screenshot' needs a value", "--screenshot")]
+    [InlineData("option '--screenshot' needs a window; leave out '--headless'", "--headless", "--screenshot", "a.png")]
     [InlineData("option '--frames' needs a value", "--frames")]
     [InlineData("option '--frames' needs a whole number above 0, not 'ten'", "--frames", "ten")]
     [InlineData("option '--frames' needs a whole number above 0, not '0'", "--frames", "0")]

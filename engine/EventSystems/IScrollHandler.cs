@@ -1,0 +1,7 @@
+namespace Engine.EventSystems;
+
+/// <summary>The wheel turned while the pointer was over this object.</summary>
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,3 @@
+namespace Engine.EventSystems;
+
+public enum InputButton { Left = 0, Right = 1, Middle = 2 }

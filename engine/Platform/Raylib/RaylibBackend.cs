@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>
+/// A real window through Raylib: portrait and resizable, input fed into <see cref="Input"/>,
+/// minimise reported as a pause, focus as focus, the close button as <see cref="CloseRequested"/>.
+/// Escape is the back key, so it does not close the window.
+/// </summary>
+/// <remarks>
+/// Without a size the window is 90% of the monitor's height at 9:16, the shape of the
+/// 1080×1920 reference screen. Raylib polls events at the end of each drawn frame; the next
+/// <see cref="PollEvents"/> reports them.
+/// </remarks>
+public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
+{
+    private readonly int _requestedWidth;
+    private readonly int _requestedHeight;
+    private readonly string _title;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private RaylibRenderContext? _context;
+    private double _nextFrameAt;
+    private int _renderedFrames;
+    private bool _started;
+    private bool _minimised;
+    private bool _focused = true;
+
+    /// <param name="width">Window width in pixels; 0 fits the monitor.</param>
+    /// <param name="height">Window height in pixels; 0 fits the monitor.</param>
+    public RaylibBackend(int width = 0, int height = 0, string title = "Shelf Sort")
+    {
+        _requestedWidth = width;
+        _requestedHeight = height;
+        _title = title;
+    }
+
+    public bool IsHeadless => false;
+
+    public Vector2 ScreenSize { get; private set; }
+
+    public bool CloseRequested { get; private set; }
+
+    public float Dpi { get; private set; } = Screen.DefaultDpi;
+
+    /// <summary>When set, a PNG of the window is written to this path after frame <see cref="ScreenshotFrame"/>.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>1-based frame after whose drawing the screenshot is taken.</summary>
+    public int ScreenshotFrame { get; set; } = 1;
+
+    /// <summary>Raised with the path once the screenshot file is written.</summary>
+    public event Action<string>? ScreenshotWritten;
+
+    public void Start()
+    {
+        if (_started) return;
+        _started = true;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        int w = _requestedWidth > 0 ? _requestedWidth : Screen.ReferenceWidth / 2;
+        int h = _requestedHeight > 0 ? _requestedHeight : Screen.ReferenceHeight / 2;
+        Raylib.InitWindow(w, h, _title);
+        if (_requestedWidth <= 0 || _requestedHeight <= 0) FitToMonitor();
+        Raylib.SetWindowMinSize(Screen.ReferenceWidth / 8, Screen.ReferenceHeight / 8);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _context = new RaylibRenderContext();
+        ReadSize();
+    }
+
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
+        if (mh <= 0 || mw <= 0) return;
+        int h = (int)(mh * 0.9f);
+        int w = h * 9 / 16;
+        if (w > mw) { w = (int)(mw * 0.9f); h = w * 16 / 9; }
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+    }
+
+    private void ReadSize()
+    {
+        ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scale = Raylib.GetWindowScaleDPI();
+        Dpi = Screen.DefaultDpi * (scale.X > 0 ? scale.X : 1f);
+    }
+
+    public void PollEvents()
+    {
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
+        ReadSize();
+
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised) { _minimised = minimised; Application.NotifyPause(minimised); }
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused) { _focused = focused; Application.NotifyFocus(focused); }
+
+        Input.FeedPointer(Raylib.GetMousePosition());
+        Input.FeedButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        Input.FeedButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        Input.FeedButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Input.FeedScroll(wheel);
+
+        var keys = RaylibKeys.Map;
+        for (int i = 0; i < keys.Length; i++) Input.FeedKey(keys[i].Key, Raylib.IsKeyDown(keys[i].Raylib));
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+            Input.FeedText(char.ConvertFromUtf32(ch)); // only while typing
+    }
+
+    public void Render()
+    {
+        var ctx = _context ?? throw new InvalidOperationException("The window is not open.");
+        Raylib.BeginDrawing();
+        ctx.BeginFrame();
+        RenderPass.Render(ctx, ctx);
+        ctx.EndFrame();
+        _renderedFrames++;
+        if (ScreenshotPath is not null && _renderedFrames == ScreenshotFrame) WriteScreenshot(ScreenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads back what was drawn this frame (before the buffers swap) and writes a PNG.</summary>
+    private void WriteScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) { Log.Error($"Could not write the screenshot {full}."); return; }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Log.Info($"Screenshot written to {full}");
+        ScreenshotWritten?.Invoke(full);
+    }
+
+    public void WaitForNextFrame(double frameStartSeconds, int targetFrameRate)
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        if (targetFrameRate <= 0) { _nextFrameAt = now; return; }
+        double period = 1.0 / targetFrameRate;
+        // A late frame starts the schedule afresh instead of rushing to catch up.
+        _nextFrameAt = now - _nextFrameAt > period ? now + period : _nextFrameAt + period;
+        double wait = _nextFrameAt - now;
+        if (wait > 0) Raylib.WaitTime(wait);
+    }
+
+    public void Dispose()
+    {
+        if (!_started) return;
+        _context?.Dispose();
+        _context = null;
+        Raylib.CloseWindow();
+        _started = false;
+    }
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine;
+
+/// <summary>
+/// Draws through rlgl in screen pixels: quads are taken to the screen with the camera's matrix
+/// on the CPU, so one batch serves every sprite. Textures are uploaded on first use and after
+/// <see cref="Texture2D.Apply"/>. Masks write their sprite's alpha (above the cut-off) into the
+/// stencil buffer; masked drawables then test against it.
+/// </summary>
+internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget, IDisposable
+{
+    private const int Quads = 0x0007;
+
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string GreyscaleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(vec3(g), c.a);
+        }
+        """;
+
+    // Writes nothing visible: only where the mask's alpha passes the cut-off reaches the stencil.
+    private const string MaskFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float cutoff;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            if (t.a <= cutoff) discard;
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    private readonly List<Texture2D> _uploaded = new();
+    private readonly List<SpriteMask> _maskSet = new();
+    private readonly GlStencil? _stencil;
+    private Shader _greyscale;
+    private Shader _mask;
+    private int _cutoffLoc;
+    private MaterialShader _current = MaterialShader.Default;
+    private bool _inMaskPass;
+    private SpriteMaskInteraction _interaction;
+    private Matrix4x4 _worldToScreen = Matrix4x4.Identity;
+    private bool _warnedNoStencil;
+    private bool _stencilValid; // false until this frame's first mask set is written
+
+    public RaylibRenderContext()
+    {
+        _greyscale = Raylib.LoadShaderFromMemory(VertexShader, GreyscaleFragment);
+        _mask = Raylib.LoadShaderFromMemory(VertexShader, MaskFragment);
+        _cutoffLoc = Raylib.GetShaderLocation(_mask, "cutoff");
+        _stencil = GlStencil.TryLoad();
+        Texture2D.s_releaseGpu = Release;
+    }
+
+    public void BeginFrame()
+    {
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites reverse the winding
+        _current = MaterialShader.Default;
+        _interaction = SpriteMaskInteraction.None;
+        _maskSet.Clear();
+        _stencilValid = false;
+    }
+
+    public void EndFrame()
+    {
+        SetMask(_maskSet, SpriteMaskInteraction.None);
+        UseShader(MaterialShader.Default);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Clear(Color color) => Raylib.ClearBackground(ToRl(color));
+
+    public void BeginCamera(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _worldToScreen = camera.WorldToScreenMatrix;
+        if (camera.ClearBackground) Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+    }
+
+    public void DrawQuad(Texture2D texture, in Matrix4x4 localToWorld, Rect local, Rect uv, Color color, Material? material)
+    {
+        if (!_inMaskPass) UseShader(material is null ? MaterialShader.Default : material.Shader);
+        var m = localToWorld * _worldToScreen;
+        var p0 = Vector2.Transform(new Vector2(local.X, local.Y), m);
+        var p1 = Vector2.Transform(new Vector2(local.X + local.Width, local.Y), m);
+        var p2 = Vector2.Transform(new Vector2(local.X + local.Width, local.Y + local.Height), m);
+        var p3 = Vector2.Transform(new Vector2(local.X, local.Y + local.Height), m);
+        float u0 = uv.X, v0 = uv.Y, u1 = uv.X + uv.Width, v1 = uv.Y + uv.Height;
+        var c = (Color32)color;
+
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(TextureId(texture));
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void SetMask(List<SpriteMask> masks, SpriteMaskInteraction interaction)
+    {
+        if (interaction == SpriteMaskInteraction.None)
+        {
+            if (_interaction == SpriteMaskInteraction.None) return;
+            Rlgl.DrawRenderBatchActive();
+            _stencil?.Disable();
+            _interaction = SpriteMaskInteraction.None;
+            return;
+        }
+        if (_stencil is null)
+        {
+            if (!_warnedNoStencil) { Log.Warning("No OpenGL library found for the stencil: sprite masks do not clip."); _warnedNoStencil = true; }
+            return;
+        }
+        if (!_stencilValid || !SameSet(masks))
+        {
+            _stencilValid = true;
+            Rlgl.DrawRenderBatchActive();
+            _maskSet.Clear();
+            _maskSet.AddRange(masks);
+            WriteMasks();
+            _interaction = SpriteMaskInteraction.None; // forces the test below to be set
+        }
+        if (_interaction == interaction) return;
+        Rlgl.DrawRenderBatchActive();
+        _stencil.Enable();
+        _stencil.Func(interaction == SpriteMaskInteraction.VisibleInsideMask ? GlStencil.Equal : GlStencil.NotEqual, 1, 0xFF);
+        _stencil.Op(GlStencil.Keep, GlStencil.Keep, GlStencil.Keep);
+        _interaction = interaction;
+    }
+
+    private void WriteMasks()
+    {
+        var stencil = _stencil!;
+        stencil.Enable();
+        stencil.ClearStencil();
+        stencil.Func(GlStencil.Always, 1, 0xFF);
+        stencil.Op(GlStencil.Keep, GlStencil.Keep, GlStencil.Replace);
+        Rlgl.ColorMask(false, false, false, false);
+        var previous = _current;
+        Raylib.BeginShaderMode(_mask);
+        _inMaskPass = true;
+        foreach (var mask in _maskSet)
+        {
+            // Flushed per mask: each has its own cut-off.
+            float cutoff = mask.AlphaCutoff;
+            Raylib.SetShaderValue(_mask, _cutoffLoc, cutoff, ShaderUniformDataType.Float);
+            this.DrawSprite(mask.Sprite!, mask.Transform.LocalToWorldMatrix, Color.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+        _inMaskPass = false;
+        Raylib.EndShaderMode();
+        Rlgl.ColorMask(true, true, true, true);
+        _current = MaterialShader.Default;
+        UseShader(previous);
+    }
+
+    private bool SameSet(List<SpriteMask> masks)
+    {
+        if (masks.Count != _maskSet.Count) return false;
+        for (int i = 0; i < masks.Count; i++)
+            if (!ReferenceEquals(masks[i], _maskSet[i])) return false;
+        return true;
+    }
+
+    private void UseShader(MaterialShader shader)
+    {
+        if (shader == _current) return;
+        Rlgl.DrawRenderBatchActive();
+        if (shader == MaterialShader.Greyscale) Raylib.BeginShaderMode(_greyscale);
+        else Raylib.EndShaderMode();
+        _current = shader;
+    }
+
+    private uint TextureId(Texture2D t)
+    {
+        if (t.GpuId != 0 && t.GpuVersion == t.ContentVersion) return t.GpuId;
+        fixed (byte* p = t.RawPixels)
+        {
+            if (t.GpuId == 0)
+            {
+                t.GpuId = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                _uploaded.Add(t);
+                int filter = t.FilterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
+                Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_MIN_FILTER, filter);
+                Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_MAG_FILTER, filter);
+                Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+                Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+            }
+            else
+            {
+                Rlgl.DrawRenderBatchActive(); // the batch may still sample the old pixels
+                Rlgl.UpdateTexture(t.GpuId, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            }
+        }
+        t.GpuVersion = t.ContentVersion;
+        return t.GpuId;
+    }
+
+    private void Release(Texture2D t)
+    {
+        if (t.GpuId == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.UnloadTexture(t.GpuId);
+        t.GpuId = 0;
+        _uploaded.Remove(t);
+    }
+
+    private static RlColor ToRl(Color c)
+    {
+        var b = (Color32)c;
+        return new RlColor(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _uploaded) { Rlgl.UnloadTexture(t.GpuId); t.GpuId = 0; }
+        _uploaded.Clear();
+        Raylib.UnloadShader(_greyscale);
+        Raylib.UnloadShader(_mask);
+        if (Texture2D.s_releaseGpu == Release) Texture2D.s_releaseGpu = null;
+    }
+}

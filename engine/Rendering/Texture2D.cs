@@ -1,0 +1,113 @@
+namespace Engine;
+
+/// <summary>
+/// An RGBA image (8 bits a channel, straight alpha) kept in memory and, once drawn in a window,
+/// on the GPU. Pixel (0, 0) is the top-left one, rows run downwards, as in image files and text bitmaps.
+/// </summary>
+/// <remarks>
+/// Pixel writes change the memory copy only; <see cref="Apply"/> marks it for upload, which
+/// happens the next time the texture is drawn in a window. Headless, nothing is uploaded.
+/// </remarks>
+public sealed class Texture2D : EngineObject
+{
+    private readonly byte[] _pixels;
+
+    /// <summary>Set by the window backend: frees the GPU copy of a destroyed texture.</summary>
+    internal static Action<Texture2D>? s_releaseGpu;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height}", "A texture needs a positive size.");
+        Width = width;
+        Height = height;
+        _pixels = new byte[width * height * 4];
+        Name = "Texture2D";
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>Bumped by <see cref="Apply"/>; the GPU copy is refreshed when it lags behind.</summary>
+    internal int ContentVersion { get; private set; } = 1;
+
+    /// <summary>GPU handle and the content version it holds; kept by the window backend.</summary>
+    internal uint GpuId;
+    internal int GpuVersion;
+
+    /// <summary>A texture holding a copy of <paramref name="rgba"/> (width × height × 4 bytes, rows top down).</summary>
+    public static Texture2D FromRgba(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        var t = new Texture2D(width, height);
+        if (rgba.Length != t._pixels.Length)
+            throw new ArgumentException($"Expected {t._pixels.Length} bytes for {width}x{height} RGBA, got {rgba.Length}.", nameof(rgba));
+        rgba.CopyTo(t._pixels);
+        return t;
+    }
+
+    /// <summary>The memory copy itself (RGBA rows top down); call <see cref="Apply"/> after writing.</summary>
+    public Span<byte> GetRawData() => _pixels;
+
+    internal byte[] RawPixels => _pixels;
+
+    public Color32 GetPixel32(int x, int y)
+    {
+        int i = Index(x, y);
+        return new Color32(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+    }
+
+    public Color GetPixel(int x, int y) => GetPixel32(x, y);
+
+    public void SetPixel(int x, int y, Color color) => SetPixel32(x, y, (Color32)color);
+
+    public void SetPixel32(int x, int y, Color32 c)
+    {
+        int i = Index(x, y);
+        _pixels[i] = c.R; _pixels[i + 1] = c.G; _pixels[i + 2] = c.B; _pixels[i + 3] = c.A;
+    }
+
+    public Color32[] GetPixels32()
+    {
+        var result = new Color32[Width * Height];
+        for (int p = 0, i = 0; p < result.Length; p++, i += 4)
+            result[p] = new Color32(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+        return result;
+    }
+
+    public void SetPixels32(ReadOnlySpan<Color32> colors)
+    {
+        if (colors.Length != Width * Height)
+            throw new ArgumentException($"Expected {Width * Height} colours, got {colors.Length}.", nameof(colors));
+        for (int p = 0, i = 0; p < colors.Length; p++, i += 4)
+        {
+            var c = colors[p];
+            _pixels[i] = c.R; _pixels[i + 1] = c.G; _pixels[i + 2] = c.B; _pixels[i + 3] = c.A;
+        }
+    }
+
+    /// <summary>Fills every pixel with one colour.</summary>
+    public void Fill(Color32 c)
+    {
+        for (int i = 0; i < _pixels.Length; i += 4)
+        {
+            _pixels[i] = c.R; _pixels[i + 1] = c.G; _pixels[i + 2] = c.B; _pixels[i + 3] = c.A;
+        }
+    }
+
+    /// <summary>Marks the pixel changes for upload before the texture is next drawn.</summary>
+    public void Apply() => ContentVersion++;
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y})", $"Outside the {Width}x{Height} texture.");
+        return (y * Width + x) * 4;
+    }
+
+    internal override void OnDestroyInternal()
+    {
+        if (GpuId != 0) s_releaseGpu?.Invoke(this);
+    }
+}

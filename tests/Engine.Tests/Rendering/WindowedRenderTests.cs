@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>Runs only where a virtual X server can be started.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!WindowedRenderTests.XvfbAvailable) Skip = "xvfb-run is not installed";
+    }
+}
+
+/// <summary>
+/// Starts the render probe in a real window under a virtual X server and reads pixels of its
+/// screenshot. Camera size 5 in a 540×960 window: 96 pixels a unit, origin at (270, 480).
+/// </summary>
+public class WindowedRenderTests
+{
+    internal static bool XvfbAvailable => (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "xvfb-run")));
+
+    private static readonly (string What, float X, float Y, byte R, byte G, byte B)[] Expected =
+    [
+        ("background", -2.7f, -4.8f, 255, 243, 224),
+        ("back layer, high order, not covered", -1.8f, 2f, 255, 0, 0),
+        ("front layer wins over a higher order on a back layer", -0.5f, 2f, 0, 0, 255),
+        ("greyscale material on green", 1.5f, 2f, 150, 150, 150),
+        ("inside the mask, in its range", 0f, -1f, 255, 255, 0),
+        ("clipped outside the mask", 1.8f, -1f, 255, 243, 224),
+        ("visible-inside with no mask covering its order", 0f, -2f, 255, 243, 224),
+        ("visible-outside, inside the mask", 0f, -2.5f, 255, 243, 224),
+        ("visible-outside, outside the mask", 1.8f, -2.5f, 255, 0, 255),
+        ("sliced centre", 0f, 4f, 255, 128, 0),
+        ("sliced centre near the left border (stretching would be black)", -1.2f, 4f, 255, 128, 0),
+        ("sliced left border", -1.75f, 4f, 0, 0, 0),
+        ("sliced top border", 0f, 4.6f, 0, 0, 0),
+        ("opaque pixel of an RGBA bitmap", -0.5f, -4f, 60, 40, 20),
+        ("clear pixel of an RGBA bitmap", 0.5f, -4f, 255, 243, 224),
+    ];
+
+    [XvfbFact]
+    public void ProbeDrawsLayersMasksSlicesAndMaterials()
+    {
+        string probe = ProbePath();
+        Assert.True(File.Exists(probe), $"render probe not built at {probe}");
+        string shot = Path.Combine(Path.GetTempPath(), $"render-probe-{Environment.ProcessId}.png");
+        File.Delete(shot);
+
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", "dotnet", probe, shot }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the probe did not finish in time");
+        Assert.True(p.ExitCode == 0, $"probe failed ({p.ExitCode}): {stdout.Result}\n{stderr.Result}");
+
+        var (w, h, rgba) = PngReader.Read(shot);
+        Assert.Equal((540, 960), (w, h));
+        var failures = new List<string>();
+        foreach (var e in Expected)
+        {
+            int sx = (int)(270 + e.X * 96), sy = (int)(480 - e.Y * 96);
+            int o = (sy * w + sx) * 4;
+            byte r = rgba[o], g = rgba[o + 1], b = rgba[o + 2];
+            if (Math.Abs(r - e.R) > 8 || Math.Abs(g - e.G) > 8 || Math.Abs(b - e.B) > 8)
+                failures.Add($"{e.What} at ({sx}, {sy}): got ({r}, {g}, {b}), expected ({e.R}, {e.G}, {e.B})");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        File.Delete(shot);
+    }
+
+    private static string ProbePath()
+    {
+        // tests/Engine.Tests/bin/<Configuration>/<tfm>/ -> tests/RenderProbe/bin/<Configuration>/<tfm>/
+        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = dir.Name, config = dir.Parent!.Name;
+        var tests = dir.Parent!.Parent!.Parent!.Parent!.FullName;
+        return Path.Combine(tests, "RenderProbe", "bin", config, tfm, "RenderProbe.dll");
+    }
+}
