@@ -72,6 +72,7 @@ public static class EngineRuntime
             TaskPump.Run();
             Tweening.TweenRunner.Update();
             Lifecycle.RunLateUpdate();
+            Audio.AudioSystem.Update();
             Backend.Render();
             Lifecycle.RunDestroyQueue();
         }
@@ -117,6 +118,7 @@ public static class EngineRuntime
         finally
         {
             IsRunning = false;
+            Audio.AudioSystem.Shutdown();
             s_backend?.Dispose();
             s_backend = null;
             TaskPump.Uninstall();
