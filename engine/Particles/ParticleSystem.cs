@@ -267,7 +267,7 @@ public sealed class ParticleSystem : Behaviour
             float step = Math.Min(remaining, _duration - _time);
             if (EmissionEnabled)
             {
-                _rateAccumulator += RateOverTime.Evaluate(_random.NextFloat()) * step;
+                _rateAccumulator += Pick(RateOverTime) * step;
                 int n = (int)_rateAccumulator;
                 _rateAccumulator -= n;
                 Emit(n);
@@ -297,9 +297,12 @@ public sealed class ParticleSystem : Behaviour
             float at = burst.Time + fired * interval;
             if (at > now || at >= _duration) return;
             fired++;
-            Emit((int)MathF.Round(burst.Count.Evaluate(_random.NextFloat())));
+            Emit((int)MathF.Round(Pick(burst.Count)));
         }
     }
+
+    // Constants draw no random number, so idle frames do not shift the sequence.
+    private float Pick(in MinMaxValue v) => v.Mode == MinMaxValueMode.Constant ? v.Max : v.Evaluate(_random.NextFloat());
 
     private void Spawn()
     {
