@@ -7,9 +7,9 @@ namespace Engine;
 /// <remarks>
 /// A frame, in order: the clock is sampled; the backend reports events and input; pending
 /// <c>Start</c>s run, then every <c>Update</c>; task and routine continuations run; tweens
-/// advance; every <c>LateUpdate</c> runs; canvases follow the screen and pending UI layout
-/// runs; the backend draws; scheduled destroys and scene
-/// loads requested during the frame are applied.
+/// advance; every <c>LateUpdate</c> runs; audio is mixed; canvases follow the screen and
+/// pending UI layout runs; the backend draws; scheduled destroys and scene loads requested
+/// during the frame are applied.
 /// </remarks>
 public static class EngineRuntime
 {
@@ -73,6 +73,7 @@ public static class EngineRuntime
             TaskPump.Run();
             Tweening.TweenRunner.Update();
             Lifecycle.RunLateUpdate();
+            Audio.AudioSystem.Update();
             UI.Canvas.UpdateAll();
             Backend.Render();
             Lifecycle.RunDestroyQueue();
@@ -119,6 +120,7 @@ public static class EngineRuntime
         finally
         {
             IsRunning = false;
+            Audio.AudioSystem.Shutdown();
             s_backend?.Dispose();
             s_backend = null;
             TaskPump.Uninstall();
