@@ -6,6 +6,8 @@ namespace Engine.Text;
 /// copies them there), else in "content/Fonts" of the nearest enclosing checkout, which is how
 /// tests and tools that do not reference the content project find them.
 /// Faces load on first use and stay loaded for the process: they are immutable and shared.
+/// Changing the folder only forgets them (layouts made before keep working): the native
+/// objects are freed by their finalisers once nothing holds them.
 /// </summary>
 public static class FontLibrary
 {
@@ -46,7 +48,7 @@ public static class FontLibrary
             {
                 s_searchFolder = value;
                 s_resolved = null;
-                UnloadLocked();
+                s_faces.Clear();
             }
             TextSystem.ClearCache();
         }
@@ -94,12 +96,6 @@ public static class FontLibrary
         list.AddRange(s_bold);
         list.Add(RoundedFile);
         return list.AsReadOnly();
-    }
-
-    private static void UnloadLocked()
-    {
-        foreach (FontFace? face in s_faces.Values) face?.Dispose();
-        s_faces.Clear();
     }
 
     private static FontFace? GetFace(string file, bool bold)

@@ -52,6 +52,14 @@ public sealed class TextBitmapTests
     }
 
     [Fact]
+    public void Empty_text_gives_a_clear_bitmap_covering_the_box()
+    {
+        TextBitmap bitmap = TextSystem.GetBitmap("", Dark, 120f, 40f);
+        Assert.True(bitmap.Width >= 120 && bitmap.Height >= 40);
+        Assert.Equal(0, CountInk(bitmap));
+    }
+
+    [Fact]
     public void Outline_surrounds_white_text_with_the_outline_colour()
     {
         TextStyle button = TextStyle.Button(48f) with { AutoSize = false };
