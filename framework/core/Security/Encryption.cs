@@ -89,6 +89,13 @@ public class Encryption : IEncryption
         return output;
     }
 
+    /// <summary>Back to the built-in key; returns its length (tests).</summary>
+    internal static int ResetKeyLength()
+    {
+        ResetState();
+        return s_defaultKey.Length;
+    }
+
     /// <summary>Back to the built-in key (a new engine runtime in tests).</summary>
     internal static void ResetState()
     {
