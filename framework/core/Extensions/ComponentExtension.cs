@@ -16,14 +16,22 @@ public static class ComponentExtension
     /// <summary>Shows or hides the component's object; any failure is logged, never thrown.</summary>
     public static void SetActive(this Component component, bool value)
     {
-        try { component.GameObject.SetActive(value); }
+        try
+        {
+            if (component == null) throw new ArgumentNullException(nameof(component), "The component is missing or destroyed.");
+            component.GameObject.SetActive(value);
+        }
         catch (Exception ex) { Debug.LogError(ex.ToString()); }
     }
 
     /// <summary>The object's own active flag; false (logged) when it cannot be read.</summary>
     public static bool IsActive(this Component component)
     {
-        try { return component.GameObject.ActiveSelf; }
+        try
+        {
+            if (component == null) throw new ArgumentNullException(nameof(component), "The component is missing or destroyed.");
+            return component.GameObject.ActiveSelf;
+        }
         catch (Exception ex)
         {
             Debug.LogError(ex.ToString());
