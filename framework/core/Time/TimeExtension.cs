@@ -1,0 +1,9 @@
+namespace Tessel;
+
+/// <summary>Unix timestamps of a date-time.</summary>
+public static class TimeExtension
+{
+    public static long ToUnixTimestamp(this DateTime value) => TimeHelper.DateTimeToUnixTimestamp(value);
+
+    public static int ToUnixTimestampInt(this DateTime value) => TimeHelper.DateTimeToUnixTimestampInt(value);
+}
