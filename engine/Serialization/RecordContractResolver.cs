@@ -7,7 +7,8 @@ namespace Engine;
 
 /// <summary>
 /// Describes objects by their saved fields: public instance fields and fields marked
-/// <see cref="SerializeFieldAttribute"/>, base class first, each class in declaration order.
+/// <see cref="SerializeFieldAttribute"/> (or Newtonsoft's own JsonProperty, whose name and order are
+/// honoured), base class first, each class in declaration order.
 /// Properties are never saved.
 /// </summary>
 /// <remarks>
@@ -67,7 +68,7 @@ internal sealed class RecordContractResolver : DefaultContractResolver
         if (f.IsStatic || f.IsLiteral || f.IsInitOnly) return false;
         if (f.IsDefined(typeof(NonSerializedAttribute), false)) return false;
         if (f.IsDefined(typeof(JsonIgnoreAttribute), false)) return false;
-        if (!f.IsPublic && !f.IsDefined(typeof(SerializeFieldAttribute), false)) return false;
+        if (!f.IsPublic && !f.IsDefined(typeof(SerializeFieldAttribute), false) && !f.IsDefined(typeof(JsonPropertyAttribute), false)) return false;
         var type = f.FieldType;
         if (type.IsPointer || type.IsByRef || type == typeof(IntPtr) || type == typeof(UIntPtr)) return false;
         if (typeof(Delegate).IsAssignableFrom(type) || typeof(EngineObject).IsAssignableFrom(type)) return false;
@@ -76,6 +77,7 @@ internal sealed class RecordContractResolver : DefaultContractResolver
 
     private static string SavedName(FieldInfo f)
     {
+        if (f.GetCustomAttribute<JsonPropertyAttribute>(false)?.PropertyName is { Length: > 0 } given) return given;
         var name = f.Name;
         // A property's backing field is named "<Name>k__BackingField"; save it as "Name".
         if (name.Length > 0 && name[0] == '<' && f.IsDefined(typeof(CompilerGeneratedAttribute), false))

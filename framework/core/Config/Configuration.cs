@@ -62,7 +62,7 @@ public class Configuration
         if (text is null) return new Configuration();
         try
         {
-            return RecordJson.Deserialize<Configuration>(text) ?? new Configuration();
+            return RecordJson.FromJson<Configuration>(text) ?? new Configuration();
         }
         catch (Newtonsoft.Json.JsonException ex)
         {

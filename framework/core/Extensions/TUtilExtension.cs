@@ -181,7 +181,7 @@ public static class TUtilExtension
     {
         var keys = new K[dictionary.Count];
         dictionary.Keys.CopyTo(keys, 0);
-        return keys[Random.Shared.Next(keys.Length)];
+        return keys[Random.Range(0, keys.Length)];
     }
 
     /// <summary>A random key among those whose value is below the threshold; the default key when none is.</summary>
@@ -191,7 +191,7 @@ public static class TUtilExtension
         var candidates = new List<K>();
         foreach (var (k, v) in dictionary)
             if (cmp.Compare(v, threshold) < 0) candidates.Add(k);
-        return candidates.Count == 0 ? default : candidates[Random.Shared.Next(candidates.Count)];
+        return candidates.Count == 0 ? default : candidates[Random.Range(0, candidates.Count)];
     }
 
     public static K RandomKeyHasLowestValue<K, V>(this Dictionary<K, V> dictionary) where K : notnull
@@ -205,7 +205,7 @@ public static class TUtilExtension
         var candidates = new List<K>();
         foreach (var (k, v) in dictionary)
             if (cmp.Compare(v, lowest) == 0) candidates.Add(k);
-        return candidates[Random.Shared.Next(candidates.Count)];
+        return candidates[Random.Range(0, candidates.Count)];
     }
 
     public static List<KeyValuePair<K, V>> ToKeyValuePairs<K, V>(this Dictionary<K, V> dictionary) where K : notnull => new(dictionary);

@@ -1,3 +1,4 @@
+using Engine;
 using Newtonsoft.Json;
 
 namespace Tessel;
@@ -17,13 +18,13 @@ public static class JsonHelper
 
     public static string ToJson<T>(List<T> list)
     {
-        var text = RecordJson.Serialize(new ListWrapper<T> { list = list });
+        var text = RecordJson.ToJson(new ListWrapper<T> { list = list });
         return text.Substring(8, text.Length - 9);
     }
 
     public static string ToJson<T>(T[] array)
     {
-        var text = RecordJson.Serialize(new Wrapper<T> { array = array });
+        var text = RecordJson.ToJson(new Wrapper<T> { array = array });
         return text.Substring(9, text.Length - 10);
     }
 
@@ -40,7 +41,7 @@ public static class JsonHelper
     {
         try
         {
-            var array = RecordJson.Deserialize<Wrapper<T>>("{\"array\":" + text + "}")?.array;
+            var array = RecordJson.FromJson<Wrapper<T>>("{\"array\":" + text + "}")?.array;
             if (array is not null) return array;
         }
         catch (JsonException) { }
@@ -55,7 +56,7 @@ public static class JsonHelper
         if (text is null) return false;
         try
         {
-            list = RecordJson.Deserialize<ListWrapper<T>>("{\"list\":" + text + "}")?.list;
+            list = RecordJson.FromJson<ListWrapper<T>>("{\"list\":" + text + "}")?.list;
         }
         catch (JsonException) { }
         return list is not null;

@@ -81,7 +81,7 @@ public static class Debug
     public static void LogJson<T>(T? pObj, Color colour = default)
     {
         if (!m_Enabled || pObj is null) return;
-        var json = RecordJson.Serialize(pObj);
+        var json = RecordJson.ToJson(pObj);
         if (json == "{}") return;
         Begin(false).Append("<color=\"#").Append(Hex(colour)).Append("\">").Append(pObj.GetType().FullName).Append("</color>").Append(json);
         Emit(LogLevel.Info);

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Tessel;
 
 /// <summary>An object stored in the record form of JSON.</summary>
@@ -5,7 +7,7 @@ public class TPlayerPrefSerializableObject<T> : TPlayerPrefObjectBase<T>
 {
     public TPlayerPrefSerializableObject(string key, bool encrypted, T defaultValue) : base(key, encrypted, defaultValue) { }
 
-    protected override T Read(string text) => RecordJson.Deserialize<T>(text)!;
+    protected override T Read(string text) => RecordJson.FromJson<T>(text)!;
 
-    protected override string Write(T v) => RecordJson.Serialize(v);
+    protected override string Write(T v) => v is null ? "null" : RecordJson.ToJson(v);
 }

@@ -86,9 +86,9 @@ public static class TUtil
     {
         const string letters = "abcdefghijklmnopqrstuvwxyz";
         ArgumentOutOfRangeException.ThrowIfNegative(length);
-        var random = new Random();
+        var random = new RandomGenerator();
         var chars = new char[length];
-        for (int i = 0; i < length; i++) chars[i] = letters[random.Next(letters.Length)];
+        for (int i = 0; i < length; i++) chars[i] = letters[random.Range(0, letters.Length)];
         return new string(chars);
     }
 
@@ -231,12 +231,7 @@ public static class TUtil
         return result;
     }
 
-    private static Vector2 RandomInDisc()
-    {
-        double angle = Random.Shared.NextDouble() * Math.PI * 2;
-        double r = Math.Sqrt(Random.Shared.NextDouble());
-        return new Vector2((float)(r * Math.Cos(angle)), (float)(r * Math.Sin(angle)));
-    }
+    private static Vector2 RandomInDisc() => Random.InsideUnitCircle;
 
     // ---- resources and copies -------------------------------------------------------------------------
 

@@ -80,7 +80,7 @@ public sealed class CipherAndJsonTests : IDisposable
     public void DictionaryLoadKeepsFirstOfDuplicatesAndSaveRenumbers()
     {
         const string stored = "{\"keyValues\":[{\"k\":\"a\",\"v\":1,\"index\":0,\"keyDuplicated\":false},{\"k\":\"b\",\"v\":2,\"index\":1,\"keyDuplicated\":false},{\"k\":\"a\",\"v\":3,\"index\":2,\"keyDuplicated\":false},{\"k\":null,\"v\":9,\"index\":3,\"keyDuplicated\":false}]}";
-        var d = RecordJson.Deserialize<SerializableDictionary<string, int>>(stored)!;
+        var d = RecordJson.FromJson<SerializableDictionary<string, int>>(stored)!;
         Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 }, d);
         Assert.Equal(3, d.Entries.Count);
         Assert.True(d.Entries[2].keyDuplicated);
@@ -89,7 +89,7 @@ public sealed class CipherAndJsonTests : IDisposable
         d.Add("e", 6);         // a plain add waits for the save
         Assert.Equal(4, d.Entries.Count);
         d.Remove("a");
-        var saved = RecordJson.Serialize(d);
+        var saved = RecordJson.ToJson(d);
         Assert.Equal("{\"keyValues\":[{\"k\":\"b\",\"v\":2,\"index\":0,\"keyDuplicated\":false},{\"k\":\"c\",\"v\":5,\"index\":1,\"keyDuplicated\":false},{\"k\":\"e\",\"v\":6,\"index\":2,\"keyDuplicated\":false}]}", saved);
     }
 }

@@ -137,8 +137,9 @@ public sealed class SchedulerTests : IDisposable
         int steps = 0;
         IEnumerator Count() { while (true) { steps++; yield return null; } }
         host.StartRoutine(Count());
+        int started = steps; // a routine runs up to its first yield when it starts
         _fw.Step(3);
-        Assert.Equal(3, steps);
+        Assert.Equal(started + 3, steps);
         host.AddUpdate(new Counter());
         Assert.True(host.IsSwitchedOn);
     }
