@@ -38,7 +38,7 @@ public static class EngineRuntime
     public static event Action? FrameCompleted;
 
     /// <summary>Registers a reset for a module's static state; modules call this from their static constructor.</summary>
-    internal static void OnReset(Action reset)
+    public static void OnReset(Action reset)
     {
         lock (s_resets) s_resets.Add(reset);
     }

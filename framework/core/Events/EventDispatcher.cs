@@ -15,6 +15,9 @@ namespace Tessel;
 /// </remarks>
 public static class EventDispatcher
 {
+    // Every new runtime starts with a clean EventDispatcher.
+    static EventDispatcher() => Engine.EngineRuntime.OnReset(ResetState);
+
     private static readonly Dictionary<Type, EventDelegate> delegates = new();
     private static readonly Dictionary<Delegate, EventDelegate> delegateLookup = new();
     private static readonly Dictionary<Type, CancellationTokenSource> debounceTokens = new();

@@ -3,6 +3,9 @@ namespace Tessel;
 /// <summary>Every preference made so far, one per key, so that all can be saved or deleted together.</summary>
 public static class TPlayerPrefContainer
 {
+    // Every new runtime starts with a clean TPlayerPrefContainer.
+    static TPlayerPrefContainer() => Engine.EngineRuntime.OnReset(ResetState);
+
     private static readonly List<TPlayerPref> s_prefs = new();
 
     public static int Count => s_prefs.Count;

@@ -12,6 +12,9 @@ namespace Tessel;
 /// </remarks>
 public sealed class TimerEventsGlobal : TimerEvents
 {
+    // Every new runtime starts with a clean TimerEventsGlobal.
+    static TimerEventsGlobal() => Engine.EngineRuntime.OnReset(ResetState);
+
     private static TimerEventsGlobal? m_Instance;
     private static readonly Queue<Action> m_ExecutionQueue = new();
     private static int s_queued;

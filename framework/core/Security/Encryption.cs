@@ -8,6 +8,9 @@ namespace Tessel;
 /// </summary>
 public class Encryption : IEncryption
 {
+    // Every new runtime starts with a clean Encryption.
+    static Encryption() => Engine.EngineRuntime.OnReset(ResetState);
+
     // Fixed for the life of the stored data: changing it makes every enciphered value unreadable.
     private static readonly byte[] s_builtInKey =
     {

@@ -17,6 +17,9 @@ namespace Tessel;
 /// </remarks>
 public static class WebRequestHelper
 {
+    // Every new runtime starts with a clean WebRequestHelper.
+    static WebRequestHelper() => Engine.EngineRuntime.OnReset(ResetState);
+
     private static bool m_RequestingServerTime;
     private static bool m_HasServerTime;
     private static double m_GetServerTimeAt;

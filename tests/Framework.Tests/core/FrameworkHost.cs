@@ -9,11 +9,6 @@ public sealed class FrameworkHost : IDisposable
     public FrameworkHost()
     {
         Host = HeadlessHost.Start();
-        EventDispatcher.ResetState();
-        TimerEventsGlobal.ResetState();
-        WebRequestHelper.ResetState();
-        TPlayerPrefContainer.ResetState();
-        Encryption.ResetState();
         Debug.ReloadSwitch();
         Http.Transport = null;
         Application.InternetReachability = NetworkReachability.NotReachable;
