@@ -17,7 +17,7 @@ namespace Engine.Particles;
 /// cycle (bursts fire again), a non-looping one stops emitting and stays playing until its last
 /// particle dies. <see cref="Stop"/> ends emitting at once (optionally clearing), <see cref="Pause"/>
 /// freezes everything, <see cref="Emit"/> adds particles whatever the state.</para>
-/// <para>Drawing: the rendering module draws <see cref="Particles"/> with <see cref="Texture"/>;
+/// <para>Drawing: a <see cref="ParticleSystemRenderer"/> on the same object draws <see cref="Particles"/>;
 /// positions are local to this transform in <see cref="ParticleSimulationSpace.Local"/> and world
 /// positions otherwise. With <see cref="PlayOnAwake"/> the system plays each time it is enabled;
 /// disabling it stops and clears it. Random numbers come from <see cref="RandomSeed"/>, restarted
@@ -111,8 +111,6 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Multiplies each particle's start size over its age (0..1).</summary>
     public AnimationCurve SizeOverLifetime { get; set; } = AnimationCurve.Linear(0f, 1f, 1f, 1f);
 
-    /// <summary>The sprite or texture the renderer draws each particle with (typed loosely until the renderer lands).</summary>
-    public object? Texture { get; set; }
 
     public uint RandomSeed { get; set; }
 

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine.Drawing;
+
+namespace Engine.Particles;
+
+/// <summary>
+/// Draws the particles of the <see cref="ParticleSystem"/> on the same object as sprites sized
+/// to each particle, sorted with the other drawables by layer and order. Without a sprite each
+/// particle is a soft round dot.
+/// </summary>
+public sealed class ParticleSystemRenderer : Behaviour, IDrawable
+{
+    private static Sprite? s_dot;
+    private ParticleSystem? _system;
+    private string _sortingLayerName = SortingLayers.DefaultName;
+    private int _sortingOrder;
+
+    public Sprite? Sprite { get; set; }
+
+    public Material? Material { get; set; }
+
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
+    public string SortingLayerName
+    {
+        get => _sortingLayerName;
+        set
+        {
+            value = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+            if (_sortingLayerName == value) return;
+            _sortingLayerName = value;
+            RenderQueue.MarkDirty();
+        }
+    }
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            RenderQueue.MarkDirty();
+        }
+    }
+
+    public bool IsVisible
+    {
+        get
+        {
+            var system = System;
+            return IsActiveAndEnabled && system != null && system.ParticleCount > 0;
+        }
+    }
+
+    private ParticleSystem? System => _system != null ? _system : _system = GetComponent<ParticleSystem>();
+
+    protected override void OnEnable() => RenderQueue.Register(this);
+
+    protected override void OnDisable() => RenderQueue.Unregister(this);
+
+    public void Draw(IRenderContext context)
+    {
+        var system = System;
+        if (system == null) return;
+        var sprite = Sprite ?? (s_dot ??= MakeDot());
+        float spriteWidth = MathF.Max(sprite.Size.X, 1e-6f);
+        bool local = system.SimulationSpace == ParticleSimulationSpace.Local;
+        var parent = local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+        var particles = system.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Color.A <= 0f || p.Size <= 0f) continue;
+            float k = p.Size / spriteWidth;
+            var m = Matrix4x4.CreateScale(k, k, 1f)
+                * Matrix4x4.CreateRotationZ(p.Rotation * MathUtil.Deg2Rad)
+                * Matrix4x4.CreateTranslation(p.Position);
+            if (local) m *= parent;
+            context.DrawSprite(sprite, m, p.Color, Material);
+        }
+    }
+
+    // A white dot with a soft edge; tinted by each particle's colour.
+    private static Sprite MakeDot()
+    {
+        const int size = 32;
+        using var canvas = new VectorCanvas(size, size);
+        canvas.DrawCircle(size / 2f, size / 2f, size / 2f - 1, new Paint
+        {
+            GradientColors = new[] { Color.White, Color.White, Color.White.WithAlpha(0f) },
+            GradientStart = new Vector2(size / 2f, size / 2f),
+            RadialRadius = size / 2f,
+        });
+        return Sprite.Create(Texture2D.FromRgba(size, size, canvas.ToRgba()), size);
+    }
+}
