@@ -1,4 +1,5 @@
 using Engine;
+using Runtime.Common;
 using Runtime.Common.Singleton;
 
 namespace Runtime.Manager.Pool;
@@ -63,28 +64,23 @@ public sealed class PoolManager : PersistentSingleton<PoolManager>
     public PoolObjectHolder? GetHolder(string templateKey)
         => _poolObjectHoldersDictionary.TryGetValue(templateKey, out var holder) ? holder : null;
 
-    private Task<GameObject> LoadTemplate(string key, CancellationToken token)
+    private async Task<GameObject> LoadTemplate(string key, CancellationToken token)
     {
         if (!_pendingLoads.TryGetValue(key, out var load))
         {
-            load = LoadShared(key);
-            if (!load.IsCompleted) _pendingLoads[key] = load;
+            load = AssetLoads.Load<GameObject>(key);
+            _pendingLoads[key] = load;
         }
-        // Each caller's token cancels only its own wait, never the shared load.
-        return token.CanBeCanceled ? load.WaitAsync(token) : load;
-    }
-
-    private async Task<GameObject> LoadShared(string key)
-    {
         try
         {
-            var template = await Assets.LoadAsync<GameObject>(key);
+            // Each caller's token cancels only its own wait, never the shared load.
+            var template = await load.WithCancellation(token);
             if (template == null) throw new InvalidOperationException($"The template \"{key}\" was destroyed while it loaded.");
             return template;
         }
         finally
         {
-            _pendingLoads.Remove(key);
+            if (load.IsCompleted && _pendingLoads.TryGetValue(key, out var pending) && ReferenceEquals(pending, load)) _pendingLoads.Remove(key);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Runtime.Common;
 using Runtime.Common.Singleton;
 using Runtime.Definition;
 
@@ -53,7 +54,7 @@ public sealed class ToastManager : SceneSingleton<ToastManager>
 
     private async Task<Toast> LoadTemplate(string key)
     {
-        var go = await Assets.LoadAsync<GameObject>(key).Task.WaitAsync(DestroyCancellationToken);
+        var go = await AssetLoads.Load<GameObject>(key).WithCancellation(DestroyCancellationToken);
         var toast = go.GetComponent<Toast>();
         return toast != null ? toast : throw new InvalidOperationException($"The toast template \"{key}\" has no Toast component.");
     }
