@@ -177,6 +177,25 @@ public static class TUtil
         return report;
     }
 
+    /// <summary>Logs the screen size, the safe area and its insets through <see cref="Debug.Log(object?)"/>; returns the text.</summary>
+    /// <remarks>
+    /// The insets are worked out from a bottom-left origin (y up), so "Offset Top" speaks of the top
+    /// edge although the engine's screen rectangles count y down from the top.
+    /// </remarks>
+    public static string LogScreenSafeArea()
+    {
+        int width = Screen.Width, height = Screen.Height;
+        var safe = Screen.SafeArea;
+        float safeYUp = height - safe.Y - safe.Height;
+        var text = string.Format(CultureInfo.InvariantCulture,
+            "Screen size: (width:{0}, height:{1})\nSafe area: {2}\nOffset Top: (width:{3}, height:{4})\nOffset Bottom: (width:{5}, height:{6})",
+            width, height, safe,
+            (width - safe.Width - safe.X) / 2f, (height - safe.Height - safeYUp) / 2f,
+            -safe.X / 2f, -safeYUp / 2f);
+        Debug.Log(text);
+        return text;
+    }
+
     /// <summary>The hardware address of the first network interface that is up, or null.</summary>
     public static string? GetMacAddress()
     {
