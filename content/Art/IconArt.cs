@@ -38,9 +38,9 @@ internal static class IconArt
     {
         var red = Hex("#E8473F");
         c.Save();
-        c.Translate(70, 68);
+        c.Translate(70, 70);
         c.Rotate(-40);
-        c.Scale(0.8f, 0.8f);
+        c.Scale(0.88f, 0.88f);
         c.Translate(-64, -60);
         using var u = new VectorPath().MoveTo(34, 28).LineTo(34, 62).ArcTo(new Rect(34, 32, 60, 60), 180, -180).LineTo(94, 28);
         c.DrawPath(u, new Paint { Color = Darker(red), Style = PaintStyle.Stroke, StrokeWidth = 32, Cap = StrokeCap.Butt, ShadowBlur = 8, ShadowOffset = V(0, 5), ShadowColor = Shadow });

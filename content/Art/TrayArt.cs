@@ -38,7 +38,7 @@ internal static class TrayArt
     public static IReadOnlyDictionary<string, Vector2> CartAnchors()
     {
         var a = new Dictionary<string, Vector2>();
-        for (int i = 0; i < 3; i++) a[$"slot_{i}"] = new(SlotX(i) / CartWidth, 116f / CartHeight);
+        for (int i = 0; i < 3; i++) a[$"slot_{i}"] = new(SlotX(i) / CartWidth, 98f / CartHeight);
         return a;
     }
 
