@@ -50,21 +50,16 @@ public sealed class SessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, 2, 1, 2)]    // same date: starts +1, days unchanged
+    [InlineData(2, 1, 1, 2)]    // same date: the start counts, the day does not
     [InlineData(20, 2, 2, 1)]   // next date, 20 hours later: a day and the streak on
     [InlineData(30, 2, 1, 1)]   // 30 hours later: the streak starts again
-    public void Later_starts_count_days_and_streaks(int hours, int days, int streakOrTotal, int daily)
+    public void Later_starts_count_days_and_streaks(int hours, int days, int streak, int daily)
     {
         var first = new DateTime(2026, 3, 10, 8, 0, 0, DateTimeKind.Utc);
         _data.Now = first;
         Start();
         Restart(first.AddHours(hours));
-        if (hours < 12)
-        {
-            Assert.Equal((1, 2, 2), (Session.days, Session.SessionsTotal, Session.SessionsDaily));
-            return;
-        }
-        Assert.Equal((days, streakOrTotal, daily), (Session.days, Session.daysStreak, Session.SessionsDaily));
+        Assert.Equal((days, streak, daily, 2), (Session.days, Session.daysStreak, Session.SessionsDaily, Session.SessionsTotal));
     }
 
     [Fact]
