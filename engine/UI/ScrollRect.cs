@@ -202,7 +202,6 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             var measured = (Content.AnchoredPosition - _prevPosition) / dt;
             _velocity = Vector2.Lerp(_velocity, measured, MathF.Min(1f, dt * 10f));
         }
-        if (!_dragging && !Inertia) _velocity = Vector2.Zero;
 
         bool moved = !_hasPrev || Content.AnchoredPosition != _prevPosition || _contentMin != _prevContentMin || _contentMax != _prevContentMax
             || _viewMin != _prevViewMin || _viewMax != _prevViewMax;
