@@ -87,22 +87,14 @@ public static class CameraHelper
 
     private static bool ScreenPointInRect(RectTransform rect, Vector2 screen, Camera camera)
     {
-        var canvas = RootCanvas(rect);
-        if (canvas == null || canvas.RenderMode == RenderMode.ScreenSpaceOverlay)
-            return rect.ContainsWorldPoint(TransformExtension.ScreenToOverlay(screen));
-        var eye = canvas.WorldCamera as Camera;
-        if (eye == null) eye = camera;
-        return rect.ContainsWorldPoint(eye.ScreenToWorldPoint(new Vector3(screen, 0f)));
-    }
-
-    private static Canvas? RootCanvas(Transform t)
-    {
-        Canvas? root = null;
-        for (var p = t; p != null; p = p.Parent)
+        // A rectangle outside any canvas is read like an overlay one.
+        var canvas = rect.GetComponentInParent<Canvas>();
+        Camera? eye = null;
+        if (canvas != null && !canvas.RootCanvas.IsOverlay)
         {
-            var c = p.GameObject.GetComponent<Canvas>();
-            if (c != null) root = c;
+            eye = canvas.RootCanvas.WorldCamera;
+            if (eye == null) eye = camera;
         }
-        return root;
+        return RectTransformUtility.RectangleContainsScreenPoint(rect, screen, eye);
     }
 }

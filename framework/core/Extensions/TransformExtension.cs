@@ -246,7 +246,7 @@ public static class TransformExtension
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);
         var list = new List<Vector2>(4);
-        for (int i = 0; i < 4; i++) list.Add(OverlayToScreen(corners[i]));
+        for (int i = 0; i < 4; i++) list.Add(RectTransformUtility.WorldToScreenPoint(null, corners[i]));
         return list;
     }
 
@@ -300,9 +300,4 @@ public static class TransformExtension
             default: pivot = default; return false;
         }
     }
-
-    // An overlay canvas lays its world out in screen pixels from the bottom-left, y up; screen points run y down.
-    internal static Vector2 OverlayToScreen(Vector3 world) => new(world.X, Screen.Height - world.Y);
-
-    internal static Vector3 ScreenToOverlay(Vector2 screen) => new(screen.X, Screen.Height - screen.Y, 0f);
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
+using Engine.UI;
 using Newtonsoft.Json;
 
 namespace Tessel;
@@ -203,6 +204,47 @@ public static class TUtil
             if (nic.OperationalStatus == OperationalStatus.Up) return nic.GetPhysicalAddress().ToString();
         return null;
     }
+
+    // ---- sliced images ------------------------------------------------------------------------------
+
+    /// <summary>Fits every image under each object (one per object, <see cref="ComponentExtension.FindComponentsInChildren{T}(GameObject)"/>) by width.</summary>
+    public static void PerfectRatioImagesByWidth(GameObject[] objects)
+    {
+        foreach (var go in objects)
+            foreach (var image in go.FindComponentsInChildren<Image>()) PerfectRatioImagesByWidth(image);
+    }
+
+    /// <summary>
+    /// A sliced image with a sprite gets the pixels-per-unit multiplier native width / width when its
+    /// width is positive and below the sprite's, else 1, and the change is logged. Other images are left alone.
+    /// </summary>
+    public static void PerfectRatioImagesByWidth(Image? image)
+    {
+        if (!IsSlicedWithSprite(image)) return;
+        float native = image!.Sprite!.NativeSize().X;
+        float current = image.RectTransform.Rect.Width;
+        image.PixelsPerUnitMultiplier = current > 0f && current < native ? native / current : 1f;
+        Debug.Log("Perfect ratio " + image.Name);
+    }
+
+    public static void PerfectRatioImagesByHeight(GameObject[] objects)
+    {
+        foreach (var go in objects)
+            foreach (var image in go.FindComponentsInChildren<Image>()) PerfectRatioImageByHeight(image);
+    }
+
+    /// <summary>As <see cref="PerfectRatioImagesByWidth(Image?)"/> on the height.</summary>
+    public static void PerfectRatioImageByHeight(Image? image)
+    {
+        if (!IsSlicedWithSprite(image)) return;
+        float native = image!.Sprite!.NativeSize().Y;
+        float current = image.RectTransform.Rect.Height;
+        image.PixelsPerUnitMultiplier = current > 0f && current < native ? native / current : 1f;
+        Debug.Log("Perfect ratio " + image.Name);
+    }
+
+    private static bool IsSlicedWithSprite(Image? image)
+        => image != null && image.Type == Image.ImageType.Sliced && image.Sprite != null;
 
     // ---- geometry ---------------------------------------------------------------------------------
 
