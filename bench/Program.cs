@@ -6,12 +6,13 @@ public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*'
     // dotnet run -c Release --project bench -- frame-loop [frames] [behaviours] [tweens]
+    // dotnet run -c Release --project bench -- draw [frames] [--windowed]
     public static void Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "frame-loop")
+        switch (args.Length > 0 ? args[0] : "")
         {
-            FrameLoopBench.RunQuick(args.AsSpan(1));
-            return;
+            case "frame-loop": FrameLoopBench.RunQuick(args.AsSpan(1)); return;
+            case "draw": DrawBench.RunQuick(args.AsSpan(1)); return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
