@@ -52,6 +52,29 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
+    public void TheSwitchesFollowThePlayersSettingsRecordAndItsChangeEvent()
+    {
+        var store = new GameObject("LocalDataManager").AddComponent<LiveOps.LocalDataManager>();
+        store.Init();
+        _host.Step();
+        store.Collection.settings.EnableSFX(false);
+        new GameObject("listener").AddComponent<AudioListener>();
+        AudioSettingsAccess.Source = new PlayerSettingsSwitches();
+        var audio = AudioController.Instance;
+        audio.MusicController.musicContainer.dynamicMusicEntries.Add(new MusicEntry { audioName = "music_background", audioFile = Clip("bg", 2f) });
+        _host.Step();
+        audio.Initialize();
+        Assert.True(audio.IsMusicOn);
+        Assert.False(audio.IsSoundEffectOn);
+
+        store.Collection.settings.EnableMusic(false);
+        Assert.False(audio.IsMusicOn);
+        Assert.Equal(0f, Assert.Single(PlayingSources()).Volume);
+        store.Collection.settings.EnableSFX(true);
+        Assert.True(audio.IsSoundEffectOn);
+    }
+
+    [Fact]
     public void MusicOnAndSoundOffAtBootThenSoundSwitchedOnInTheSettings()
     {
         var audio = Boot(music: true, sfx: false);
