@@ -1,3 +1,4 @@
+using LiveOps;
 using Runtime.Manager.Toast;
 using Runtime.UI;
 
@@ -180,6 +181,16 @@ public static class Constant
 
     public static string GetToastKey(ToastVisualType toastVisualType)
         => toastVisualType == ToastVisualType.QuestComplete ? "toast_quest_completed" : "toast_text";
+
+    /// <summary>The level at which a booster unlocks (the ids are not in unlock order); 0 for any other id.</summary>
+    public static int GetBoosterUnlockLevel(IDs.Booster type) => type switch
+    {
+        IDs.Booster.b_Tray => 3,
+        IDs.Booster.b_Magnet => 5,
+        IDs.Booster.b_ShoppingCart => 9,
+        IDs.Booster.b_MagicWand => 7,
+        _ => 0,
+    };
 
     public static bool IsValidYPos(float yPos) => yPos >= -20.5f && yPos <= 0.9f;
 

@@ -48,6 +48,21 @@ public sealed class ConfigTests : IDisposable
     }
 
     [Fact]
+    public void BoosterPriceTakesTheFirstPairAndIsFreeWhenMissing()
+    {
+        var monet = new MonetConfigAsset
+        {
+            boosterPrices = new[]
+            {
+                new Runtime.UI.BoosterValuePair<int> { type = LiveOps.IDs.Booster.b_Magnet, pairedValue = 900 },
+                new Runtime.UI.BoosterValuePair<int> { type = LiveOps.IDs.Booster.b_Magnet, pairedValue = 100 },
+            },
+        };
+        Assert.Equal(900, monet.GetBoosterPrice(LiveOps.IDs.Booster.b_Magnet));
+        Assert.Equal(0, monet.GetBoosterPrice(LiveOps.IDs.Booster.b_Tray));
+    }
+
+    [Fact]
     public void RandomColourLeavesOutExcludedColoursOnce()
     {
         Random.InitState(3);

@@ -48,6 +48,14 @@ public sealed class DefinitionTests
     public void ToastKeys(ToastVisualType type, string key) => Assert.Equal(key, Constant.GetToastKey(type));
 
     [Theory]
+    [InlineData(LiveOps.IDs.Booster.b_Tray, 3)]
+    [InlineData(LiveOps.IDs.Booster.b_Magnet, 5)]
+    [InlineData(LiveOps.IDs.Booster.b_ShoppingCart, 9)]
+    [InlineData(LiveOps.IDs.Booster.b_MagicWand, 7)]
+    [InlineData((LiveOps.IDs.Booster)0, 0)]
+    public void BoosterUnlockLevels(LiveOps.IDs.Booster type, int level) => Assert.Equal(level, Constant.GetBoosterUnlockLevel(type));
+
+    [Theory]
     [InlineData(0.9f, true)]
     [InlineData(-20.5f, true)]
     [InlineData(0.95f, false)]
