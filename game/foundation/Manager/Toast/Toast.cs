@@ -19,7 +19,7 @@ public class Toast : Behaviour
     /// <summary>The text last given to the toast.</summary>
     public string Content { get; private set; } = string.Empty;
 
-    protected override void Awake() => _displayText ??= GetComponentInChildren<IToastText>(includeInactive: true);
+    protected override void Awake() => FindLabel();
 
     public virtual void Init(string toastContent, ToastVisualType toastVisualType, Transform? positionTransform, Action<Toast>? endToastAction)
     {
@@ -36,13 +36,20 @@ public class Toast : Behaviour
         EndToast = endToastAction;
         ToastVisualType = toastVisualType;
         Content = toastContent;
-        _displayText ??= GetComponentInChildren<IToastText>(includeInactive: true);
-        if (_displayText != null) _displayText.Text = toastContent;
+        FindLabel();
+        if (_displayText is not null) _displayText.Text = toastContent;
     }
 
     /// <summary>The quest form: the plain toast shows only the text.</summary>
     public virtual void Init(string toastContent, ToastVisualType toastVisualType, QuestToastData questToastData, Transform? positionTransform, Action<Toast>? endToastAction)
         => Init(toastContent, toastVisualType, positionTransform, endToastAction);
+
+    // The label is usually an engine component: test it with the engine's null.
+    private void FindLabel()
+    {
+        if (_displayText is null || (_displayText is EngineObject eo && eo == null))
+            _displayText = GetComponentInChildren<IToastText>(includeInactive: true);
+    }
 
     /// <summary>Ends the toast: hands it back to its owner, then hides it.</summary>
     public void Finishing()
