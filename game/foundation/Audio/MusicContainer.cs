@@ -98,7 +98,8 @@ public class MusicContainer : AudioContainer
         source.Clip = entry.audioFile;
         if (isDynamic)
         {
-            var group = (controller as MusicController)?.musicControllerSpecificSettingsData.mixerGroupForDynamic;
+            var music = controller as MusicController;
+            var group = music != null ? music.musicControllerSpecificSettingsData.mixerGroupForDynamic : null;
             source.OutputAudioMixerGroup = group ?? AudioMixer.Main.FindGroup("Music");
         }
         else if (settings.overrideMixerGroup) source.OutputAudioMixerGroup = settings.mixerGroup;
@@ -117,7 +118,8 @@ public class MusicContainer : AudioContainer
         var entry = list[index];
         var pool = AudioPoolManager.GetOrCreate();
         var go = pool.GetObject(audioContainerGlobalSettingsData.overrideTemplate ? audioContainerGlobalSettingsData.audioSourceTemplate : string.Empty, true);
-        var source = go.GetComponent<AudioSource>() ?? throw new InvalidOperationException($"The audio-source template \"{go.Name}\" has no AudioSource.");
+        var source = go.GetComponent<AudioSource>();
+        if (source == null) throw new InvalidOperationException($"The audio-source template \"{go.Name}\" has no AudioSource.");
         source.Volume = 1f;
         source.Pitch = 1f;
         SetupAudioSource(source, entry, isDynamic);

@@ -111,7 +111,7 @@ public class SoundEffectContainer : AudioContainer
                 t.LocalPosition = Vector3.Zero;
                 if (follow != null) t.Position = follow.Position;
                 result.attachedOnTransform = follow;
-                sfxController?.RegisterAttachedSound(result);
+                if (sfxController != null) sfxController.RegisterAttachedSound(result);
                 break;
             default:
                 t.SetParent(controller != null ? controller.ListenerTransform : null, false);
@@ -146,7 +146,7 @@ public class SoundEffectContainer : AudioContainer
         var source = result.audioSource;
         if (source != null)
         {
-            result.controller?.UnregisterAttachedSound(result);
+            if (result.controller != null) result.controller.UnregisterAttachedSound(result);
             var pool = AudioPoolManager.Instance;
             if (pool != null && pool.AudioPoolObjectsDictionary.ContainsKey(source.GameObject.Name)) pool.ReturnObject(source.GameObject);
             else source.GameObject.SetActive(false);

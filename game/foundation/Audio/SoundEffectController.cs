@@ -48,7 +48,8 @@ public class SoundEffectController : BaseAudioController
             return;
         }
         go.Transform.SetParent(Transform, false);
-        var effect = go.GetComponent<SoundEffect>() ?? throw new InvalidOperationException($"The sound template \"{name}\" has no SoundEffect.");
+        var effect = go.GetComponent<SoundEffect>();
+        if (effect == null) throw new InvalidOperationException($"The sound template \"{name}\" has no SoundEffect.");
         effect.Init(this);
         _soundEffectsDictionary[name] = effect;
         effect.Play();

@@ -27,7 +27,8 @@ public class GameColorConfig : SingletonAsset<GameColorConfig>
     /// <summary>The colour entry of a palette colour, read from the loaded asset.</summary>
     public static ColorData GetColorConfig(eColorType colorType)
     {
-        var config = gInstance ?? throw new InvalidOperationException("The GameColorConfig asset is not registered.");
+        var config = gInstance;
+        if (config == null) throw new InvalidOperationException("The GameColorConfig asset is not registered.");
         return colorType switch
         {
             eColorType.Green => config.lightGreen,

@@ -19,7 +19,8 @@ public sealed class PoolObjectHolder
     /// <param name="poolSize">Copies made per filling; 0 or less is treated as 1.</param>
     public PoolObjectHolder(GameObject template, Transform parentTransform, int poolSize)
     {
-        _objectTemplate = template ?? throw new ArgumentNullException(nameof(template));
+        if (template == null) throw new ArgumentNullException(nameof(template));
+        _objectTemplate = template;
         _objectTemplateId = template.Name;
         _parentTransform = parentTransform;
         _poolSize = Math.Max(1, poolSize);
