@@ -39,6 +39,7 @@ public sealed class TextLabel : Graphic, ILayoutElement, IRevealText
     private bool _contentDirty = true;
     private float _builtW = -1f, _builtH = -1f, _builtScale = -1f;
     private int _builtEnd = -1;
+    private int _originX, _originY;
 
     private bool _plainDirty = true;
     private string _plain = string.Empty;
@@ -294,8 +295,6 @@ public sealed class TextLabel : Graphic, ILayoutElement, IRevealText
         DestroyImmediate(_texture);
         _texture = null;
     }
-
-    private int _originX, _originY;
 
     private void Rebuild(Rect rect, float scale)
     {
