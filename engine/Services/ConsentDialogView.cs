@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Text;
+using Engine.UI;
 
 namespace Engine.Services;
 
@@ -11,13 +12,13 @@ public sealed class ConsentDialogView : ServiceView
 
     private Action<bool>? _answer;
 
-    protected override int SortingBase => 30_000;
+    internal override int Order => 300;
 
     internal override bool BlocksAt(Vector2 point) => true;
 
     internal static ConsentDialogView Open(Action<bool> answer)
     {
-        var view = ServiceOverlay.Create<ConsentDialogView>("[Consent dialog]");
+        var view = ServiceOverlay.Create<ConsentDialogView>("[Consent dialog]", 300);
         view._answer = answer;
         view.Build();
         return view;
@@ -36,16 +37,16 @@ public sealed class ConsentDialogView : ServiceView
     private void Build()
     {
         var ink = new Color32(0x2B, 0x22, 0x1C, 0xFF);
-        AddSprite("Dim", "pixel", Vector2.Zero, new Vector2(HalfWidth * 2f + 8f, HalfHeight * 2f + 8f), new Color(0f, 0f, 0f, 0.6f), 0);
-        AddSprite("Panel", "panel", new Vector2(0f, 20f), new Vector2(880f, 900f), Color.White, 1);
-        AddText("Title", "Your privacy", new Vector2(0f, 360f), new Vector2(760f, 100f), Label(70f, ink, true), 2);
+        AddSprite("Dim", "pixel", Vector2.Zero, new Vector2(HalfWidth * 2f + 8f, HalfHeight * 2f + 8f), new Color(0f, 0f, 0f, 0.6f));
+        AddSprite("Panel", "panel", new Vector2(0f, 20f), new Vector2(880f, 900f), Color.White);
+        AddText("Title", "Your privacy", new Vector2(0f, 360f), new Vector2(760f, 100f), Label(70f, ink, true));
         AddText("Body",
             "This game shows advertisements. With your consent, our advertising partners may use an id made on this device to choose and measure them.\n\nIf you refuse, no advertisements are requested, and rewards that need one cannot be earned. You are asked only once.",
-            new Vector2(0f, 60f), new Vector2(760f, 420f), Label(36f, ink) with { LineSpacing = 1.1f }, 2);
-        AddSprite("Allow", "button_green", AllowAt, ButtonSize, Color.White, 2);
-        AddText("Allow label", "Allow", AllowAt + new Vector2(0f, 4f), ButtonSize, TextStyle.Button(58f), 3);
-        AddSprite("Refuse", "button_blue", RefuseAt, ButtonSize * 0.86f, Color.White, 2);
-        AddText("Refuse label", "Don't allow", RefuseAt + new Vector2(0f, 4f), ButtonSize * 0.86f, TextStyle.Button(48f), 3);
+            new Vector2(0f, 60f), new Vector2(760f, 420f), Label(36f, ink) with { LineSpacing = 1.1f });
+        AddSprite("Allow", "button_green", AllowAt, ButtonSize, Color.White);
+        AddText("Allow label", "Allow", AllowAt + new Vector2(0f, 4f), ButtonSize, TextStyle.Button(58f));
+        AddSprite("Refuse", "button_blue", RefuseAt, ButtonSize * 0.86f, Color.White);
+        AddText("Refuse label", "Don't allow", RefuseAt + new Vector2(0f, 4f), ButtonSize * 0.86f, TextStyle.Button(48f));
     }
 
     protected override void Update()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Text;
+using Engine.UI;
 
 namespace Engine.Services;
 
@@ -14,11 +15,11 @@ public sealed class FullscreenAdView : ServiceView
     private const int CloseButton = 1, AdBody = 2;
     private static readonly string[] s_numbers = BuildNumbers();
 
-    private SpriteRenderer? _closeButton;
-    private SpriteRenderer? _countdownDisc;
-    private WorldText? _countdownText;
-    private WorldText? _statusText;
-    private SpriteRenderer? _fill;
+    private Image? _closeButton;
+    private Image? _countdownDisc;
+    private ServiceLabel? _countdownText;
+    private ServiceLabel? _statusText;
+    private Image? _fill;
     private int _shownSecond = -1;
     private bool _closed;
 
@@ -40,13 +41,13 @@ public sealed class FullscreenAdView : ServiceView
 
     public float SecondsLeft => MathF.Max(0f, Duration - Elapsed);
 
-    protected override int SortingBase => 20_000;
+    internal override int Order => 200;
 
     internal override bool BlocksAt(Vector2 point) => true;
 
     internal static FullscreenAdView Open(AdKind kind, string unit, AdInfo info)
     {
-        var view = ServiceOverlay.Create<FullscreenAdView>(kind == AdKind.Rewarded ? "[Rewarded advertisement]" : "[Interstitial advertisement]");
+        var view = ServiceOverlay.Create<FullscreenAdView>(kind == AdKind.Rewarded ? "[Rewarded advertisement]" : "[Interstitial advertisement]", 200);
         view.Kind = kind;
         view.Unit = unit;
         view.Info = info;
@@ -74,29 +75,29 @@ public sealed class FullscreenAdView : ServiceView
     {
         float hw = HalfWidth + 4f, hh = HalfHeight + 4f;
         var ink = new Color32(0x2B, 0x22, 0x1C, 0xFF);
-        AddSprite("Backdrop", "pixel", Vector2.Zero, new Vector2(hw * 2f, hh * 2f), new Color32(0x14, 0x1A, 0x26, 0xFF), 0);
-        AddText("Title", "Advertisement", new Vector2(0f, 820f), new Vector2(760f, 110f), Label(76f, Color.White, true), 10);
-        AddSprite("Badge", "button_yellow", new Vector2(-HalfWidth + 90f, 830f), new Vector2(120f, 72f), Color.White, 10);
-        AddText("Badge label", "AD", new Vector2(-HalfWidth + 90f, 834f), new Vector2(110f, 60f), Label(40f, ink, true), 11);
+        AddSprite("Backdrop", "pixel", Vector2.Zero, new Vector2(hw * 2f, hh * 2f), new Color32(0x14, 0x1A, 0x26, 0xFF));
+        AddText("Title", "Advertisement", new Vector2(0f, 820f), new Vector2(760f, 110f), Label(76f, Color.White, true));
+        AddSprite("Badge", "button_yellow", new Vector2(-HalfWidth + 90f, 830f), new Vector2(120f, 72f), Color.White);
+        AddText("Badge label", "AD", new Vector2(-HalfWidth + 90f, 834f), new Vector2(110f, 60f), Label(40f, ink, true));
 
         var corner = new Vector2(HalfWidth - 90f, 830f);
-        _countdownDisc = AddSprite("Countdown disc", "pixel", corner, new Vector2(96f, 96f), new Color(1f, 1f, 1f, 0.18f), 10);
-        _countdownText = AddText("Countdown", s_numbers[0], corner, new Vector2(96f, 96f), Label(52f, Color.White, true), 11);
-        _closeButton = AddSprite("Close", "button_close", corner, new Vector2(110f, 110f), Color.White, 12);
+        _countdownDisc = AddSprite("Countdown disc", "pixel", corner, new Vector2(96f, 96f), new Color(1f, 1f, 1f, 0.18f));
+        _countdownText = AddText("Countdown", s_numbers[0], corner, new Vector2(96f, 96f), Label(52f, Color.White, true));
+        _closeButton = AddSprite("Close", "button_close", corner, new Vector2(110f, 110f), Color.White);
         _closeButton.GameObject.SetActive(false);
 
-        AddSprite("Card", "panel", new Vector2(0f, 40f), new Vector2(860f, 1040f), Color.White, 1);
-        AddSprite("Art", "button_blue", new Vector2(0f, 250f), new Vector2(380f, 380f), Color.White, 2);
-        AddSprite("Play", "icon_play", new Vector2(10f, 250f), new Vector2(200f, 200f), Color.White, 3);
-        AddText("Game", "Sample Game", new Vector2(0f, -20f), new Vector2(760f, 90f), Label(66f, ink, true), 2);
+        AddSprite("Card", "panel", new Vector2(0f, 40f), new Vector2(860f, 1040f), Color.White);
+        AddSprite("Art", "button_blue", new Vector2(0f, 250f), new Vector2(380f, 380f), Color.White);
+        AddSprite("Play", "icon_play", new Vector2(10f, 250f), new Vector2(200f, 200f), Color.White);
+        AddText("Game", "Sample Game", new Vector2(0f, -20f), new Vector2(760f, 90f), Label(66f, ink, true));
         string what = Kind == AdKind.Rewarded ? "A simulated rewarded video" : "A simulated interstitial";
-        AddText("Source", what + " from " + Info.NetworkName, new Vector2(0f, -120f), new Vector2(740f, 110f), Label(38f, ink), 2);
-        AddSprite("Install", "button_green", new Vector2(0f, -320f), new Vector2(520f, 150f), Color.White, 2);
-        AddText("Install label", "Play now", new Vector2(0f, -314f), new Vector2(480f, 120f), TextStyle.Button(60f), 3);
+        AddText("Source", what + " from " + Info.NetworkName, new Vector2(0f, -120f), new Vector2(740f, 110f), Label(38f, ink));
+        AddSprite("Install", "button_green", new Vector2(0f, -320f), new Vector2(520f, 150f), Color.White);
+        AddText("Install label", "Play now", new Vector2(0f, -314f), new Vector2(480f, 120f), TextStyle.Button(60f));
 
-        AddSprite("Progress frame", "progress_frame", new Vector2(0f, -700f), new Vector2(720f, 60f), Color.White, 2);
-        _fill = AddSprite("Progress fill", "progress_fill", new Vector2(-340f, -700f), new Vector2(40f, 36f), Color.White, 3);
-        _statusText = AddText("Status", string.Empty, new Vector2(0f, -790f), new Vector2(900f, 80f), Label(42f, new Color(1f, 1f, 1f, 0.85f)), 2);
+        AddSprite("Progress frame", "progress_frame", new Vector2(0f, -700f), new Vector2(720f, 60f), Color.White);
+        _fill = AddSprite("Progress fill", "progress_fill", new Vector2(-340f, -700f), new Vector2(40f, 36f), Color.White);
+        _statusText = AddText("Status", string.Empty, new Vector2(0f, -790f), new Vector2(900f, 80f), Label(42f, new Color(1f, 1f, 1f, 0.85f)));
         Refresh();
     }
 
@@ -132,8 +133,7 @@ public sealed class FullscreenAdView : ServiceView
         }
         float t = Math.Clamp(Elapsed / Duration, 0f, 1f);
         float width = 40f + 640f * t;
-        _fill!.Size = new Vector2(width, 36f);
-        _fill.Transform.LocalPosition = new Vector3(-340f + width * 0.5f, -700f, 0f);
+        Place(_fill!, new Vector2(-340f + width * 0.5f, -700f), new Vector2(width, 36f));
 
         int second = (int)MathF.Ceiling(SecondsLeft);
         int state = second * 4 + (ended ? 1 : 0) + (CloseVisible ? 2 : 0);

@@ -62,7 +62,8 @@ public static class RemoteConfigService
             string text;
             try
             {
-                text = await File.ReadAllTextAsync(file).ConfigureAwait(true);
+                // A few hundred bytes: read at once, so the answer's frame does not hang on the disk.
+                text = File.ReadAllText(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

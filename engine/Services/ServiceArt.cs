@@ -9,7 +9,8 @@ namespace Engine.Services;
 /// "progress_fill"). The app installs <see cref="Provider"/> with the game's UI art; a key it
 /// does not give is drawn here once in a plain style, so the overlays work without it.
 /// </summary>
-/// <remarks>Sprites are one texture pixel per world unit: the overlays lay out in reference-screen pixels.</remarks>
+/// <remarks>Every sprite handed out has one texture pixel per overlay unit (a reference-screen
+/// pixel): a provider's sprite is re-wrapped at the canvas's reference pixels per unit.</remarks>
 public static class ServiceArt
 {
     private static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);
@@ -31,7 +32,11 @@ public static class ServiceArt
         Sprite? sprite = null;
         if (key != "pixel" && s_provider is { } provider)
         {
-            try { sprite = provider(key); }
+            try
+            {
+                var given = provider(key);
+                if (given != null) sprite = Sprite.Create(given.Texture, given.Rect, given.Pivot, UI.Canvas.ReferencePixelsPerUnit, given.Border);
+            }
             catch (Exception e) { Log.Warning($"The service art \"{key}\" could not be made ({e.Message}); a plain one is drawn."); }
         }
         sprite ??= Fallback(key);
@@ -48,7 +53,7 @@ public static class ServiceArt
                 var t = new Texture2D(4, 4);
                 t.Fill(new Color32(255, 255, 255, 255));
                 t.Apply();
-                return Sprite.Create(t, 1f, new Vector4(1, 1, 1, 1));
+                return Sprite.Create(t, UI.Canvas.ReferencePixelsPerUnit, new Vector4(1, 1, 1, 1));
             }
             case "panel": return Rounded(key, 240, 240, 56, new Color32(0xFF, 0xF8, 0xEC, 0xFF), new Color32(0xC9, 0x8B, 0x4E, 0xFF), 48);
             case "button_green": return Rounded(key, 300, 120, 44, new Color32(0x5C, 0xC2, 0x4E, 0xFF), new Color32(0x2F, 0x7A, 0x28, 0xFF), 48);
@@ -89,6 +94,6 @@ public static class ServiceArt
         canvas.Clear(Color.Clear);
         draw(canvas);
         var texture = Texture2D.FromRgba(w, h, canvas.ToRgba());
-        return Sprite.Create(texture, 1f, border);
+        return Sprite.Create(texture, UI.Canvas.ReferencePixelsPerUnit, border);
     }
 }

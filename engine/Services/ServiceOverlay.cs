@@ -1,21 +1,19 @@
 using System.Numerics;
-using Engine.EventSystems;
+using Engine.UI;
 
 namespace Engine.Services;
 
 /// <summary>
-/// The layer the service stand-ins draw on, above everything the game draws: a camera of its
-/// own with the highest depth that sees only the overlay's layer, looking at a spot far from
-/// the game's world. Its units are reference-screen pixels (1920 from the bottom edge to the
-/// top). While a view blocks the pointer, a raycaster of the highest priority keeps clicks
-/// away from the game.
+/// Where the service stand-ins draw: each view is a screen-space overlay canvas of its own,
+/// ordered above every canvas the game makes, scaled so the window is 1920 units tall (the
+/// reference screen) with its centre at 0 and y up. While a view blocks the pointer, a
+/// raycaster of the highest priority keeps clicks away from the game.
 /// </summary>
 internal static class ServiceOverlay
 {
-    public const int Layer = 31;
-    public const string LayerName = "ServiceOverlay";
+    /// <summary>Above any game canvas (the game's orders stay well below this).</summary>
+    public const int SortingOrderBase = 30_000;
     public const float HalfHeight = Screen.ReferenceHeight * 0.5f;
-    public static readonly Vector3 Origin = new(0f, -50_000f, 0f);
 
     private static ServiceOverlayRoot? s_root;
 
@@ -26,9 +24,7 @@ internal static class ServiceOverlay
         get
         {
             if (s_root != null) return s_root;
-            LayerMask.SetLayerName(Layer, LayerName);
-            var go = new GameObject("[Service overlay]") { Layer = Layer };
-            go.Transform.Position = Origin;
+            var go = new GameObject("[Service overlay]");
             EngineObject.DontDestroyOnLoad(go);
             s_root = go.AddComponent<ServiceOverlayRoot>();
             return s_root;
@@ -38,12 +34,32 @@ internal static class ServiceOverlay
     /// <summary>Half the visible width in overlay units.</summary>
     public static float HalfWidth => HalfHeight * (Screen.Height > 0 ? Screen.Width / (float)Screen.Height : 9f / 16f);
 
-    /// <summary>A new view object of type <typeparamref name="T"/> under the overlay.</summary>
-    public static T Create<T>(string name) where T : ServiceView, new()
+    /// <summary>A screen point (pixels, y down) in overlay units around the screen's centre (y up).</summary>
+    public static Vector2 ScreenToOverlay(Vector2 screen)
     {
-        var root = Root;
-        var go = new GameObject(name) { Layer = Layer };
-        go.Transform.SetParent(root.Transform, false);
+        float h = Screen.Height > 0 ? Screen.Height : Screen.ReferenceHeight;
+        float w = Screen.Width > 0 ? Screen.Width : Screen.ReferenceWidth;
+        float k = HalfHeight * 2f / h;
+        return new Vector2((screen.X - w * 0.5f) * k, (h * 0.5f - screen.Y) * k);
+    }
+
+    /// <summary>A new view of type <typeparamref name="T"/> on a canvas of its own, <paramref name="order"/> above the base order.</summary>
+    public static T Create<T>(string name, int order) where T : ServiceView, new()
+    {
+        _ = Root;
+        var go = new GameObject(name);
+        EngineObject.DontDestroyOnLoad(go);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = SortingOrderBase + order;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(Screen.ReferenceWidth, Screen.ReferenceHeight);
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
+        scaler.MatchWidthOrHeight = 1f;
+        // Laid out at once, so the view's first frame is already in place.
+        scaler.Apply(canvas, EngineRuntime.Backend.ScreenSize);
+        canvas.FitScreen(EngineRuntime.Backend.ScreenSize);
         return go.AddComponent<T>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Text;
+using Engine.UI;
 
 namespace Engine.Services;
 
@@ -12,8 +13,8 @@ public abstract class ServiceView : Behaviour
 {
     private int _pressedButton = -1;
 
-    /// <summary>Draw order base: later views draw over earlier ones.</summary>
-    protected abstract int SortingBase { get; }
+    /// <summary>Stacking among the overlays: higher draws on top and takes the pointer first.</summary>
+    internal abstract int Order { get; }
 
     /// <summary>Whether the view takes the pointer at this overlay point.</summary>
     internal abstract bool BlocksAt(Vector2 point);
@@ -28,34 +29,47 @@ public abstract class ServiceView : Behaviour
     protected static float HalfHeight => ServiceOverlay.HalfHeight;
 
     /// <summary>The pointer in overlay units.</summary>
-    protected static Vector2 Pointer => ServiceOverlay.Root.ScreenToOverlay(Input.MousePosition);
+    protected static Vector2 Pointer => ServiceOverlay.ScreenToOverlay(Input.MousePosition);
 
-    protected SpriteRenderer AddSprite(string name, string art, Vector2 centre, Vector2 size, Color color, int order, Transform? parent = null)
+    /// <summary>A sliced image of the art piece, centred at <paramref name="centre"/>; later ones draw on top.</summary>
+    protected Image AddSprite(string name, string art, Vector2 centre, Vector2 size, Color color)
     {
-        var go = new GameObject(name) { Layer = ServiceOverlay.Layer };
-        go.Transform.SetParent(parent ?? Transform, false);
-        go.Transform.LocalPosition = new Vector3(centre, 0f);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = ServiceArt.Get(art);
-        r.DrawMode = SpriteDrawMode.Sliced;
-        r.Size = size;
-        r.Color = color;
-        r.SortingOrder = SortingBase + order;
-        return r;
+        var image = Child(name, centre, size).GameObject.AddComponent<Image>();
+        image.Sprite = ServiceArt.Get(art);
+        image.Type = Image.ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false; // the overlay's own raycaster blocks the pointer
+        return image;
     }
 
-    protected WorldText AddText(string name, string text, Vector2 centre, Vector2 box, TextStyle style, int order, Transform? parent = null)
+    /// <summary>A text label in the box centred at <paramref name="centre"/>.</summary>
+    protected ServiceLabel AddText(string name, string text, Vector2 centre, Vector2 box, TextStyle style)
     {
-        var go = new GameObject(name) { Layer = ServiceOverlay.Layer };
-        go.Transform.SetParent(parent ?? Transform, false);
-        go.Transform.LocalPosition = new Vector3(centre, 0f);
-        var t = go.AddComponent<WorldText>();
-        t.PixelsPerUnit = 1f;
-        t.BoxSize = box;
-        t.Style = style;
-        t.Text = text;
-        t.SortingOrder = SortingBase + order;
-        return t;
+        var label = Child(name, centre, box).GameObject.AddComponent<ServiceLabel>();
+        label.Style = style;
+        label.Text = text;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>Moves and sizes a child made by <see cref="AddSprite"/> or <see cref="AddText"/>.</summary>
+    protected static void Place(Graphic graphic, Vector2 centre, Vector2 size)
+    {
+        var rt = graphic.RectTransform;
+        rt.AnchoredPosition = centre;
+        rt.SizeDelta = size;
+    }
+
+    private RectTransform Child(string name, Vector2 centre, Vector2 size)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(Transform, false);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = centre;
+        rt.SizeDelta = size;
+        return rt;
     }
 
     protected static TextStyle Label(float size, Color color, bool bold = false) => new()
