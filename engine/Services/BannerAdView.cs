@@ -41,10 +41,10 @@ public sealed class BannerAdView : ServiceView
         AddText("Badge label", "AD", new Vector2(-HalfWidth + 70f, y + 3f), new Vector2(90f, 56f), Label(34f, ink, true));
         AddSprite("Art", "button_blue", new Vector2(-HalfWidth + 190f, y), new Vector2(110f, 110f), Color.White);
         AddSprite("Play", "icon_play", new Vector2(-HalfWidth + 194f, y), new Vector2(64f, 64f), Color.White);
-        var text = Label(38f, ink, true) with { Align = TextAlign.Left };
-        AddText("Title", "Advertisement · Sample Game", new Vector2(90f, y + 22f), new Vector2(HalfWidth * 2f - 340f, 56f), text);
+        var text = Label(36f, ink, true) with { Align = TextAlign.Left };
+        AddText("Title", "Advertisement · Sample Game", new Vector2(25f, y + 22f), new Vector2(HalfWidth * 2f - 470f, 56f), text);
         var small = Label(30f, new Color(0.17f, 0.13f, 0.11f, 0.7f)) with { Align = TextAlign.Left };
-        AddText("Source", "Simulated banner from " + info.NetworkName, new Vector2(90f, y - 28f), new Vector2(HalfWidth * 2f - 340f, 48f), small);
+        AddText("Source", "Simulated banner from " + info.NetworkName, new Vector2(25f, y - 28f), new Vector2(HalfWidth * 2f - 470f, 48f), small);
         AddSprite("Install", "button_green", new Vector2(HalfWidth - 110f, y), new Vector2(170f, 90f), Color.White);
         AddText("Install label", "Play", new Vector2(HalfWidth - 110f, y + 3f), new Vector2(160f, 80f), TextStyle.Button(40f));
     }

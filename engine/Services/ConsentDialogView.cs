@@ -8,7 +8,7 @@ namespace Engine.Services;
 public sealed class ConsentDialogView : ServiceView
 {
     private const int AllowButton = 1, RefuseButton = 2;
-    private static readonly Vector2 AllowAt = new(0f, -230f), RefuseAt = new(0f, -400f), ButtonSize = new(600f, 140f);
+    private static readonly Vector2 AllowAt = new(0f, -215f), RefuseAt = new(0f, -375f), ButtonSize = new(600f, 140f);
 
     private Action<bool>? _answer;
 
@@ -38,11 +38,11 @@ public sealed class ConsentDialogView : ServiceView
     {
         var ink = new Color32(0x2B, 0x22, 0x1C, 0xFF);
         AddSprite("Dim", "pixel", Vector2.Zero, new Vector2(HalfWidth * 2f + 8f, HalfHeight * 2f + 8f), new Color(0f, 0f, 0f, 0.6f));
-        AddSprite("Panel", "panel", new Vector2(0f, 20f), new Vector2(880f, 900f), Color.White);
-        AddText("Title", "Your privacy", new Vector2(0f, 360f), new Vector2(760f, 100f), Label(70f, ink, true));
+        AddSprite("Panel", "panel", new Vector2(0f, -10f), new Vector2(880f, 1000f), Color.White);
+        AddText("Title", "Your privacy", new Vector2(0f, 372f), new Vector2(760f, 100f), Label(70f, ink, true));
         AddText("Body",
             "This game shows advertisements. With your consent, our advertising partners may use an id made on this device to choose and measure them.\n\nIf you refuse, no advertisements are requested, and rewards that need one cannot be earned. You are asked only once.",
-            new Vector2(0f, 60f), new Vector2(760f, 420f), Label(36f, ink) with { LineSpacing = 1.1f });
+            new Vector2(0f, 78f), new Vector2(760f, 420f), Label(36f, ink) with { LineSpacing = 1.1f });
         AddSprite("Allow", "button_green", AllowAt, ButtonSize, Color.White);
         AddText("Allow label", "Allow", AllowAt + new Vector2(0f, 4f), ButtonSize, TextStyle.Button(58f));
         AddSprite("Refuse", "button_blue", RefuseAt, ButtonSize * 0.86f, Color.White);

@@ -81,7 +81,7 @@ public sealed class FullscreenAdView : ServiceView
         AddText("Badge label", "AD", new Vector2(-HalfWidth + 90f, 834f), new Vector2(110f, 60f), Label(40f, ink, true));
 
         var corner = new Vector2(HalfWidth - 90f, 830f);
-        _countdownDisc = AddSprite("Countdown disc", "pixel", corner, new Vector2(96f, 96f), new Color(1f, 1f, 1f, 0.18f));
+        _countdownDisc = AddSprite("Countdown disc", "disc", corner, new Vector2(100f, 100f), new Color(1f, 1f, 1f, 0.2f));
         _countdownText = AddText("Countdown", s_numbers[0], corner, new Vector2(96f, 96f), Label(52f, Color.White, true));
         _closeButton = AddSprite("Close", "button_close", corner, new Vector2(110f, 110f), Color.White);
         _closeButton.GameObject.SetActive(false);

@@ -6,7 +6,7 @@ namespace Engine.Services;
 /// <summary>
 /// The pictures the service overlays draw with, by the UI art keys ("panel", "button_blue",
 /// "button_green", "button_yellow", "button_close", "icon_play", "progress_frame",
-/// "progress_fill"). The app installs <see cref="Provider"/> with the game's UI art; a key it
+/// "progress_fill"; "pixel" and "disc" are always drawn here). The app installs <see cref="Provider"/> with the game's UI art; a key it
 /// does not give is drawn here once in a plain style, so the overlays work without it.
 /// </summary>
 /// <remarks>Every sprite handed out has one texture pixel per overlay unit (a reference-screen
@@ -30,7 +30,7 @@ public static class ServiceArt
     {
         if (s_cache.TryGetValue(key, out var cached) && cached != null) return cached;
         Sprite? sprite = null;
-        if (key != "pixel" && s_provider is { } provider)
+        if (key is not ("pixel" or "disc") && s_provider is { } provider)
         {
             try
             {
@@ -61,6 +61,7 @@ public static class ServiceArt
             case "button_blue": return Rounded(key, 300, 120, 44, new Color32(0x3E, 0x9B, 0xE8, 0xFF), new Color32(0x1F, 0x5E, 0x9E, 0xFF), 48);
             case "progress_frame": return Rounded(key, 200, 56, 28, new Color32(0x3A, 0x2A, 0x20, 0xFF), new Color32(0x24, 0x18, 0x10, 0xFF), 28);
             case "progress_fill": return Rounded(key, 160, 36, 18, new Color32(0xFF, 0xC8, 0x3A, 0xFF), new Color32(0xFF, 0xC8, 0x3A, 0xFF), 18);
+            case "disc": return Drawn(96, 96, c => c.DrawCircle(48, 48, 46, new Paint { Color = Color.White }));
             case "button_close": return Drawn(110, 110, c =>
             {
                 c.DrawCircle(55, 55, 50, new Paint { Color = new Color32(0xE5, 0x4B, 0x4B, 0xFF) });
