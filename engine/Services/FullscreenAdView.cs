@@ -17,8 +17,8 @@ public sealed class FullscreenAdView : ServiceView
 
     private Image? _closeButton;
     private Image? _countdownDisc;
-    private ServiceLabel? _countdownText;
-    private ServiceLabel? _statusText;
+    private TextLabel? _countdownText;
+    private TextLabel? _statusText;
     private Image? _fill;
     private int _shownSecond = -1;
     private bool _closed;

@@ -43,9 +43,9 @@ public abstract class ServiceView : Behaviour
     }
 
     /// <summary>A text label in the box centred at <paramref name="centre"/>.</summary>
-    protected ServiceLabel AddText(string name, string text, Vector2 centre, Vector2 box, TextStyle style)
+    protected TextLabel AddText(string name, string text, Vector2 centre, Vector2 box, TextStyle style)
     {
-        var label = Child(name, centre, box).GameObject.AddComponent<ServiceLabel>();
+        var label = Child(name, centre, box).GameObject.AddComponent<TextLabel>();
         label.Style = style;
         label.Text = text;
         label.RaycastTarget = false;

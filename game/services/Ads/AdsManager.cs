@@ -4,6 +4,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Services;
 using Runtime.Manager.Data;
+using Runtime.Manager.Toast;
 using Tessel;
 using AdTrack = Analytics.Feature_AD_TRACK;
 
@@ -264,7 +265,9 @@ public sealed class AdsManager : Behaviour
             return;
         }
         Manager.ShowMessage(REWARD_NOT_LOADED_MESSAGE);
-        FoundationBridge.ShowToast(NO_ADS_TOAST);
+        var toasts = ToastManager.Instance;
+        if (toasts != null) toasts.Show(NO_ADS_TOAST);
+        else Log.Info("[toast] " + NO_ADS_TOAST); // no toast manager in this scene
         Track(AdTrack.Ad_Format.reward_ads, AdTrack.ACTION_NAME._show_fail, placement: rewardAdsPosition, networkError: NOT_READY);
         Manager.LogEventFirebase(CheckInternet() ? "RewardedVideoAdNotReady_InternetReady" : "RewardedVideoAdNotReady_InternetNotReady");
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.Services;
 using LiveOps;
+using Runtime.Common.Singleton;
 using Runtime.Manager.Data;
 using Tessel;
 
@@ -18,14 +19,12 @@ namespace Analytics;
 /// is announced: a reader sees the value of the moment it reads. An int value that cannot be
 /// read keeps its earlier value and the others are still applied and saved.
 /// </remarks>
-public sealed class FirebaseManager : Behaviour
+public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
 {
     /// <summary>The built-in bidding list: the ad network's unit-id form with zero digits, matching no real placement.</summary>
     public const string ID_ADMOB_BIDDING_PLACEHOLDER = "ca-app-pub-0000000000000000/0000000000";
 
     private const string _null = AnalyticsRecordReader.NONE;
-
-    private static FirebaseManager? s_instance;
 
     // The remote keys in the order they are given as defaults, read, saved and preloaded.
     private static readonly RemoteKey[] s_keys =
@@ -74,27 +73,9 @@ public sealed class FirebaseManager : Behaviour
 
     static FirebaseManager() => EngineRuntime.OnReset(static () =>
     {
-        s_instance = null;
         ID_Admob_Bidding = ID_ADMOB_BIDDING_PLACEHOLDER;
         IdsAdmobBidding = new List<string>();
     });
-
-    /// <summary>The live manager; made on a new object kept across scene loads when there is none.</summary>
-    public static FirebaseManager Instance
-    {
-        get
-        {
-            if (s_instance != null) return s_instance;
-            s_instance = FindObjectOfType<FirebaseManager>();
-            if (s_instance == null)
-            {
-                var go = new GameObject(nameof(FirebaseManager));
-                DontDestroyOnLoad(go);
-                s_instance = go.AddComponent<FirebaseManager>();
-            }
-            return s_instance;
-        }
-    }
 
     public bool IsBannerEnabled => enable_banner > 0;
     public bool IsInterstitialEnabled => enable_interstitial > 0;
@@ -120,22 +101,11 @@ public sealed class FirebaseManager : Behaviour
 
     protected override void Awake()
     {
-        if (s_instance != null && s_instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
-        GameObject.Name = "[PersistentSingleton] " + nameof(FirebaseManager);
-        DontDestroyOnLoad(GameObject);
+        base.Awake();
+        if (!IsRegisteredInstance) return;
         // Coins spent anywhere are booked as the hard-currency event.
         LocalDataManager.CoinsSpent -= Tracker.OnCoinsSpent;
         LocalDataManager.CoinsSpent += Tracker.OnCoinsSpent;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     /// <summary>The start sequence; the boot starts it without waiting.</summary>
