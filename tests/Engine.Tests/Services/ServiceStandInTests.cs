@@ -161,6 +161,24 @@ public sealed class ServiceStandInTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_dialog_button_answers_it_and_the_game_below_is_not_hit()
+    {
+        ConsentService.ConsentRequired = true;
+        ConsentService.RequestConsentInfoUpdate(_ => ConsentService.LoadAndShowConsentFormIfRequired(_ => { }));
+        Assert.True(_host.StepUntil(() => ConsentService.ShowingDialog != null, 10));
+        var events = new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>();
+        _host.Step();
+        var hits = new List<Engine.EventSystems.RaycastResult>();
+        events.RaycastAll(new Engine.EventSystems.PointerEventData { Position = new System.Numerics.Vector2(100f, 100f) }, hits);
+        Assert.Equal("[Consent dialog]", hits[0].GameObject.Name);
+
+        _host.Input.Tap(new System.Numerics.Vector2(540f, 960f + 215f)); // "Allow", 215 units below the centre
+        _host.Step(4);
+        Assert.Null(ConsentService.ShowingDialog);
+        Assert.Equal(ConsentChoice.Given, ConsentService.Choice);
+    }
+
+    [Fact]
     public void Sink_lines_keep_the_order_of_the_values()
     {
         string line = ServiceEventSink.ToJson(new ServiceEventRecord("analytics", "level_track",
