@@ -87,6 +87,7 @@ public sealed class AdsManager : Behaviour
         if (s_instance != this) return;
         s_instance = null;
         AdNetwork.OnSdkInitializedEvent -= OnSdkInitialized;
+        if (_callbacksRegistered) RegisterCallbacks(false);
     }
 
     protected override void Start()
@@ -112,32 +113,61 @@ public sealed class AdsManager : Behaviour
         if (this == null || _callbacksRegistered) return;
         _callbacksRegistered = true;
 
-        var inter = AdNetwork.Interstitial;
-        inter.OnAdLoadedEvent += OnInterstitialLoaded;
-        inter.OnAdLoadFailedEvent += OnInterstitialLoadFailed;
-        inter.OnAdDisplayedEvent += OnInterstitialDisplayed;
-        inter.OnAdDisplayFailedEvent += OnInterstitialDisplayFailed;
-        inter.OnAdClickedEvent += OnInterstitialClicked;
-        inter.OnAdHiddenEvent += OnInterstitialHidden;
-        inter.OnAdRevenuePaidEvent += OnInterstitialRevenuePaid;
+        RegisterCallbacks(true);
         Invoke(LoadFullAds, 1f, realtime: false);
-
-        var reward = AdNetwork.Rewarded;
-        reward.OnAdLoadedEvent += OnRewardedLoaded;
-        reward.OnAdLoadFailedEvent += OnRewardedLoadFailed;
-        reward.OnAdDisplayedEvent += OnRewardedDisplayed;
-        reward.OnAdDisplayFailedEvent += OnRewardedDisplayFailed;
-        reward.OnAdClickedEvent += OnRewardedClicked;
-        reward.OnAdHiddenEvent += OnRewardedHidden;
-        reward.OnAdRevenuePaidEvent += OnRewardedRevenuePaid;
-        reward.OnAdReceivedRewardEvent += OnRewardedReceivedReward;
         StartRoutine(IE_LoadRewardedAd(1f));
+    }
 
+    // A manager that goes takes its callbacks with it, so the network never calls a dead one.
+    private void RegisterCallbacks(bool on)
+    {
+        var inter = AdNetwork.Interstitial;
+        var reward = AdNetwork.Rewarded;
         var banner = AdNetwork.Banner;
-        banner.OnAdLoadedEvent += OnBannerLoaded;
-        banner.OnAdLoadFailedEvent += OnBannerLoadFailed;
-        banner.OnAdClickedEvent += OnBannerClicked;
-        banner.OnAdRevenuePaidEvent += OnBannerRevenuePaid;
+        if (on)
+        {
+            inter.OnAdLoadedEvent += OnInterstitialLoaded;
+            inter.OnAdLoadFailedEvent += OnInterstitialLoadFailed;
+            inter.OnAdDisplayedEvent += OnInterstitialDisplayed;
+            inter.OnAdDisplayFailedEvent += OnInterstitialDisplayFailed;
+            inter.OnAdClickedEvent += OnInterstitialClicked;
+            inter.OnAdHiddenEvent += OnInterstitialHidden;
+            inter.OnAdRevenuePaidEvent += OnInterstitialRevenuePaid;
+            reward.OnAdLoadedEvent += OnRewardedLoaded;
+            reward.OnAdLoadFailedEvent += OnRewardedLoadFailed;
+            reward.OnAdDisplayedEvent += OnRewardedDisplayed;
+            reward.OnAdDisplayFailedEvent += OnRewardedDisplayFailed;
+            reward.OnAdClickedEvent += OnRewardedClicked;
+            reward.OnAdHiddenEvent += OnRewardedHidden;
+            reward.OnAdRevenuePaidEvent += OnRewardedRevenuePaid;
+            reward.OnAdReceivedRewardEvent += OnRewardedReceivedReward;
+            banner.OnAdLoadedEvent += OnBannerLoaded;
+            banner.OnAdLoadFailedEvent += OnBannerLoadFailed;
+            banner.OnAdClickedEvent += OnBannerClicked;
+            banner.OnAdRevenuePaidEvent += OnBannerRevenuePaid;
+        }
+        else
+        {
+            inter.OnAdLoadedEvent -= OnInterstitialLoaded;
+            inter.OnAdLoadFailedEvent -= OnInterstitialLoadFailed;
+            inter.OnAdDisplayedEvent -= OnInterstitialDisplayed;
+            inter.OnAdDisplayFailedEvent -= OnInterstitialDisplayFailed;
+            inter.OnAdClickedEvent -= OnInterstitialClicked;
+            inter.OnAdHiddenEvent -= OnInterstitialHidden;
+            inter.OnAdRevenuePaidEvent -= OnInterstitialRevenuePaid;
+            reward.OnAdLoadedEvent -= OnRewardedLoaded;
+            reward.OnAdLoadFailedEvent -= OnRewardedLoadFailed;
+            reward.OnAdDisplayedEvent -= OnRewardedDisplayed;
+            reward.OnAdDisplayFailedEvent -= OnRewardedDisplayFailed;
+            reward.OnAdClickedEvent -= OnRewardedClicked;
+            reward.OnAdHiddenEvent -= OnRewardedHidden;
+            reward.OnAdRevenuePaidEvent -= OnRewardedRevenuePaid;
+            reward.OnAdReceivedRewardEvent -= OnRewardedReceivedReward;
+            banner.OnAdLoadedEvent -= OnBannerLoaded;
+            banner.OnAdLoadFailedEvent -= OnBannerLoadFailed;
+            banner.OnAdClickedEvent -= OnBannerClicked;
+            banner.OnAdRevenuePaidEvent -= OnBannerRevenuePaid;
+        }
     }
 
     // ---- interstitial -------------------------------------------------------
