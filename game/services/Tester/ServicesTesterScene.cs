@@ -23,6 +23,7 @@ public static class ServicesTesterScene
         if (!Contains(mode)) return false;
         AdNetwork.Settings.InitLatencySeconds = 0f;
         AdNetwork.Settings.LoadLatencySeconds = 0.2f;
+        FirebaseManager.Instance.InitializeAsync().Forget(); // so the tester's "ad_track" events reach the sink
         var go = new GameObject("[Services tester]");
         EngineObject.DontDestroyOnLoad(go);
         if (mode == "consent")
