@@ -48,9 +48,19 @@ public static class Program
             DataFolder = options.DataDir,
         };
         EngineRuntime.Initialize(engineOptions);
+        // The service overlays (advertisement placeholders, consent dialog) draw with the game's UI art.
+        Engine.Services.ServiceArt.Provider = key =>
+        {
+            if (!Content.Art.UiArt.TryGet(key, out var piece)) return null;
+            return Sprite.Create(Texture2D.FromRgba(piece.Width, piece.Height, piece.Render()), 100f, piece.Border.ToVector4());
+        };
         try
         {
             BuildStartScene();
+            // Testers only, never in the usage: shows a service overlay (see ServicesTesterScene).
+            string? tester = Environment.GetEnvironmentVariable(Runtime.Services.ServicesTesterScene.Variable);
+            if (!string.IsNullOrEmpty(tester) && !Runtime.Services.ServicesTesterScene.Build(tester))
+                Console.Error.WriteLine($"unknown service tester mode '{tester}'");
             EngineRuntime.Run(options.Frames);
         }
         finally
