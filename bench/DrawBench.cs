@@ -112,6 +112,8 @@ public class DrawBench
         public long Quads;
 
         public void DrawQuad(Texture2D texture, in Matrix4x4 localToWorld, Rect local, Rect uv, Color color, Material? material) => Quads++;
+        public void DrawQuad(Texture2D texture, in Matrix4x4 localToWorld, in QuadPoints quad, Color color, Material? material) => Quads++;
+        public void BeginScreenSpace() { }
         public void Clear(Color color) { }
         public void BeginCamera(Camera camera) { }
         public void SetMask(List<SpriteMask> masks, SpriteMaskInteraction interaction) { }

@@ -13,4 +13,7 @@ public interface IRenderContext
     /// either may be negative for flips).
     /// </summary>
     void DrawQuad(Texture2D texture, in Matrix4x4 localToWorld, Rect local, Rect uv, Color color, Material? material);
+
+    /// <summary>Draws any quadrilateral (or triangle) with its own texture coordinates, e.g. a radial fill's wedge.</summary>
+    void DrawQuad(Texture2D texture, in Matrix4x4 localToWorld, in QuadPoints quad, Color color, Material? material);
 }

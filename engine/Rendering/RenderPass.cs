@@ -1,19 +1,26 @@
 namespace Engine;
 
-/// <summary>Draws one frame: every enabled camera in depth order, the drawables in sorted order.</summary>
+/// <summary>
+/// Draws one frame: every enabled camera in depth order, the drawables in sorted order; then
+/// the screen-space overlay canvases on top of everything.
+/// </summary>
 internal static class RenderPass
 {
     private static readonly List<SpriteMask> s_masks = new();
+
+    /// <summary>The camera whose drawables are being drawn (null outside a camera's pass).</summary>
+    internal static Camera? CurrentCamera { get; private set; }
 
     public static void Render(IRenderContext context, IRenderTarget target)
     {
         RenderQueue.EnsureSorted();
         var cameras = Camera.EnabledCameras;
-        if (cameras.Count == 0) { target.Clear(Color.Black); return; }
+        if (cameras.Count == 0) target.Clear(Color.Black);
         var order = RenderQueue.DrawOrder;
         for (int c = 0; c < cameras.Count; c++)
         {
             var camera = cameras[c];
+            CurrentCamera = camera;
             target.BeginCamera(camera);
             var cull = camera.CullingMask;
             for (int i = 0; i < order.Count; i++)
@@ -31,6 +38,8 @@ internal static class RenderPass
             }
             target.SetMask(s_masks, SpriteMaskInteraction.None);
         }
+        CurrentCamera = null;
+        UI.UIRenderer.DrawOverlays(context, target);
     }
 
     private static void CollectMasks(int layerValue, int order)

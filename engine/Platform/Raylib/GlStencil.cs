@@ -15,6 +15,8 @@ internal sealed unsafe class GlStencil
     public const uint NotEqual = 0x0205;
     public const uint Keep = 0x1E00;
     public const uint Replace = 0x1E01;
+    public const uint Incr = 0x1E02;
+    public const uint Decr = 0x1E03;
 
     private readonly delegate* unmanaged<uint, void> _enable;
     private readonly delegate* unmanaged<uint, void> _disable;

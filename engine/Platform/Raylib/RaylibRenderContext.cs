@@ -8,9 +8,10 @@ namespace Engine;
 /// Draws through rlgl in screen pixels: quads are taken to the screen with the camera's matrix
 /// on the CPU, so one batch serves every sprite. Textures are uploaded on first use and after
 /// <see cref="Texture2D.Apply"/>. Masks write their sprite's alpha (above the cut-off) into the
-/// stencil buffer; masked drawables then test against it.
+/// stencil buffer; masked drawables then test against it. Canvas masks count stencil levels
+/// up and down instead, and rectangular UI clips use the scissor.
 /// </summary>
-internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget, IDisposable
+internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget, IUIClipTarget, IDisposable
 {
     private const int Quads = 0x0007;
 
@@ -73,6 +74,8 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
     private Matrix4x4 _worldToScreen = Matrix4x4.Identity;
     private bool _warnedNoStencil;
     private bool _stencilValid; // false until this frame's first mask set is written
+    private bool _scissor;
+    private int _uiStencilTest;
 
     public RaylibRenderContext()
     {
@@ -94,6 +97,8 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
 
     public void EndFrame()
     {
+        SetScissor(false, default);
+        SetStencilTest(0);
         SetMask(_maskSet, SpriteMaskInteraction.None);
         UseShader(MaterialShader.Default);
         Rlgl.DrawRenderBatchActive();
@@ -108,25 +113,98 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         if (camera.ClearBackground) Raylib.ClearBackground(ToRl(camera.BackgroundColor));
     }
 
+    public void BeginScreenSpace()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _worldToScreen = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, Screen.Height, 0f);
+    }
+
+    public Matrix4x4 WorldToScreen => _worldToScreen;
+
+    public void SetScissor(bool enabled, Rect screenPixels)
+    {
+        if (!enabled)
+        {
+            if (!_scissor) return;
+            Raylib.EndScissorMode();
+            _scissor = false;
+            return;
+        }
+        int x0 = (int)MathF.Floor(screenPixels.XMin), y0 = (int)MathF.Floor(screenPixels.YMin);
+        int x1 = (int)MathF.Ceiling(screenPixels.XMax), y1 = (int)MathF.Ceiling(screenPixels.YMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)); // flushes the batch
+        _scissor = true;
+    }
+
+    public void BeginStencilWrite(int level, bool erase)
+    {
+        if (_stencil is null)
+        {
+            if (!_warnedNoStencil) { Log.Warning("No OpenGL library found for the stencil: masks do not clip."); _warnedNoStencil = true; }
+            _inMaskPass = true;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        // Sprite masks share the buffer: they are written afresh after a canvas used it.
+        _stencilValid = false;
+        _interaction = SpriteMaskInteraction.None;
+        _stencil.Enable();
+        if (level == 1 && !erase) _stencil.ClearStencil();
+        _stencil.Func(GlStencil.Equal, erase ? level : level - 1, 0xFF);
+        _stencil.Op(GlStencil.Keep, GlStencil.Keep, erase ? GlStencil.Decr : GlStencil.Incr);
+        Rlgl.ColorMask(false, false, false, false);
+        UseShader(MaterialShader.Default);
+        Raylib.BeginShaderMode(_mask);
+        Raylib.SetShaderValue(_mask, _cutoffLoc, 0.01f, ShaderUniformDataType.Float);
+        _inMaskPass = true;
+    }
+
+    public void EndStencilWrite()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _inMaskPass = false;
+        if (_stencil is not null) Raylib.EndShaderMode();
+        Rlgl.ColorMask(true, true, true, true);
+        _current = MaterialShader.Default;
+        _uiStencilTest = -1; // the write changed the test: set it again
+    }
+
+    public void SetStencilTest(int level)
+    {
+        if (_stencil is null || level == _uiStencilTest) return;
+        Rlgl.DrawRenderBatchActive();
+        _uiStencilTest = level;
+        if (level <= 0) { _stencil.Disable(); return; }
+        _stencilValid = false;
+        _interaction = SpriteMaskInteraction.None;
+        _stencil.Enable();
+        _stencil.Func(GlStencil.Equal, level, 0xFF);
+        _stencil.Op(GlStencil.Keep, GlStencil.Keep, GlStencil.Keep);
+    }
+
     public void DrawQuad(Texture2D texture, in Matrix4x4 localToWorld, Rect local, Rect uv, Color color, Material? material)
+        => DrawQuad(texture, localToWorld, QuadPoints.FromRect(local, uv), color, material);
+
+    public void DrawQuad(Texture2D texture, in Matrix4x4 localToWorld, in QuadPoints q, Color color, Material? material)
     {
         if (!_inMaskPass) UseShader(material is null ? MaterialShader.Default : material.Shader);
         var m = localToWorld * _worldToScreen;
-        var p0 = Vector2.Transform(new Vector2(local.X, local.Y), m);
-        var p1 = Vector2.Transform(new Vector2(local.X + local.Width, local.Y), m);
-        var p2 = Vector2.Transform(new Vector2(local.X + local.Width, local.Y + local.Height), m);
-        var p3 = Vector2.Transform(new Vector2(local.X, local.Y + local.Height), m);
-        float u0 = uv.X, v0 = uv.Y, u1 = uv.X + uv.Width, v1 = uv.Y + uv.Height;
+        var p0 = Vector2.Transform(q.P0, m);
+        var p1 = Vector2.Transform(q.P1, m);
+        var p2 = Vector2.Transform(q.P2, m);
+        var p3 = Vector2.Transform(q.P3, m);
         var c = (Color32)color;
 
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(TextureId(texture));
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.TexCoord2f(q.Uv0.X, q.Uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(q.Uv1.X, q.Uv1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(q.Uv2.X, q.Uv2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(q.Uv3.X, q.Uv3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -1,13 +1,19 @@
+using System.Numerics;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Tessel;
 
 /// <summary>
-/// Guarded showing and hiding, hierarchy searches and list pools for scene objects and components.
+/// Guarded showing and hiding, hierarchy searches, list pools for scene objects and components,
+/// and the sizing and filling of UI images from their sprites.
 /// </summary>
 /// <remarks>
 /// A list pool is a plain list of copies of one template: an item is free while its own object
 /// is hidden (its own flag, whatever its parents). The pool functions never show an item.
+/// An image's size is the size of its layout rectangle, set along both axes with its anchors kept;
+/// a sprite's native size is its pixel size.
 /// </remarks>
 public static class ComponentExtension
 {
@@ -410,6 +416,119 @@ public static class ComponentExtension
         }
     }
 
+    // ---- images and sprites ----------------------------------------------------------------------
+
+    /// <summary>Replaces the alpha of the image's colour, keeping red, green and blue.</summary>
+    public static void SetAlpha(this Image image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
+
+    /// <summary>The sprite's size in pixels: its bounds' extents × 2 × its pixels per unit.</summary>
+    public static Vector2 NativeSize(this Sprite sprite)
+    {
+        var e = sprite.Bounds.Extents;
+        return new Vector2(e.X * 2f * sprite.PixelsPerUnit, e.Y * 2f * sprite.PixelsPerUnit);
+    }
+
+    /// <summary>The sprite's pivot in pixels over its native size, each axis rounded to 4 decimals (halves to even).</summary>
+    public static Vector2 NormalizedPivot(this Sprite sprite)
+    {
+        var size = sprite.NativeSize();
+        // The engine keeps the pivot normalised; in pixels it is that times the sprite's rectangle.
+        var pixels = sprite.Pivot * sprite.Rect.Size;
+        return new Vector2(MathHelper.Round(pixels.X / size.X, 4), MathHelper.Round(pixels.Y / size.Y, 4));
+    }
+
+    /// <summary>
+    /// Makes the image the preferred height tall, as wide as the sprite's aspect gives; with
+    /// <paramref name="pPreferNative"/> a sprite shorter than that keeps its own size. Without a
+    /// sprite nothing changes and (height, height) comes back.
+    /// </summary>
+    public static Vector2 SketchByHeight(this Image image, float pPreferHeight, bool pPreferNative = false)
+    {
+        var sprite = image.Sprite;
+        if (sprite == null) return new Vector2(pPreferHeight, pPreferHeight);
+        var n = sprite.NativeSize();
+        SetSize(image, pPreferNative && n.Y < pPreferHeight ? n : new Vector2(n.X * pPreferHeight / n.Y, pPreferHeight));
+        return Size(image);
+    }
+
+    /// <summary>As <see cref="SketchByHeight"/> on the width.</summary>
+    public static Vector2 SketchByWidth(this Image image, float pPreferWidth, bool pPreferNative = false)
+    {
+        var sprite = image.Sprite;
+        if (sprite == null) return new Vector2(pPreferWidth, pPreferWidth);
+        var n = sprite.NativeSize();
+        SetSize(image, pPreferNative && n.X < pPreferWidth ? n : new Vector2(pPreferWidth, pPreferWidth / n.X * n.Y));
+        return Size(image);
+    }
+
+    /// <summary>
+    /// Fits the sprite's aspect inside the preferred size; with <paramref name="pPreferNative"/> a
+    /// sprite that would grow keeps its own size. Without a sprite nothing changes.
+    /// </summary>
+    public static Vector2 Sketch(this Image image, Vector2 pPreferSize, bool pPreferNative = false)
+    {
+        var sprite = image.Sprite;
+        if (sprite == null) return pPreferSize;
+        var n = sprite.NativeSize();
+        float ratio = MathF.Min(pPreferSize.X / n.X, pPreferSize.Y / n.Y);
+        SetSize(image, pPreferNative && ratio > 1f ? n : n * ratio);
+        return Size(image);
+    }
+
+    /// <summary>The sprite's pixel size with each axis capped on its own (the aspect is not kept); without a sprite, the maximum.</summary>
+    public static Vector2 SetNativeSize(this Image image, Vector2 maxSize)
+    {
+        var sprite = image.Sprite;
+        SetSize(image, sprite == null ? maxSize : Vector2.Min(maxSize, sprite.NativeSize()));
+        return Size(image);
+    }
+
+    /// <summary>
+    /// A sliced image gets the pixels-per-unit multiplier that fits the sprite's pixels into its
+    /// rectangle (height first, then width, else 1); any other image grows along one axis to the
+    /// sprite's aspect, never shrinking. Nothing happens without an image or a sprite.
+    /// </summary>
+    public static void PerfectRatio(this Image? image)
+    {
+        if (image == null) return;
+        var sprite = image.Sprite;
+        if (sprite == null) return;
+        var n = sprite.NativeSize();
+        var s = Size(image);
+        if (image.Type == Image.ImageType.Sliced)
+        {
+            if (s.Y > 0f && n.Y > s.Y) image.PixelsPerUnitMultiplier = n.Y / s.Y;
+            else if (s.X > 0f && n.X > s.X) image.PixelsPerUnitMultiplier = n.X / s.X;
+            else image.PixelsPerUnitMultiplier = 1f;
+            return;
+        }
+        float spriteRatio = n.X / n.Y, rectRatio = s.X / s.Y;
+        if (spriteRatio > rectRatio) image.RectTransform.SetSizeWithCurrentAnchors(0, n.X * s.Y / n.Y);
+        else if (spriteRatio < rectRatio) image.RectTransform.SetSizeWithCurrentAnchors(1, n.Y * s.X / n.X);
+    }
+
+    /// <summary>
+    /// Tweens the fill amount to <paramref name="fill"/> on unscaled time, |change| × <paramref name="durationFull"/>
+    /// seconds (at least <paramref name="durationMin"/> when that is positive). The tween's id is the
+    /// image's instance id, so a later call for the same image replaces it.
+    /// </summary>
+    public static void FillSmooth(this Image image, float fill, float durationFull, float durationMin = 0f)
+    {
+        if (durationFull <= 0f || !EngineRuntime.IsRunning) return;
+        float from = image.FillAmount;
+        if (from == fill) return;
+        int id = image.InstanceId;
+        Tween.KillById(id);
+        float duration = MathF.Abs(from - fill) * durationFull;
+        if (durationMin > 0f && duration < durationMin) duration = durationMin;
+        // The image is the target as well, so a destroyed image stops its tween.
+        Tween.Value(from, fill, duration, v => image.FillAmount = v)
+            .SetUnscaledTime()
+            .SetId(id)
+            .SetTarget(image)
+            .OnComplete(() => image.FillAmount = fill);
+    }
+
     // ---- helpers ---------------------------------------------------------------------------------------
 
     private static GameObject? FirstHidden(List<GameObject> pool)
@@ -424,6 +543,15 @@ public static class ComponentExtension
         foreach (var item in pool)
             if (item != null && !item.GameObject.ActiveSelf) return item;
         return null;
+    }
+
+    private static Vector2 Size(Image image) => image.RectTransform.Rect.Size;
+
+    private static void SetSize(Image image, Vector2 size)
+    {
+        var rt = image.RectTransform;
+        rt.SetSizeWithCurrentAnchors(0, size.X);
+        rt.SetSizeWithCurrentAnchors(1, size.Y);
     }
 
     private static void Reset(Transform t)

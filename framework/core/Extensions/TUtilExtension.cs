@@ -212,6 +212,19 @@ public static class TUtilExtension
 
     // ---- other ---------------------------------------------------------------------------------------
 
+    /// <summary>Whether the point lies in the box's x and y range, edges included (z ignored).</summary>
+    public static bool InsideBounds(this Vector2 point, Bounds bounds)
+    {
+        var min = bounds.Center - bounds.Extents;
+        var max = bounds.Center + bounds.Extents;
+        return min.X <= point.X && point.X <= max.X && min.Y <= point.Y && point.Y <= max.Y;
+    }
+
+    public static Vector3 ToVector3(this Vector3Int v) => new(v.X, v.Y, v.Z);
+
+    /// <summary>The plane vector in floating point; it stays two components despite the name.</summary>
+    public static Vector2 ToVector3(this Vector2Int v) => new(v.X, v.Y);
+
     public static void Raise(this Action? action) => action?.Invoke();
 
     public static void Raise<T>(this Action<T>? action, T argument) => action?.Invoke(argument);

@@ -83,6 +83,14 @@ public abstract class TimerEvents : Behaviour
         return pTask;
     }
 
+    /// <summary>Calls <paramref name="onTrigger"/> at the first late-update step after the asset request is done.</summary>
+    public AssetHandle<T> WaitTask<T>(AssetHandle<T> pTask, Action onTrigger) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(pTask);
+        WaitForCondition(() => pTask.IsDone, onTrigger);
+        return pTask;
+    }
+
     // ---- per-frame items and delayed raises ------------------------------------------
 
     public IUpdate AddUpdate(IUpdate pUpdater)

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
+using Engine.UI;
 using Newtonsoft.Json;
 
 namespace Tessel;
@@ -177,6 +178,25 @@ public static class TUtil
         return report;
     }
 
+    /// <summary>Logs the screen size, the safe area and its insets through <see cref="Debug.Log(object?)"/>; returns the text.</summary>
+    /// <remarks>
+    /// The insets are worked out from a bottom-left origin (y up), so "Offset Top" speaks of the top
+    /// edge although the engine's screen rectangles count y down from the top.
+    /// </remarks>
+    public static string LogScreenSafeArea()
+    {
+        int width = Screen.Width, height = Screen.Height;
+        var safe = Screen.SafeArea;
+        float safeYUp = height - safe.Y - safe.Height;
+        var text = string.Format(CultureInfo.InvariantCulture,
+            "Screen size: (width:{0}, height:{1})\nSafe area: {2}\nOffset Top: (width:{3}, height:{4})\nOffset Bottom: (width:{5}, height:{6})",
+            width, height, safe,
+            (width - safe.Width - safe.X) / 2f, (height - safe.Height - safeYUp) / 2f,
+            -safe.X / 2f, -safeYUp / 2f);
+        Debug.Log(text);
+        return text;
+    }
+
     /// <summary>The hardware address of the first network interface that is up, or null.</summary>
     public static string? GetMacAddress()
     {
@@ -184,6 +204,47 @@ public static class TUtil
             if (nic.OperationalStatus == OperationalStatus.Up) return nic.GetPhysicalAddress().ToString();
         return null;
     }
+
+    // ---- sliced images ------------------------------------------------------------------------------
+
+    /// <summary>Fits every image under each object (one per object, <see cref="ComponentExtension.FindComponentsInChildren{T}(GameObject)"/>) by width.</summary>
+    public static void PerfectRatioImagesByWidth(GameObject[] objects)
+    {
+        foreach (var go in objects)
+            foreach (var image in go.FindComponentsInChildren<Image>()) PerfectRatioImagesByWidth(image);
+    }
+
+    /// <summary>
+    /// A sliced image with a sprite gets the pixels-per-unit multiplier native width / width when its
+    /// width is positive and below the sprite's, else 1, and the change is logged. Other images are left alone.
+    /// </summary>
+    public static void PerfectRatioImagesByWidth(Image? image)
+    {
+        if (!IsSlicedWithSprite(image)) return;
+        float native = image!.Sprite!.NativeSize().X;
+        float current = image.RectTransform.Rect.Width;
+        image.PixelsPerUnitMultiplier = current > 0f && current < native ? native / current : 1f;
+        Debug.Log("Perfect ratio " + image.Name);
+    }
+
+    public static void PerfectRatioImagesByHeight(GameObject[] objects)
+    {
+        foreach (var go in objects)
+            foreach (var image in go.FindComponentsInChildren<Image>()) PerfectRatioImageByHeight(image);
+    }
+
+    /// <summary>As <see cref="PerfectRatioImagesByWidth(Image?)"/> on the height.</summary>
+    public static void PerfectRatioImageByHeight(Image? image)
+    {
+        if (!IsSlicedWithSprite(image)) return;
+        float native = image!.Sprite!.NativeSize().Y;
+        float current = image.RectTransform.Rect.Height;
+        image.PixelsPerUnitMultiplier = current > 0f && current < native ? native / current : 1f;
+        Debug.Log("Perfect ratio " + image.Name);
+    }
+
+    private static bool IsSlicedWithSprite(Image? image)
+        => image != null && image.Type == Image.ImageType.Sliced && image.Sprite != null;
 
     // ---- geometry ---------------------------------------------------------------------------------
 

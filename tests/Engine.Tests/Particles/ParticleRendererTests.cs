@@ -10,14 +10,6 @@ public sealed class ParticleRendererTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private sealed class Recorder : IRenderContext
-    {
-        public readonly List<(Matrix4x4 M, Rect Local, Color Color)> Quads = new();
-
-        public void DrawQuad(Texture2D texture, in Matrix4x4 localToWorld, Rect local, Rect uv, Color color, Material? material)
-            => Quads.Add((localToWorld, local, color));
-    }
-
     [Fact]
     public void EachLiveParticleIsOneQuadOfItsSizeAtItsPlace()
     {
@@ -34,10 +26,10 @@ public sealed class ParticleRendererTests : IDisposable
         });
         Assert.True(renderer.IsVisible);
 
-        var rec = new Recorder();
+        var rec = new QuadRecorder();
         renderer.Draw(rec);
 
-        var (m, local, color) = Assert.Single(rec.Quads); // the invisible one is skipped
+        var (_, m, local, color) = Assert.Single(rec.Quads); // the invisible one is skipped
         var centre = Vector3.Transform(new Vector3(local.Center, 0), m);
         Assert.Equal(new Vector3(11, 2, 0), centre); // local space follows the system's transform
         var edge = Vector3.Transform(new Vector3(local.XMax, local.Center.Y, 0), m);

@@ -10,14 +10,6 @@ public sealed class WorldTextTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private sealed class Recorder : IRenderContext
-    {
-        public readonly List<(Texture2D Texture, Rect Local)> Quads = new();
-
-        public void DrawQuad(Texture2D texture, in Matrix4x4 localToWorld, Rect local, Rect uv, Color color, Material? material)
-            => Quads.Add((texture, local));
-    }
-
     [Fact]
     public void TextIsOneQuadAroundThePivotAndRebuiltOnlyOnChange()
     {
@@ -26,7 +18,7 @@ public sealed class WorldTextTests : IDisposable
         text.Style = new TextStyle { Size = 50 };
         text.PixelsPerUnit = 100;
 
-        var rec = new Recorder();
+        var rec = new QuadRecorder();
         text.Draw(rec);
         text.Draw(rec);
         Assert.Equal(2, rec.Quads.Count);

@@ -234,4 +234,18 @@ public sealed class SchedulerTests : IDisposable
         _fw.Step(60);
         Assert.False(fired);
     }
+
+    [Fact]
+    public void WaitTaskOnAnAssetRequestTriggersAfterTheLoadCompletes()
+    {
+        Engine.Assets.Register("scheduler_probe_asset", () => "payload");
+        var handle = Engine.Assets.LoadAsync<string>("scheduler_probe_asset");
+        bool triggered = false;
+        TimerEventsInScene.Instance.WaitTask(handle, () => triggered = true);
+        Assert.False(handle.IsDone); // loads complete on a later frame, never inside the request
+        _fw.Step(3);
+        Assert.True(handle.IsDone);
+        Assert.True(triggered);
+        handle.Release();
+    }
 }

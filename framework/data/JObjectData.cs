@@ -1,0 +1,86 @@
+using Engine;
+using Newtonsoft.Json;
+
+namespace Tessel.Data.JObject;
+
+/// <summary>
+/// Base of every saved record: its public fields, in declaration order, are its JSON text,
+/// stored under <see cref="key"/> in the preference store.
+/// </summary>
+/// <remarks>
+/// Reading overwrites only the fields the text holds. Records that must mend what they read
+/// override <see cref="Repair"/>, which runs after every load and after an import.
+/// </remarks>
+public abstract class JObjectData : IJObjectData
+{
+    private static readonly JsonSerializerSettings s_minimized = CreateMinimized();
+
+    protected JObjectData() { }
+
+    protected JObjectData(string key) => this.key = key;
+
+    /// <summary>The preference key of the record; never part of its text.</summary>
+    [JsonIgnore]
+    public string key { get; set; } = string.Empty;
+
+    /// <summary>True when the last <see cref="Load(string)"/> met text it could not read.</summary>
+    [JsonIgnore]
+    public bool LastLoadFailed { get; private set; }
+
+    /// <summary>Writes the record text into the store (no flush).</summary>
+    public virtual void Save(bool minimizeSize) => Prefs.SetString(key, ToJson(minimizeSize));
+
+    /// <summary>Reads the stored text; false (nothing changed) when the store holds none.</summary>
+    public virtual bool Load()
+    {
+        LastLoadFailed = false;
+        if (!Prefs.HasKey(key)) return false;
+        return Load(Prefs.GetString(key, string.Empty));
+    }
+
+    /// <summary>Overwrites the fields the text holds; false for empty or unreadable text (logged).</summary>
+    public bool Load(string? json)
+    {
+        LastLoadFailed = false;
+        if (string.IsNullOrEmpty(json)) return false;
+        try
+        {
+            RecordJson.FromJsonOverwrite(json, this);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidCastException or FormatException or OverflowException or ArgumentException)
+        {
+            LastLoadFailed = true;
+            Debug.LogError(e);
+            return false;
+        }
+    }
+
+    public void Delete() => Prefs.DeleteKey(key);
+
+    /// <summary>The record text: compact field JSON, or (minimized) without defaults and nulls.</summary>
+    public string ToJson(bool minimizeSize)
+        => minimizeSize ? JsonConvert.SerializeObject(this, s_minimized) : RecordJson.ToJson(this);
+
+    /// <summary>Mends values read from an old or damaged text; the base does nothing.</summary>
+    public virtual void Repair() { }
+
+    /// <summary>
+    /// The text that tells whether the record changed since it was written; records with fields
+    /// that move on their own (play time) leave those out.
+    /// </summary>
+    public virtual string ToComparableJson() => ToJson(false);
+
+    public void DispatchEvent<T>(T e, float pDeBounce = 0f) where T : BaseEvent
+    {
+        if (pDeBounce > 0f) EventDispatcher.RaiseDeBounce(e, pDeBounce);
+        else EventDispatcher.Raise(e);
+    }
+
+    private static JsonSerializerSettings CreateMinimized()
+    {
+        var settings = JsonSettings.Create(JsonOptions.RecordFields | JsonOptions.OmitDefault | JsonOptions.OmitNull);
+        settings.ReferenceLoopHandling = ReferenceLoopHandling.Ignore;
+        return settings;
+    }
+}

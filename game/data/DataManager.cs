@@ -1,0 +1,15 @@
+using LiveOps;
+
+namespace Runtime.Manager.Data;
+
+/// <summary>The facade of the game's data: the saved player data and the flags of the run.</summary>
+public static class DataManager
+{
+    static DataManager() => Engine.EngineRuntime.OnReset(() => Transitioned = new TransitionedData());
+
+    /// <summary>The player-data store; none before its component exists.</summary>
+    public static LocalDataManager? Local => LocalDataManager.Instance;
+
+    /// <summary>The flags of this run.</summary>
+    public static TransitionedData Transitioned = new();
+}

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Engine.Tests.Rendering;
+
+namespace Engine.Tests.UI;
+
+/// <summary>
+/// Starts the UI probe in a real window under a virtual X server and reads pixels of its
+/// screenshot. The canvas is the 1080×1920 reference at half scale: screen (x / 2, 960 − y / 2).
+/// </summary>
+public class WindowedUITests
+{
+    private static readonly (string What, float X, float Y, byte R, byte G, byte B)[] Expected =
+    [
+        ("background above the panel", 540, 1800, 255, 243, 224),
+        ("sliced panel centre", 540, 1500, 255, 128, 0),
+        ("sliced panel left border, 40 units wide", 160, 1500, 0, 0, 0),
+        ("sliced panel just inside its border", 200, 1500, 255, 128, 0),
+        ("bar filled to half: first quarter", 340, 1150, 255, 0, 0),
+        ("bar filled to half: last quarter shows the back", 740, 1150, 77, 77, 77),
+        ("button", 540, 900, 0, 0, 255),
+        ("first list row inside the mask", 540, 590, 0, 153, 0),
+        ("second list row inside the mask", 540, 470, 255, 0, 255),
+        ("list row outside the mask, left", 150, 590, 255, 243, 224),
+        ("list row below the mask", 540, 200, 255, 243, 224),
+        ("third row, cut at the mask's bottom edge", 300, 300, 0, 153, 0),
+        ("rectangle-clipped bar inside its box", 880, 150, 255, 235, 4),
+        ("rectangle-clipped bar outside its box", 720, 150, 255, 243, 224),
+    ];
+
+    [XvfbFact]
+    public void ProbeDrawsPanelsFillsButtonsAndMaskedLists()
+    {
+        string probe = ProbePath();
+        Assert.True(File.Exists(probe), $"UI probe not built at {probe}");
+        string shot = Path.Combine(Path.GetTempPath(), $"ui-probe-{Environment.ProcessId}.png");
+        File.Delete(shot);
+
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", "dotnet", probe, shot }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the probe did not finish in time");
+        Assert.True(p.ExitCode == 0, $"probe failed ({p.ExitCode}): {stdout.Result}\n{stderr.Result}");
+
+        var (w, h, rgba) = PngReader.Read(shot);
+        Assert.Equal((540, 960), (w, h));
+        var failures = new List<string>();
+        foreach (var e in Expected)
+        {
+            int sx = (int)(e.X * 0.5f), sy = (int)(960 - e.Y * 0.5f);
+            int o = (sy * w + sx) * 4;
+            byte r = rgba[o], g = rgba[o + 1], b = rgba[o + 2];
+            if (Math.Abs(r - e.R) > 8 || Math.Abs(g - e.G) > 8 || Math.Abs(b - e.B) > 8)
+                failures.Add($"{e.What} at ({sx}, {sy}): got ({r}, {g}, {b}), expected ({e.R}, {e.G}, {e.B})");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        File.Delete(shot);
+    }
+
+    private static string ProbePath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = dir.Name, config = dir.Parent!.Name;
+        var tests = dir.Parent!.Parent!.Parent!.Parent!.FullName;
+        return Path.Combine(tests, "UIProbe", "bin", config, tfm, "UIProbe.dll");
+    }
+}

@@ -1,0 +1,171 @@
+using Engine;
+using Newtonsoft.Json;
+using Tessel.Data.JObject;
+
+namespace Framework.Tests.Data;
+
+public sealed class JObjectDBTests : IDisposable
+{
+    private readonly DataHost _data = new();
+
+    public void Dispose()
+    {
+        _data.Dispose();
+        DataHost.DeleteFolder(_data.Folder);
+    }
+
+    [Fact]
+    public void First_start_lists_the_keys_in_order_and_writes_no_record()
+    {
+        foreach (var key in new[] { "SessionData", "Player", "DailyReward", "Settings" }) JObjectDB.CreateCollection<CounterData>(key);
+        JObjectDB.CreateCollection<CounterData>("Player");
+
+        Assert.Equal("[\"SessionData\",\"Player\",\"DailyReward\",\"Settings\"]", Prefs.GetString(JObjectDB.COLLECTIONS));
+        Assert.False(Prefs.HasKey("Player"));
+    }
+
+    [Fact]
+    public void Record_text_is_compact_fields_in_order_and_reading_keeps_absent_fields()
+    {
+        var record = JObjectDB.CreateCollection<CounterData>("Counter");
+        record.value = 7;
+        record.marks.Add(3);
+        Assert.Equal("{\"value\":7,\"note\":\"n\",\"marks\":[3]}", record.ToJson(false));
+
+        Assert.True(record.Load("{\"value\":2}"));
+        Assert.Equal((2, "n"), (record.value, record.note));
+        Assert.False(record.Load("{\"value\":\"x\"}"));
+        Assert.Equal(2, record.value);
+    }
+
+    [Fact]
+    public void Unreadable_record_is_kept_aside_and_reported_not_overwritten()
+    {
+        Prefs.SetString("Counter", "{\"value\":");
+        var record = JObjectDB.CreateCollection("Counter", new CounterData { value = 5 });
+
+        Assert.Equal(5, record.value);
+        Assert.Equal("{\"value\":", Prefs.GetString("Counter" + JObjectDB.UNREADABLE_SUFFIX));
+        Assert.Contains("Counter", JObjectDB.UnreadableKeys);
+        Assert.Contains(_data.Host.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Counter.unreadable"));
+
+        JObjectDB.Save();
+        Assert.Equal("{\"value\":", Prefs.GetString("Counter.unreadable"));
+    }
+
+    [Fact]
+    public void A_save_interrupted_between_records_is_finished_at_the_next_start()
+    {
+        var a = JObjectDB.CreateCollection<CounterData>("A");
+        var b = JObjectDB.CreateCollection<CounterData>("B");
+        a.value = b.value = 1;
+        JObjectDB.Save();
+        Prefs.Save();
+
+        // What a save of round 2 leaves when the process dies after its first record.
+        string a2 = "{\"value\":2,\"note\":\"n\",\"marks\":[]}", b2 = "{\"value\":2,\"note\":\"n\",\"marks\":[]}";
+        Prefs.SetString(JObjectDB.PENDING_SAVE, JsonConvert.SerializeObject(new Dictionary<string, string> { ["A"] = a2, ["B"] = b2 }));
+        Prefs.SetString("A", a2);
+        _data.Dispose();
+
+        using var next = new DataHost(_data.Folder);
+        Assert.Equal(2, JObjectDB.CreateCollection<CounterData>("A").value);
+        Assert.Equal(2, JObjectDB.CreateCollection<CounterData>("B").value);
+        Assert.False(Prefs.HasKey(JObjectDB.PENDING_SAVE));
+    }
+
+    [Fact]
+    public void Backups_get_the_default_name_and_never_replace_an_earlier_file()
+    {
+        Assert.Equal("demo_261218_09h05", JObjectDB.DefaultBackupName("com.tessel.demo", new DateTime(2026, 12, 18, 9, 5, 0)));
+        Assert.Equal("51001_23h59", JObjectDB.DefaultBackupName("", new DateTime(2005, 10, 1, 23, 59, 0)));
+
+        JObjectDB.CreateCollection<CounterData>("Counter").value = 4;
+        string first = JObjectDB.Backup("save");
+        string second = JObjectDB.Backup("save");
+
+        Assert.Equal(Path.Combine(Application.DataFolder, "save.json"), first);
+        Assert.Equal(Path.Combine(Application.DataFolder, "save_2.json"), second);
+        Assert.Equal("{\"Counter\":\"{\\\"value\\\":4,\\\"note\\\":\\\"n\\\",\\\"marks\\\":[]}\"}", File.ReadAllText(first));
+        Assert.EndsWith("shelfsort_260310_12h00.json", JObjectDB.Backup());
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("sub/name")]
+    [InlineData("/tmp/abs")]
+    public void Backup_names_cannot_leave_the_data_folder(string name)
+    {
+        Assert.Throws<ArgumentException>(() => JObjectDB.Backup(name));
+        Assert.Throws<UnauthorizedAccessException>(() => JObjectDB.Restore("/etc/passwd"));
+    }
+
+    [Fact]
+    public void Restoring_a_valid_backup_replaces_the_records_and_flushes()
+    {
+        var a = JObjectDB.CreateCollection<CounterData>("A");
+        var b = JObjectDB.CreateCollection<CounterData>("B");
+        a.value = 1;
+        b.value = 2;
+        string path = JObjectDB.Backup("good");
+        a.value = 10;
+        b.marks.Add(9);
+
+        JObjectDB.Restore(path);
+
+        Assert.Equal((1, 2), (a.value, b.value));
+        Assert.Empty(b.marks);
+        Assert.Equal("{\"value\":1,\"note\":\"n\",\"marks\":[]}", Prefs.GetString("A"));
+    }
+
+    [Theory]
+    [InlineData("{\"A\":\"{\\\"value\\\":5}\",\"B\":\"{\\\"value\\\":\"}")]           // one record corrupt
+    [InlineData("{\"A\":\"{\\\"value\\\":5}\",\"B\":\"{\\\"value\\\":6}")]             // file cut short
+    [InlineData("{\"A\":\"{\\\"value\\\":5}\",\"Cheat\":\"{\\\"value\\\":6}\"}")]       // unknown record
+    [InlineData("{\"A\":{\"value\":5}}")]                                                 // not a record text
+    [InlineData("[1,2]")]
+    public void Restoring_an_invalid_backup_changes_nothing(string text)
+    {
+        var a = JObjectDB.CreateCollection<CounterData>("A");
+        JObjectDB.CreateCollection<CounterData>("B");
+        a.value = 1;
+        JObjectDB.Save();
+        string before = Prefs.GetString("A");
+        File.WriteAllText(Path.Combine(Application.DataFolder, "bad.json"), text);
+
+        Assert.Throws<InvalidDataException>(() => JObjectDB.Restore("bad.json"));
+
+        Assert.Equal(1, a.value);
+        Assert.Equal(before, Prefs.GetString("A"));
+        Assert.Equal("[\"A\",\"B\"]", Prefs.GetString(JObjectDB.COLLECTIONS));
+    }
+
+    [Fact]
+    public void Importing_part_of_the_records_overwrites_only_what_it_holds()
+    {
+        var a = JObjectDB.CreateCollection<CounterData>("A");
+        var b = JObjectDB.CreateCollection<CounterData>("B");
+        a.note = "kept";
+        b.value = 3;
+
+        JObjectDB.Import("{\"A\":\"{\\\"value\\\":8}\"}");
+        JObjectDB.Import("{\"A\":\"{\\\"value\\\":8}\"}");
+
+        Assert.Equal((8, "kept", 3), (a.value, a.note, b.value));
+        Assert.Equal("[\"A\",\"B\"]", Prefs.GetString(JObjectDB.COLLECTIONS));
+    }
+
+    [Fact]
+    public void Delete_drops_listed_texts_and_DeleteAll_keeps_the_key_list()
+    {
+        JObjectDB.CreateCollection<CounterData>("A").Save(false);
+        Prefs.SetString("Loose", "{}");
+        JObjectDB.Delete("Loose");
+        Assert.True(Prefs.HasKey("Loose"));
+
+        JObjectDB.DeleteAll();
+        Assert.False(Prefs.HasKey("A"));
+        Assert.Empty(JObjectDB.GetAllData());
+        Assert.Equal("[\"A\"]", Prefs.GetString(JObjectDB.COLLECTIONS));
+    }
+}
