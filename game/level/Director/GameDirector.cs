@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using LiveOps.IDs;
+using static LiveOps.IDs;
 using Runtime.Audio;
 using Runtime.Common.Singleton;
 using Runtime.Definition;
@@ -27,16 +27,15 @@ public class GameDirector : SceneSingleton<GameDirector>
     public const int LevelStartTrays = 5;
     public const int WinDelayMilliseconds = 1200;
 
-    private static GameEventDispatcher? s_eventDispatcher;
-
     static GameDirector() => EngineRuntime.OnReset(ResetStatics);
 
     // ---- static state -------------------------------------------------------------------
 
+    /// <summary>The level bus; the same bus is published as <see cref="GameEventDispatcher.Current"/>.</summary>
     public static GameEventDispatcher? EventDispatcher
     {
-        get => s_eventDispatcher;
-        set => s_eventDispatcher = value;
+        get => GameEventDispatcher.Current;
+        set => GameEventDispatcher.Current = value;
     }
 
     public static float LevelStartTime { get; set; }
@@ -58,7 +57,7 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     private static void ResetStatics()
     {
-        s_eventDispatcher = null;
+        GameEventDispatcher.Current = null;
         LevelStartTime = 0f;
         CurrentLevelContinueType = ContinueType.AddTrayAndClear3;
         IsGameEnded = false;
@@ -76,6 +75,10 @@ public class GameDirector : SceneSingleton<GameDirector>
     public static AnimatingSystem? AnimatingSystem => Live != null ? Live!._animatingSystem : null;
     public static ObjectPickerManager? ObjectPickerManager => Live != null ? Live!._objectPickerManager : null;
     public static LevelLoader? LevelLoader => Live != null ? Live!._levelLoader : null;
+
+    /// <summary>The player-data store the level reads its number from and stores the next level in.</summary>
+    public static LiveOps.LocalDataManager PlayerStore
+        => DataManager.Local ?? throw new InvalidOperationException("The player data is not loaded: a level needs the stored current level.");
 
     public static bool IsAnimationInProgress => AnimatingSystem != null && AnimatingSystem!.IsAnimating();
 
@@ -237,7 +240,7 @@ public class GameDirector : SceneSingleton<GameDirector>
     /// <summary>The level start as an awaitable flow; a level without a record fails before anything is built.</summary>
     public async Task StartLevelAsync()
     {
-        var local = DataManager.Local;
+        var local = GameDirector.PlayerStore;
         int n = local.DataCurrentLevel;
         if (n <= 0)
         {
@@ -279,7 +282,7 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     public void OnGameActionProceeded(GameActionType action) => HandleGameActionAsync(action).Forget(this);
 
-    private static string LevelText => DataManager.Local.RealCurrentLevel.ToString(CultureInfo.InvariantCulture);
+    private static string LevelText => GameDirector.PlayerStore.RealCurrentLevel.ToString(CultureInfo.InvariantCulture);
 
     private static string DurationText => (Time.GameTime - LevelStartTime).ToString(CultureInfo.InvariantCulture);
 
@@ -326,7 +329,7 @@ public class GameDirector : SceneSingleton<GameDirector>
                         OnBoosterTriggered(Booster.b_ShoppingCart);
                         break;
                 }
-                DataManager.Local.AddReviveCount();
+                GameDirector.PlayerStore.AddReviveCount();
                 OutOfMoveUpdater.IsOutOfMove = false;
                 _outcomeBooked = false;
                 IsGameEnded = false;
@@ -403,7 +406,7 @@ public class GameDirector : SceneSingleton<GameDirector>
     {
         if (_outcomeBooked) return;
         _outcomeBooked = true;
-        var local = DataManager.Local;
+        var local = GameDirector.PlayerStore;
         if (isWin)
         {
             var transitioned = DataManager.Transitioned;
@@ -531,7 +534,7 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     public static void CheckInitBanner()
     {
-        var local = DataManager.Local;
+        var local = GameDirector.PlayerStore;
         var transitioned = DataManager.Transitioned;
         if (local.HasBoughtRemoveAds && transitioned.HasInitBanner)
         {

@@ -93,7 +93,7 @@ public class BoxSlot : Behaviour, IPointerClickHandler
     {
         if (_box != null) return;
         if (IsUnlockedAds()) return;
-        if (DataManager.Local.RealCurrentLevel == 1)
+        if (GameDirector.PlayerStore.RealCurrentLevel == 1)
         {
             if (ToastManager.Instance != null) ToastManager.Instance.Show("No Ads available!");
             return;

@@ -71,14 +71,14 @@ public class EntitiesManager : BaseManager
     public void GetNewRandomSpritesForEachColor(List<int> ids)
     {
         CurrentSpriteConfigDictionary.Clear();
-        var set = DataManager.Config.ItemSpriteConfig ?? throw new InvalidOperationException("No item-sprite set is loaded.");
+        var set = ConfigDataManager.Instance.ItemSpriteConfig ?? throw new InvalidOperationException("No item-sprite set is loaded.");
         var sprites = set.GetRandomFromAllSprites(ids.Count);
         if (sprites.Count < ids.Count)
             throw new InvalidOperationException($"The item-sprite set has {sprites.Count} sprites; the level needs {ids.Count} colours.");
         for (int i = 0; i < ids.Count; i++) CurrentSpriteConfigDictionary.Add(ids[i], sprites[i]);
     }
 
-    public Sprite? RandomItemSprite => DataManager.Config.ItemSpriteConfig?.GetRandomSprite();
+    public Sprite? RandomItemSprite => ConfigDataManager.Instance.ItemSpriteConfig?.GetRandomSprite();
 
     // ---- queries ------------------------------------------------------------------------
 

@@ -151,7 +151,7 @@ public class GameDifficultyManager : BaseManager
         ScrewSpawned = ScrewMoved = 0;
         _activeGoodsItems.Clear();
         _difficultConfigs = new Queue<DifficultConfig>();
-        _currentDataLevel = DataManager.Local.DataCurrentLevel;
+        _currentDataLevel = GameDirector.PlayerStore.DataCurrentLevel;
         var curve = await ConfigDataManager.GetLevelDifficultAsync(_currentDataLevel);
         SetCurve(curve.items);
     }
@@ -201,7 +201,7 @@ public class GameDifficultyManager : BaseManager
         Tracker.LogEvent(new Feature_LEVEL_TRACK
         {
             progress = progress.ToString(CultureInfo.InvariantCulture),
-            level = DataManager.Local.RealCurrentLevel.ToString(CultureInfo.InvariantCulture),
+            level = GameDirector.PlayerStore.RealCurrentLevel.ToString(CultureInfo.InvariantCulture),
             duration = (Engine.Time.GameTime - GameDirector.LevelStartTime).ToString(CultureInfo.InvariantCulture),
             action_type = LevelTrackActionType._action,
             action_name = LevelTrackActionName._move_success,
