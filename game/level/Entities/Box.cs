@@ -13,13 +13,13 @@ namespace Runtime.Gameplay;
 /// </summary>
 public abstract class Box : HoleContainer<BoxHole>
 {
-    public Action<Box>? OnBoxCompleted;
+    [NonSerialized] public Action<Box>? OnBoxCompleted;
     public int ColorType;
     public int ID = -1;
     protected BoxAnimation? _animation;
     protected Transform? _comboSpawn;
     // Cancelled by Dispose, so a closing flow never outlives its box in the pool.
-    private CancellationTokenSource? _lifeCts;
+    [NonSerialized] private CancellationTokenSource? _lifeCts;
 
     public bool IsCompleted { get; private set; }
 

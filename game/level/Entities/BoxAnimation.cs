@@ -14,7 +14,7 @@ namespace Runtime.Gameplay;
 /// </summary>
 public class BoxAnimation : Behaviour, IAnimate
 {
-    public Action? onHit;
+    [NonSerialized] public Action? onHit;
 
     private Transform? _visual;
     private SpriteRenderer? _flapsOpen;
@@ -29,8 +29,8 @@ public class BoxAnimation : Behaviour, IAnimate
     private bool _useNewSpriteBoxAnim;
     private bool _readSwitch;
     private Vector3 _restScale = Vector3.One;
-    private Sequence? _gain;
-    private Sequence? _close;
+    [NonSerialized] private Sequence? _gain;
+    [NonSerialized] private Sequence? _close;
     private bool _registered;
 
     public bool IsAnimating { get; private set; }

@@ -14,7 +14,7 @@ public class BoxSlot : Behaviour, IPointerClickHandler
     private GameObject? containerAds;
     private GameObject? containerAdsNew;
     private bool _isSlotAds;
-    private Action? onUnlockAds;
+    [NonSerialized] private Action? onUnlockAds;
     private bool _isUnlockAds;
     private Box? _box;
     private bool _isNewBox;

@@ -10,7 +10,7 @@ namespace Runtime.Gameplay;
 public class CacheHole : Hole
 {
     private Vector3 _originalLocalScale = Vector3.One;
-    private Sequence? _spring;
+    [NonSerialized] private Sequence? _spring;
 
     public bool IsLocked { get; private set; }
 

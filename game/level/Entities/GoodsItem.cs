@@ -29,15 +29,15 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     private SpriteRenderer? _renderer;
     private BoxCollider2D? _col;
-    public event Action<GoodsItem>? OnItemLeaveShelf;
-    private Tween? _moveToFrontTweener;
+    [field: NonSerialized] public event Action<GoodsItem>? OnItemLeaveShelf;
+    [NonSerialized] private Tween? _moveToFrontTweener;
     private Hole? _linkingHole;
-    private readonly List<GoodsItem> _blockingItems = new();
-    private readonly Action<GoodsItem> _onBlockingItemPicked;
+    [NonSerialized] private readonly List<GoodsItem> _blockingItems = new();
+    [NonSerialized] private readonly Action<GoodsItem> _onBlockingItemPicked;
 
     // Bumped by every flight and by Dispose: a flight that resumes under another number is stale.
     private int _flightVersion;
-    private Sequence? _flightSequence;
+    [NonSerialized] private Sequence? _flightSequence;
 
     public bool HasGeneratedColor;
     public eScrewState State;

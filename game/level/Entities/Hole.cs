@@ -8,7 +8,7 @@ namespace Runtime.Gameplay;
 /// </summary>
 public class Hole : Behaviour
 {
-    private Action<bool>? _onChange;
+    [NonSerialized] private Action<bool>? _onChange;
     private Vector3 _targetItemLocalScale = Vector3.One;
 
     public GoodsItem? MovingItem { get; private set; }

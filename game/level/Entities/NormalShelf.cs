@@ -18,7 +18,7 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
 {
     public const int LockedFrontOrder = 637;
 
-    public event Action<NormalShelf>? OnShelfClearInFallingLevel;
+    [field: NonSerialized] public event Action<NormalShelf>? OnShelfClearInFallingLevel;
 
     private GameObject?[] _shelfAppearanceObjects = new GameObject?[3];
     private Transform[] _frontItemSlots = Array.Empty<Transform>();
@@ -34,8 +34,8 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
     private SpriteRenderer? _shelfLidSprite;
     private int _lockedRemainingTurns;
     private BoxCollider2D? _watchAdCol;
-    private Tween? _fallTweener;
-    private Tween? _lidTweener;
+    [NonSerialized] private Tween? _fallTweener;
+    [NonSerialized] private Tween? _lidTweener;
     // A cleared shelf reports it once, however often its last row is asked to refill.
     private bool _clearReported;
     private bool _finalBreakHooked;

@@ -3,8 +3,9 @@ namespace Runtime.Gameplay;
 /// <summary>A shelf whose layers are of type <typeparamref name="T"/>: a queue behind one front layer.</summary>
 public abstract class Shelf<T> : Shelf where T : ShelfLayer
 {
-    protected Queue<T> _itemLayers = new();
-    protected T? _frontLayer;
+    // Per copy: a pooled shelf never shares its layers with the template.
+    [NonSerialized] protected Queue<T> _itemLayers = new();
+    [NonSerialized] protected T? _frontLayer;
 
     public int QueuedLayerCount => _itemLayers.Count;
 
