@@ -431,7 +431,6 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     {
         // Twice would queue the same object twice in the pool.
         if (IsInPool) return;
-        IsInPool = true;
         // Stop whatever still moves this item first, so nothing resumes on a pooled object.
         _flightVersion++;
         Tween.KillTarget(Transform);
@@ -456,5 +455,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         if (animating != null) animating!.UnRegister(this);
         ClearAllEvents();
         PoolManager.Instance.Return(GameObject);
+        // After the return: moving under the pool's object may run OnEnable on the way.
+        IsInPool = true;
     }
 }

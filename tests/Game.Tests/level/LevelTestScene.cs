@@ -29,6 +29,7 @@ public sealed class LevelTestScene : IDisposable
     public LevelTestScene(LevelInfo[] levels, int currentLevel = 1, Action<HeadlessHost>? beforeLoad = null, params DifficultConfig[][] curves)
     {
         Host = HeadlessHost.Start();
+        Engine.Random.InitState(20261227);
         SortingLayers.Register("Shelves");
         SortingLayers.Register("FlyingItems");
         Store = new GameObject("LocalDataManager").AddComponent<LocalDataManager>();

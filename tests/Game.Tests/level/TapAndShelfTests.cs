@@ -125,7 +125,7 @@ public class TapAndShelfTests
     [Fact]
     public void ALockedShelfCountsDownOnePickAnywhereAndOpensAfterTheLastBreak()
     {
-        using var s = new LevelTestScene(new[] { Record(1, Cell(-3, 6, new[] { 1, 2, 3 }), Cell(3, 6, new[] { 1, 2, 3 }, new[] { 1, 2, 3 })) });
+        using var s = new LevelTestScene(new[] { Record(1, Cell(-3, 6, new[] { 1, 2, 3 }, new[] { 1, 2, 3 }), Cell(3, 6, new[] { 1, 2, 3 }, new[] { 1, 2, 3 })) });
         s.StartLevel();
         NormalShelf locked = null!, open = null!;
         foreach (var sh in s.Entities.Shelves)
