@@ -1,0 +1,7 @@
+namespace Runtime.Audio;
+
+public enum AudioType
+{
+    Music = 0,
+    SFX = 1,
+}

@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+
+namespace Runtime.Audio;
+
+/// <summary>
+/// The clips of one sound effect. Each play takes a pooled audio source, which goes back to
+/// the pool as soon as it stops: at the clip's end (the source runs in unscaled time), or on
+/// <see cref="Stop"/>. A looping clip plays until stopped.
+/// </summary>
+[Serializable]
+public class SoundEffectContainer : AudioContainer
+{
+    public List<SoundEntry> soundEntries = new();
+
+    [NonSerialized] private Dictionary<string, SoundEntry> _audioEntriesDictionary = new(StringComparer.Ordinal);
+
+    public SoundEffect? SoundEffect { get; private set; }
+    public bool IsLoop { get; private set; }
+    public bool PickAutomaticallyNext { get; private set; }
+
+    public void SetSoundEffect(SoundEffect soundEffect) => SoundEffect = soundEffect;
+    public void SetSFXSoundLoopStatus(bool isLoop) => IsLoop = isLoop;
+    public void SetPickAutomaticallyNextStatus(bool pickNext) => PickAutomaticallyNext = pickNext;
+
+    public int RunningCount => runningAudioSources.Count;
+
+    internal SoundEffectContainer CopyForOwner()
+    {
+        var copy = CopyWithFreshState<SoundEffectContainer>();
+        copy._audioEntriesDictionary = new Dictionary<string, SoundEntry>(StringComparer.Ordinal);
+        copy.SoundEffect = null;
+        return copy;
+    }
+
+    public override void Init(BaseAudioController controller)
+    {
+        base.Init(controller);
+        InitNextSelection(soundEntries);
+        _audioEntriesDictionary.Clear();
+        AddEntries(soundEntries, _audioEntriesDictionary);
+    }
+
+    public SoundResult? Play() => PlayAt(PlayType.PlayType, default, null);
+
+    public SoundResult? Play(Vector3 position) => PlayAt(PlayType.PlayOnPositionType, position, null);
+
+    public SoundResult? Play(GameObject target) => PlayAt(PlayType.PlayOnObjectType, default, target.Transform);
+
+    public SoundResult? Play(Transform transform) => PlayAt(PlayType.PlayOnObjectType, default, transform);
+
+    /// <summary>Stops every running clip; their sources go back to the pool.</summary>
+    public override void Stop()
+    {
+        for (int i = runningAudioSources.Count - 1; i >= 0; i--)
+        {
+            var r = runningAudioSources[i];
+            r.fadeOutAudioSource = true;
+            if (r.audioSource != null) r.audioSource.Stop();
+        }
+    }
+
+    public override void Mute()
+    {
+        foreach (var r in runningAudioSources)
+            if (r.audioSource != null) r.audioSource.Volume = 0f;
+    }
+
+    public override void Unmute()
+    {
+        foreach (var r in runningAudioSources)
+            if (r.audioSource != null) r.audioSource.Volume = ((SoundResult)r).CurrentVolume;
+    }
+
+    public void SetupAudioSource(AudioSource source, SoundEntry entry)
+    {
+        var settings = audioContainerGlobalSettingsData;
+        source.Clip = entry.audioFile;
+        source.OutputAudioMixerGroup = settings.overrideMixerGroup ? settings.mixerGroup : AudioMixer.Main.FindGroup("SFX");
+        source.Loop = IsLoop;
+        source.Volume = settings.overrideVolume ? Random.Range(settings.minVolume, settings.maxVolume) : 1f;
+        source.Pitch = settings.overridePitch ? Random.Range(settings.minPitch, settings.maxPitch) : 1f;
+        source.PlayOnAwake = false;
+    }
+
+    internal SoundResult? PlayAt(PlayType type, Vector3 position, Transform? follow)
+    {
+        int index = SelectNextIndex(soundEntries);
+        if (index < 0) return null;
+        var entry = soundEntries[index];
+        var settings = audioContainerGlobalSettingsData;
+        var go = AudioPoolManager.GetOrCreate().GetObject(settings.overrideTemplate ? settings.audioSourceTemplate : string.Empty, true);
+        var source = go.GetComponent<AudioSource>();
+        if (source == null) return null;
+        SetupAudioSource(source, entry);
+        var sfxController = controller as SoundEffectController;
+        var result = new SoundResult(source, entry, sfxController);
+
+        var owner = SoundEffect != null ? SoundEffect.Transform : null;
+        var t = go.Transform;
+        switch (type)
+        {
+            case PlayType.PlayOnPositionType:
+                t.SetParent(owner, false);
+                t.Position = position;
+                break;
+            case PlayType.PlayOnObjectType:
+                t.SetParent(owner, false);
+                t.LocalPosition = Vector3.Zero;
+                if (follow != null) t.Position = follow.Position;
+                result.attachedOnTransform = follow;
+                if (sfxController != null) sfxController.RegisterAttachedSound(result);
+                break;
+            default:
+                t.SetParent(controller != null ? controller.ListenerTransform : null, false);
+                t.LocalPosition = Vector3.Zero;
+                break;
+        }
+        t.Rotation = Quaternion.Identity;
+        t.LocalScale = Vector3.One;
+
+        result.fadeOutAudioSource = false;
+        runningAudioSources.Add(result);
+        var routine = PlayingRoutine(result);
+        if (controller != null && controller.IsAlive) controller.StartRoutine(routine);
+        else Routine.Start(routine);
+        return result;
+    }
+
+    private IEnumerator PlayingRoutine(SoundResult result)
+    {
+        var source = result.audioSource!;
+        source.GameObject.SetActive(true);
+        bool soundOn = controller == null || controller.IsSoundOn;
+        source.Volume = soundOn ? result.CurrentVolume : 0f;
+        source.Play();
+        // The source follows unscaled time and stops by itself at the clip's end; loops run until stopped.
+        while (source != null && (source.IsPlaying || source.IsPaused)) yield return null;
+        Release(result);
+    }
+
+    private void Release(SoundResult result)
+    {
+        var source = result.audioSource;
+        if (source != null)
+        {
+            if (result.controller != null) result.controller.UnregisterAttachedSound(result);
+            var pool = AudioPoolManager.Instance;
+            if (pool != null && pool.AudioPoolObjectsDictionary.ContainsKey(source.GameObject.Name)) pool.ReturnObject(source.GameObject);
+            else source.GameObject.SetActive(false);
+        }
+        runningAudioSources.Remove(result);
+        result.audioSource = null;
+        result.attachedOnTransform = null;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Runtime.Manager.Pool;
+
+namespace Runtime.Audio;
+
+/// <summary>
+/// Keeps one <see cref="SoundEffect"/> per audio id, loading it on first use from the object pool
+/// (the audio id is the template key), and moves followed sounds along with their targets.
+/// </summary>
+public class SoundEffectController : BaseAudioController
+{
+    public bool disableFollowUpdate;
+    public float minObjectFollowUpdate = 0.2f;
+    public float maxObjectFollowUpdate = 0.3f;
+    [NonSerialized] public List<SoundResult> attachedSoundResults = new();
+
+    [NonSerialized] private Routine? _checkCoroutine;
+    [NonSerialized] private Dictionary<string, SoundEffect> _soundEffectsDictionary = new(StringComparer.Ordinal);
+
+    public bool IsRegistered(string name) => _soundEffectsDictionary.TryGetValue(name, out var e) && e != null;
+
+    public SoundEffect? GetSoundEffect(string name) => _soundEffectsDictionary.TryGetValue(name, out var e) && e != null ? e : null;
+
+    protected override void OnEnable()
+    {
+        if (_checkCoroutine is null && !disableFollowUpdate) _checkCoroutine = StartRoutine(FollowRoutine());
+    }
+
+    protected override void OnDisable() => _checkCoroutine = null;
+
+    /// <summary>One frame later, plays the sound effect of the id, loading it first when it is new.</summary>
+    public async Task PlayAsync(string name, CancellationToken token)
+    {
+        await GameTask.NextFrame(token);
+        if (!isSoundOn) return;
+        var known = GetSoundEffect(name);
+        if (known != null) { known.Play(); return; }
+
+        var go = await PoolManager.Instance.Get(name, token, true, 1);
+        known = GetSoundEffect(name);
+        if (known != null)
+        {
+            // A request for the same id loaded it meanwhile: keep that one.
+            PoolManager.Instance.Return(go);
+            known.Play();
+            return;
+        }
+        go.Transform.SetParent(Transform, false);
+        var effect = go.GetComponent<SoundEffect>();
+        if (effect == null) throw new InvalidOperationException($"The sound template \"{name}\" has no SoundEffect.");
+        effect.Init(this);
+        _soundEffectsDictionary[name] = effect;
+        effect.Play();
+    }
+
+    public void Play(string name) => PlayRegistered(name, PlayType.PlayType, default, null);
+
+    public void Play(string name, Vector3 position) => PlayRegistered(name, PlayType.PlayOnPositionType, position, null);
+
+    public void Play(string name, GameObject target) => PlayRegistered(name, PlayType.PlayOnObjectType, default, target.Transform);
+
+    public void Play(string name, Transform transform) => PlayRegistered(name, PlayType.PlayOnObjectType, default, transform);
+
+    public override void SetSoundStatus(bool isSoundOn)
+    {
+        this.isSoundOn = isSoundOn;
+        foreach (var effect in _soundEffectsDictionary.Values)
+        {
+            if (effect == null) continue;
+            if (isSoundOn) effect.Unmute();
+            else effect.Mute();
+        }
+    }
+
+    public override void Pause()
+    {
+        foreach (var effect in _soundEffectsDictionary.Values) if (effect != null) effect.Pause();
+    }
+
+    public override void Continue()
+    {
+        foreach (var effect in _soundEffectsDictionary.Values) if (effect != null) effect.Continue();
+    }
+
+    public void Stop()
+    {
+        foreach (var effect in _soundEffectsDictionary.Values) if (effect != null) effect.Stop();
+    }
+
+    public void Mute()
+    {
+        foreach (var effect in _soundEffectsDictionary.Values) if (effect != null) effect.Mute();
+    }
+
+    public void Unmute()
+    {
+        foreach (var effect in _soundEffectsDictionary.Values) if (effect != null) effect.Unmute();
+    }
+
+    public void Register(SoundEffect effect)
+    {
+        _soundEffectsDictionary.Add(effect.GameObject.Name, effect);
+        effect.Init(this);
+    }
+
+    public void Unregister(SoundEffect effect) => _soundEffectsDictionary.Remove(effect.GameObject.Name);
+
+    public void RegisterAttachedSound(SoundResult result)
+    {
+        if (!attachedSoundResults.Contains(result)) attachedSoundResults.Add(result);
+    }
+
+    public void UnregisterAttachedSound(SoundResult result) => attachedSoundResults.Remove(result);
+
+    private void PlayRegistered(string name, PlayType type, Vector3 position, Transform? target)
+    {
+        if (!isSoundOn) return;
+        var effect = GetSoundEffect(name);
+        if (effect == null)
+        {
+            Log.Error("The audio entry does not exists for the key " + name, this);
+            return;
+        }
+        effect.Play(position, target, type);
+    }
+
+    private IEnumerator FollowRoutine()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(Random.Range(minObjectFollowUpdate, maxObjectFollowUpdate));
+            for (int i = attachedSoundResults.Count - 1; i >= 0; i--)
+            {
+                var r = attachedSoundResults[i];
+                if (r.attachedOnTransform != null && r.audioSource != null)
+                {
+                    r.audioSource.Transform.Position = r.attachedOnTransform.Position;
+                }
+                else
+                {
+                    // The target is gone: the sound stays where it was and plays on.
+                    r.attachedOnTransform = null;
+                    attachedSoundResults.RemoveAt(i);
+                    r.fadeOutAudioSource = true;
+                }
+            }
+        }
+    }
+}

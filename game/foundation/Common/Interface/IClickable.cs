@@ -1,0 +1,6 @@
+namespace Runtime.Common.Interface;
+
+public interface IClickable
+{
+    void Click();
+}

@@ -1,0 +1,86 @@
+using Engine;
+using Runtime.Common;
+using Runtime.Common.Singleton;
+
+namespace Runtime.Manager.Pool;
+
+/// <summary>
+/// The object pool: one pool per template key, made on the first request. Taken objects carry
+/// the key as their name, which is how <see cref="Return"/> finds their pool.
+/// </summary>
+/// <remarks>
+/// Requests for a key whose template is still loading share that one load and end up in one
+/// pool. Templates stay loaded for the run.
+/// </remarks>
+public sealed class PoolManager : PersistentSingleton<PoolManager>
+{
+    private Dictionary<string, PoolObjectHolder> _poolObjectHoldersDictionary = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<GameObject>> _pendingLoads = new(StringComparer.Ordinal);
+
+    /// <summary>Boot step: starts with an empty pool table.</summary>
+    public Task InitializeAsync(CancellationToken token)
+    {
+        _poolObjectHoldersDictionary = new Dictionary<string, PoolObjectHolder>(StringComparer.Ordinal);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// A ready copy of the key's template, under the manager, named after the key and active as
+    /// asked. Completes at once when the key's pool exists; a failed or cancelled load ends the
+    /// task with that error and stores nothing.
+    /// </summary>
+    public async Task<GameObject> Get(string templateKey, CancellationToken token, bool isActive = true, int initialPoolSize = 1)
+    {
+        ArgumentNullException.ThrowIfNull(templateKey);
+        if (!_poolObjectHoldersDictionary.TryGetValue(templateKey, out var holder))
+        {
+            var template = await LoadTemplate(templateKey, token);
+            if (!_poolObjectHoldersDictionary.TryGetValue(templateKey, out holder))
+            {
+                holder = new PoolObjectHolder(template, Transform, initialPoolSize);
+                _poolObjectHoldersDictionary[templateKey] = holder;
+            }
+        }
+        var go = holder.Get(isActive);
+        go.Name = templateKey;
+        return go;
+    }
+
+    /// <summary>Gives an object back; one whose name is no pool key is only hidden.</summary>
+    public void Return(GameObject returnedObject)
+    {
+        if (returnedObject == null) return;
+        if (!_poolObjectHoldersDictionary.TryGetValue(returnedObject.Name, out var holder))
+        {
+            returnedObject.SetActive(false);
+            return;
+        }
+        if (holder.IsIdle(returnedObject)) return;
+        returnedObject.Transform.SetParent(Transform, false);
+        holder.Return(returnedObject);
+    }
+
+    /// <summary>The pool of a key, or null before its first request has loaded.</summary>
+    public PoolObjectHolder? GetHolder(string templateKey)
+        => _poolObjectHoldersDictionary.TryGetValue(templateKey, out var holder) ? holder : null;
+
+    private async Task<GameObject> LoadTemplate(string key, CancellationToken token)
+    {
+        if (!_pendingLoads.TryGetValue(key, out var load))
+        {
+            load = AssetLoads.Load<GameObject>(key);
+            _pendingLoads[key] = load;
+        }
+        try
+        {
+            // Each caller's token cancels only its own wait, never the shared load.
+            var template = await load.WithCancellation(token);
+            if (template == null) throw new InvalidOperationException($"The template \"{key}\" was destroyed while it loaded.");
+            return template;
+        }
+        finally
+        {
+            if (load.IsCompleted && _pendingLoads.TryGetValue(key, out var pending) && ReferenceEquals(pending, load)) _pendingLoads.Remove(key);
+        }
+    }
+}
