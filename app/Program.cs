@@ -1,4 +1,8 @@
+using Content.Foundation;
+using Content.Level;
 using Engine;
+using LiveOps;
+using Runtime.Definition;
 
 namespace App;
 
@@ -50,7 +54,7 @@ public static class Program
         EngineRuntime.Initialize(engineOptions);
         try
         {
-            BuildStartScene();
+            StartGame(options);
             EngineRuntime.Run(options.Frames);
         }
         finally
@@ -60,12 +64,25 @@ public static class Program
         return 0;
     }
 
-    /// <summary>An empty stage until the game's scenes are wired in: a camera on the cream background.</summary>
-    private static void BuildStartScene()
+    /// <summary>
+    /// Registers the content, loads the player data and the sound, and opens the game scene at the
+    /// stored level (after storing <see cref="AppOptions.Level"/> when given). The boot and home
+    /// scenes take this over once they exist.
+    /// </summary>
+    private static void StartGame(AppOptions options)
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = BackgroundColor;
+        FoundationContent.Register();
+        LevelContent.Register();
+
+        var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
+        EngineObject.DontDestroyOnLoad(store);
+        store.Init();
+        if (options.Level is int level) store.SetCurrentLevel(level);
+
+        var audio = FoundationContent.BuildAudioRig();
+        EngineObject.DontDestroyOnLoad(audio);
+        audio.Initialize();
+
+        SceneSystem.LoadScene(Constant.SCENE_GAME);
     }
 }

@@ -68,10 +68,14 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
         _backItemSlots = backSlots;
     }
 
-    /// <summary>Authoring: what shows while locked.</summary>
+    /// <summary>
+    /// Authoring: what shows while locked. The tap target of the rewarded unlock may sit on the
+    /// glass (so it is hit above the items under it); without one the shelf's own collider serves.
+    /// </summary>
     public void SetLockParts(GameObject lockedGroup, WorldText? amountText, SpriteRenderer? glass, Sprite?[] glassSprites,
-        SkeletonAnimator? lockAnimation, List<LockAnimationPair> lockAnimations)
+        SkeletonAnimator? lockAnimation, List<LockAnimationPair> lockAnimations, BoxCollider2D? watchAdCollider = null)
     {
+        if (watchAdCollider != null) _watchAdCol = watchAdCollider;
         _lockedGroup = lockedGroup;
         _lockedAmountText = amountText;
         _lockedGlassSpriteRenderer = glass;
@@ -298,7 +302,8 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
         if (_shelfLidSprite == null) return;
         var t = _shelfLidSprite!.Transform;
         var rest = t.LocalPosition;
-        t.LocalPosition = rest + new Vector3(0f, 1.6f, 0f);
+        float drop = _shelfLidSprite.Sprite != null ? _shelfLidSprite.Sprite!.Size.Y : 1.6f;
+        t.LocalPosition = rest + new Vector3(0f, drop, 0f);
         _lidTweener = t.TweenMoveLocal(rest, 0.35f).SetEase(Ease.OutBounce);
     }
 

@@ -9,6 +9,15 @@ public class HorizontalGrid : Behaviour
 {
     public float space = 1.5f;
 
+    // The running smooth layout: its tweens belong to the sequence, so a later layout kills the sequence.
+    [NonSerialized] private Sequence? _smooth;
+
+    private void KillSmooth()
+    {
+        if (_smooth != null && _smooth.IsActive) _smooth.Kill();
+        _smooth = null;
+    }
+
     private int ActiveCount()
     {
         int n = 0;
@@ -21,6 +30,7 @@ public class HorizontalGrid : Behaviour
 
     public void RepositionNow()
     {
+        KillSmooth();
         int n = ActiveCount();
         if (n == 0) return;
         float x0 = StartX(n), z = Transform.Position.Z;
@@ -37,7 +47,9 @@ public class HorizontalGrid : Behaviour
 
     public Sequence RepositionSmooth()
     {
+        KillSmooth();
         var sequence = Tween.Sequence();
+        _smooth = sequence;
         int n = ActiveCount();
         float x0 = StartX(n);
         var t = Transform;
@@ -66,17 +78,19 @@ public class HorizontalGrid : Behaviour
         RepositionNow();
         await GameTask.NextFrame();
         await GameTask.NextFrame();
+        KillSmooth();
         var t = Transform;
         var moves = new List<Task>();
         int i = 0;
         var children = new List<Transform>();
         for (int c = 0; c < t.ChildCount; c++) if (t.GetChild(c).GameObject.ActiveSelf) children.Add(t.GetChild(c));
+        float x0 = StartX(children.Count);
         foreach (var child in children)
         {
             var go = child.GameObject;
             go.SetActive(false);
             Tween.KillTarget(child);
-            float x = child.LocalPosition.X;
+            float x = x0 + space * i;
             child.LocalPosition = child.LocalPosition with { X = x + 15f };
             var move = Tween.To(() => child.LocalPosition.X, v => child.LocalPosition = child.LocalPosition with { X = v }, x, 0.3f)
                 .SetDelay(0.5f + 0.05f * i).SetEase(Ease.OutCubic).SetTarget(child)
