@@ -10,13 +10,13 @@ public static class DifficultyCurves
     private static readonly (int From, int Min, int Max)[][] s_curves =
     {
         new[] { (0, 0, 1) },
+        new[] { (0, 0, 2), (50, 1, 2) },
+        new[] { (0, 0, 2), (40, 1, 3), (75, 1, 2) },
         new[] { (0, 0, 2), (50, 1, 3) },
-        new[] { (0, 0, 2), (40, 1, 3), (75, 2, 4) },
-        new[] { (0, 1, 3), (50, 2, 4) },
-        new[] { (0, 0, 2), (35, 1, 4), (70, 2, 5) },
-        new[] { (0, 1, 3), (30, 2, 5), (65, 3, 6) },
-        new[] { (0, 1, 3), (45, 2, 5) },
-        new[] { (0, 1, 4), (25, 2, 5), (55, 3, 7), (85, 2, 4) },
+        new[] { (0, 0, 2), (35, 1, 3), (70, 1, 2) },
+        new[] { (0, 0, 2), (40, 1, 3), (80, 0, 2) },
+        new[] { (0, 0, 2), (45, 1, 3) },
+        new[] { (0, 0, 2), (30, 1, 3), (60, 1, 4), (85, 0, 2) },
     };
 
     /// <summary>The curve of a level; levels past the authored ones use the last curve.</summary>

@@ -16,7 +16,7 @@ namespace Content.Level;
 /// <summary>
 /// Level play's authored content: the level records, their difficulty curves, the item-sprite
 /// sets, the monetisation sets, the level templates and the "GameScene" scene.
-/// <see cref="Register"/> runs once at start-up, before the first scene loads.
+/// <see cref="Register"/> runs at start-up (of each runtime), before the first scene loads.
 /// </summary>
 public static class LevelContent
 {
@@ -33,6 +33,8 @@ public static class LevelContent
 
     public static void Register()
     {
+        // Scenes are registered per runtime; the rest lives for the process.
+        GameSceneBuilder.Register();
         if (s_registered) return;
         s_registered = true;
         LevelTemplates.Register();
@@ -48,7 +50,6 @@ public static class LevelContent
         Assets.Register(ConfigDataManager.ItemSpritePoolKey(1), () => SpriteSet(1));
         Assets.Register(ConfigDataManager.MonetConfigKey(false), () => Monet(newPlan: false));
         Assets.Register(ConfigDataManager.MonetConfigKey(true), () => Monet(newPlan: true));
-        GameSceneBuilder.Register();
     }
 
     public static string RecordName(int level) => LevelRecordPrefix + level.ToString("000", CultureInfo.InvariantCulture);

@@ -73,6 +73,27 @@ public sealed class GameSceneHost : IDisposable
         return list;
     }
 
+    public string Describe()
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append("boxes [");
+        foreach (var b in Boxes.ActiveBoxes) sb.Append($"{b.ID}:{b.AvailableSlotCount}/{b.SlotCount} ");
+        sb.Append("] trays [");
+        foreach (var t in Trays.Holes) sb.Append(t.IsLocked ? "L " : t.LinkingItem != null ? t.LinkingItem!.ID + " " : "_ ");
+        sb.Append("] shelves ");
+        foreach (var sh in Entities.Shelves)
+        {
+            sb.Append(sh.IsLocked ? "{L" + sh.LockedTurns + " " : "{");
+            foreach (var i in sh.FrontLayerItems ?? Array.Empty<GoodsItem>()) sb.Append(i.ID).Append(',');
+            sb.Append('|');
+            foreach (var i in sh.BackLayerItems ?? Array.Empty<GoodsItem>()) sb.Append(i.ID).Append(',');
+            sb.Append("} ");
+        }
+        sb.Append($" need {GameDirector.GameDifficultyManager!.GetHoleNeed()} remaining {GameDirector.GameDifficultyManager.ScrewRemaining}");
+        foreach (var e in Host.LogSink.Entries) if (e.Level >= LogLevel.Warning) sb.Append(" | ").Append(e.Message);
+        return sb.ToString();
+    }
+
     /// <summary>Taps an item where it shows on screen.</summary>
     public void Tap(GoodsItem item)
     {
@@ -99,10 +120,22 @@ public sealed class GameSceneHost : IDisposable
             GoodsItem? pick = front.Find(i => Boxes.GetFreeHole(i.ID) != null);
             if (pick == null && front.Count > 0)
             {
-                var counts = new Dictionary<int, int>();
-                foreach (var i in front) counts[i.ID] = counts.GetValueOrDefault(i.ID) + 1;
-                foreach (var t in Trays.ItemsInCache) counts[t.ID] = counts.GetValueOrDefault(t.ID) + 1;
-                front.Sort((a, b) => counts[b.ID].CompareTo(counts[a.ID]));
+                // Open up the shelves whose back rows hold what the boxes want; park colours the trays already gather.
+                var wanted = new HashSet<int>();
+                foreach (var box in Boxes.PlayingBoxes) if (box.AvailableSlotCount > 0) wanted.Add(box.ID);
+                var inTrays = new Dictionary<int, int>();
+                foreach (var t in Trays.ItemsInCache) inTrays[t.ID] = inTrays.GetValueOrDefault(t.ID) + 1;
+                float Score(GoodsItem i)
+                {
+                    var shelf = i.Shelf!;
+                    int frontLeft = shelf.FrontLayerItems?.Length ?? 0;
+                    float score = -frontLeft;
+                    foreach (var back in shelf.BackLayerItems ?? Array.Empty<GoodsItem>()) if (wanted.Contains(back.ID)) score += 3f / frontLeft;
+                    int parked = inTrays.GetValueOrDefault(i.ID);
+                    score += parked is > 0 and < 3 ? 1.5f : parked >= 3 ? -2f : 0f;
+                    return score;
+                }
+                front.Sort((a, b) => Score(b).CompareTo(Score(a)));
                 pick = front[0];
             }
             if (pick == null)
