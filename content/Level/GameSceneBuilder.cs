@@ -80,6 +80,15 @@ public static class GameSceneBuilder
         var layout = new GameObject(nameof(LevelStageLayout)).AddComponent<LevelStageLayout>();
         layout.SetParts(shelfContainer.Transform, text);
 
+        var result = new GameObject("ResultMessage");
+        result.Transform.Position = new Vector3(0f, -8.5f, 0f);
+        var resultText = result.AddComponent<WorldText>();
+        resultText.Style = TextStyle.Button(96f) with { AutoSize = false, Color = new Color32(0xFF, 0xD9, 0x3D), OutlineColor = new Color32(0x8A, 0x55, 0x2E), OutlineWidth = 9f };
+        resultText.PixelsPerUnit = 40f;
+        resultText.SortingLayerName = Constant.SORTING_LAYER_UI;
+        resultText.SortingOrder = 10;
+        new GameObject(nameof(LevelResultStandIn)).AddComponent<LevelResultStandIn>().SetParts(resultText);
+
         new GameObject(nameof(LevelSceneStarter)).AddComponent<LevelSceneStarter>();
     }
 

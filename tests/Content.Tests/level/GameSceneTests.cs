@@ -107,3 +107,22 @@ public class LockedShelfTests
         Assert.False(locked!.IsLocked, log);
     }
 }
+
+public class LevelFlowTests
+{
+    [Fact]
+    public void AWinOpensTheNextLevelAndALossReplaysTheSameOne()
+    {
+        using var s = new GameSceneHost(1, 7);
+        s.WaitUntilPlayable();
+        Assert.True(s.PlayCarefully());
+        Assert.True(s.Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded && s.Entities.Shelves.Count == LevelContent.Records[1].cells.Count, 900));
+        Assert.Equal(2, s.Store.RealCurrentLevel);
+        Assert.All(s.Trays.Holes, t => Assert.Null(t.LinkingItem));
+
+        GameDirector.EventDispatcher!.GameEnded!.Invoke(false);
+        Assert.True(s.Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded, 900));
+        Assert.Equal(2, s.Store.RealCurrentLevel);
+        Assert.Equal(0, GameDirector.GameDifficultyManager!.ScrewMoved);
+    }
+}
