@@ -4,13 +4,15 @@ using Engine;
 using Engine.Audio;
 using Runtime.Audio;
 using Runtime.Config;
+using Runtime.Definition;
+using Runtime.Manager.Toast;
 
 namespace Content.Foundation;
 
 /// <summary>
 /// The game foundation's authored content: the colour palette asset, one sound-effect template
-/// per audio id (the object pool loads it by that id) and the audio controller rig of the boot
-/// scene. <see cref="Register"/> runs once at start-up, before the first scene loads.
+/// per audio id (the object pool loads it by that id), the text toast template and the audio
+/// controller rig of the boot scene. <see cref="Register"/> runs once at start-up, before the first scene loads.
 /// </summary>
 public static class FoundationContent
 {
@@ -35,6 +37,7 @@ public static class FoundationContent
             Templates.Register(audioId, () => BuildSoundEffect(audioId));
         }
         Assets.Register(ClipKeyPrefix + MusicLibrary.BackgroundId, () => MakeClip(MusicLibrary.BackgroundId));
+        Templates.Register(Constant.GetToastKey(ToastVisualType.Text), ToastTemplates.BuildText);
     }
 
     /// <summary>

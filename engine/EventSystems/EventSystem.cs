@@ -28,6 +28,7 @@ public sealed class EventSystem : Behaviour
     private static bool s_raycastersSorted = true;
 
     private readonly PointerEventData _pointer = new();
+    private readonly PointerEventData _probe = new();
     private readonly List<RaycastResult> _results = new();
     private GameObject? _lastPress;
 
@@ -77,6 +78,13 @@ public sealed class EventSystem : Behaviour
                 results.Add(s_moduleScratch[i] with { Index = results.Count });
         }
         s_moduleScratch.Clear();
+    }
+
+    /// <summary>What every raycaster finds at a screen point (pixels, origin top left), as for the pointer.</summary>
+    public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        _probe.Position = screenPosition;
+        RaycastAll(_probe, results);
     }
 
     private static void SortRaycasters()

@@ -8,43 +8,14 @@ namespace Engine.Particles;
 /// to each particle, sorted with the other drawables by layer and order. Without a sprite each
 /// particle is a soft round dot.
 /// </summary>
-public sealed class ParticleSystemRenderer : Behaviour, IDrawable
+public sealed class ParticleSystemRenderer : Renderer
 {
     private static Sprite? s_dot;
     private ParticleSystem? _system;
-    private string _sortingLayerName = SortingLayers.DefaultName;
-    private int _sortingOrder;
 
     public Sprite? Sprite { get; set; }
 
-    public Material? Material { get; set; }
-
-    public SpriteMaskInteraction MaskInteraction { get; set; }
-
-    public string SortingLayerName
-    {
-        get => _sortingLayerName;
-        set
-        {
-            value = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
-            if (_sortingLayerName == value) return;
-            _sortingLayerName = value;
-            RenderQueue.MarkDirty();
-        }
-    }
-
-    public int SortingOrder
-    {
-        get => _sortingOrder;
-        set
-        {
-            if (_sortingOrder == value) return;
-            _sortingOrder = value;
-            RenderQueue.MarkDirty();
-        }
-    }
-
-    public bool IsVisible
+    public override bool IsVisible
     {
         get
         {
@@ -55,11 +26,7 @@ public sealed class ParticleSystemRenderer : Behaviour, IDrawable
 
     private ParticleSystem? System => _system != null ? _system : _system = GetComponent<ParticleSystem>();
 
-    protected override void OnEnable() => RenderQueue.Register(this);
-
-    protected override void OnDisable() => RenderQueue.Unregister(this);
-
-    public void Draw(IRenderContext context)
+    public override void Draw(IRenderContext context)
     {
         var system = System;
         if (system == null) return;

@@ -3,10 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>Draws a sprite at its object's transform, sorted by layer, order and hierarchy.</summary>
-public sealed class SpriteRenderer : Behaviour, IDrawable, IColorTarget
+public sealed class SpriteRenderer : Renderer, IColorTarget
 {
-    private string _sortingLayerName = SortingLayers.DefaultName;
-    private int _sortingOrder;
 
     public Sprite? Sprite { get; set; }
 
@@ -17,40 +15,12 @@ public sealed class SpriteRenderer : Behaviour, IDrawable, IColorTarget
 
     public bool FlipY { get; set; }
 
-    /// <summary>Null draws with <see cref="Engine.Material.Default"/>.</summary>
-    public Material? Material { get; set; }
-
     public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
 
     /// <summary>Size in local units used by <see cref="SpriteDrawMode.Sliced"/>.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
-    public SpriteMaskInteraction MaskInteraction { get; set; }
-
-    public string SortingLayerName
-    {
-        get => _sortingLayerName;
-        set
-        {
-            value = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
-            if (_sortingLayerName == value) return;
-            _sortingLayerName = value;
-            RenderQueue.MarkDirty();
-        }
-    }
-
-    public int SortingOrder
-    {
-        get => _sortingOrder;
-        set
-        {
-            if (_sortingOrder == value) return;
-            _sortingOrder = value;
-            RenderQueue.MarkDirty();
-        }
-    }
-
-    public bool IsVisible => Sprite != null && Color.A > 0f && IsActiveAndEnabled;
+    public override bool IsVisible => Sprite != null && Color.A > 0f && IsActiveAndEnabled;
 
     /// <summary>World box of what is drawn; a zero box at the position without a sprite.</summary>
     public Bounds Bounds
@@ -70,11 +40,7 @@ public sealed class SpriteRenderer : Behaviour, IDrawable, IColorTarget
         }
     }
 
-    protected override void OnEnable() => RenderQueue.Register(this);
-
-    protected override void OnDisable() => RenderQueue.Unregister(this);
-
-    public void Draw(IRenderContext context)
+    public override void Draw(IRenderContext context)
     {
         var sprite = Sprite!;
         var m = Transform.LocalToWorldMatrix;

@@ -73,7 +73,7 @@ internal sealed class RichText
                     {
                         case TagKind.Color: colors.Push(color); color = tag.Color; break;
                         case TagKind.ColorEnd: color = colors.Count > 0 ? colors.Pop() : style.Color; break;
-                        case TagKind.Size: sizes.Push(size); size = tag.Size; break;
+                        case TagKind.Size: sizes.Push(size); size = tag.Size * style.SizeTagScale; break;
                         case TagKind.SizeEnd: size = sizes.Count > 0 ? sizes.Pop() : style.Size; break;
                         case TagKind.Bold: boldDepth++; break;
                         case TagKind.BoldEnd: boldDepth = Math.Max(0, boldDepth - 1); break;

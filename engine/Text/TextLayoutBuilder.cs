@@ -294,7 +294,7 @@ internal static class TextLayoutBuilder
                 if (head.Sprite >= 0)
                 {
                     float box = LineBox(metricsFace, size);
-                    sprites.Add(new InlineSpriteBox(rich.Sprites[head.Sprite].Name, pen, baseline - metricsFace.Ascent * size, box, li));
+                    sprites.Add(new InlineSpriteBox(rich.Sprites[head.Sprite].Name, pen, baseline - metricsFace.Ascent * size, box, li, head.Start));
                     pen += box;
                     continue;
                 }

@@ -11,7 +11,12 @@ internal static class TextRasterizer
     private const float EmboldenInk = 0.06f;
     private const int MaxSide = 8192;
 
-    public static TextBitmap Rasterize(TextLayout layout, InlineSpriteSource? spriteSource)
+    /// <summary>
+    /// Draws the layout. Only glyphs and sprites from characters before <paramref name="visibleEnd"/>
+    /// (an index in <see cref="TextLayout.PlainText"/>) are drawn; the bitmap keeps the size and
+    /// origin of the whole text, so a reveal never moves it.
+    /// </summary>
+    public static TextBitmap Rasterize(TextLayout layout, InlineSpriteSource? spriteSource, int visibleEnd = int.MaxValue)
     {
         float outline = MathF.Max(0f, layout.Style.OutlineWidth);
 
@@ -69,16 +74,16 @@ internal static class TextRasterizer
                 {
                     Color oc = layout.Style.OutlineColor;
                     paint.Color = ToSk(oc with { A = oc.A * run.Color.A });
-                    DrawRun(canvas, font, paint, run);
+                    DrawRun(canvas, font, paint, run, visibleEnd);
                 }
             }
             paint.Style = SKPaintStyle.Fill;
             foreach (GlyphRun run in layout.Runs)
             {
                 paint.Color = ToSk(run.Color);
-                DrawRun(canvas, font, paint, run);
+                DrawRun(canvas, font, paint, run, visibleEnd);
             }
-            if (spriteSource != null) DrawSprites(canvas, layout, spriteSource);
+            if (spriteSource != null) DrawSprites(canvas, layout, spriteSource, visibleEnd);
         }
 
         var rgba = new byte[width * height * 4];
@@ -105,22 +110,43 @@ internal static class TextRasterizer
         font.Hinting = SKFontHinting.Slight;
     }
 
-    private static void DrawRun(SKCanvas canvas, SKFont font, SKPaint paint, GlyphRun run)
+    private static void DrawRun(SKCanvas canvas, SKFont font, SKPaint paint, GlyphRun run, int visibleEnd)
     {
-        if (run.Glyphs.Count == 0) return;
+        if (run.Glyphs.Count == 0 || run.TextStart >= visibleEnd) return;
         Configure(font, run);
         using var builder = new SKTextBlobBuilder();
-        builder.AddPositionedRun(run.GlyphSpan, font, MemoryMarshal.Cast<Vector2, SKPoint>(run.PositionSpan));
+        if (run.TextStart + run.TextLength <= visibleEnd)
+        {
+            builder.AddPositionedRun(run.GlyphSpan, font, MemoryMarshal.Cast<Vector2, SKPoint>(run.PositionSpan));
+        }
+        else
+        {
+            // Part of the run is revealed: keep the glyphs of the characters before the end (any visual order).
+            ReadOnlySpan<ushort> glyphs = run.GlyphSpan;
+            ReadOnlySpan<Vector2> positions = run.PositionSpan;
+            var keptGlyphs = new ushort[glyphs.Length];
+            var keptPositions = new SKPoint[glyphs.Length];
+            int n = 0;
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                if (run.Clusters[i] >= visibleEnd) continue;
+                keptGlyphs[n] = glyphs[i];
+                keptPositions[n++] = new SKPoint(positions[i].X, positions[i].Y);
+            }
+            if (n == 0) return;
+            builder.AddPositionedRun(keptGlyphs.AsSpan(0, n), font, keptPositions.AsSpan(0, n));
+        }
         using SKTextBlob? blob = builder.Build();
         if (blob != null) canvas.DrawText(blob, 0f, 0f, paint);
     }
 
-    private static void DrawSprites(SKCanvas canvas, TextLayout layout, InlineSpriteSource source)
+    private static void DrawSprites(SKCanvas canvas, TextLayout layout, InlineSpriteSource source, int visibleEnd)
     {
         using var paint = new SKPaint { IsAntialias = true };
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
         foreach (InlineSpriteBox box in layout.Sprites)
         {
+            if (box.TextIndex >= visibleEnd) continue;
             TextBitmap? pixels = source(box.Name);
             if (pixels == null || pixels.Width == 0 || pixels.Height == 0) continue;
             var info = new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

@@ -38,6 +38,12 @@ public readonly record struct TextStyle
 
     public float MinSize { get; init; } = 12f;
 
+    /// <summary>
+    /// Multiplies the pixel sizes written in &lt;size&gt; tags: a label drawn at a scale (a UI label
+    /// on a scaled canvas) scales <see cref="Size"/> and sets this to the same factor.
+    /// </summary>
+    public float SizeTagScale { get; init; } = 1f;
+
     /// <summary>Outline width in pixels around each glyph; 0 for none.</summary>
     public float OutlineWidth { get; init; }
 

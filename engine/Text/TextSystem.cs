@@ -73,9 +73,17 @@ public static class TextSystem
 
     /// <summary>Draws a layout into a new bitmap (not cached).</summary>
     public static TextBitmap Rasterize(TextLayout layout, InlineSpriteSource? sprites = null)
+        => Rasterize(layout, sprites, int.MaxValue);
+
+    /// <summary>
+    /// Draws only the characters before <paramref name="visibleEnd"/> (an index in
+    /// <see cref="TextLayout.PlainText"/>) into a new bitmap of the whole text's size and origin,
+    /// for a reveal that must not move the text. Not cached.
+    /// </summary>
+    public static TextBitmap Rasterize(TextLayout layout, InlineSpriteSource? sprites, int visibleEnd)
     {
         ArgumentNullException.ThrowIfNull(layout);
-        lock (s_gate) return TextRasterizer.Rasterize(layout, sprites);
+        lock (s_gate) return TextRasterizer.Rasterize(layout, sprites, visibleEnd);
     }
 
     /// <summary>

@@ -11,14 +11,12 @@ namespace Engine.Text;
 /// (no wrapping when the width is 0). The box sits on the transform at <see cref="Pivot"/>.
 /// Text pixels map to world units through <see cref="PixelsPerUnit"/>.
 /// </remarks>
-public sealed class WorldText : Behaviour, IDrawable, IColorTarget
+public sealed class WorldText : Renderer, IColorTarget
 {
     private string _text = string.Empty;
     private TextStyle _style = new();
     private Vector2 _boxSize;
     private float _pixelsPerUnit = 100f;
-    private string _sortingLayerName = SortingLayers.DefaultName;
-    private int _sortingOrder;
     private bool _dirty = true;
     private Texture2D? _texture;
     private Rect _local;
@@ -59,34 +57,7 @@ public sealed class WorldText : Behaviour, IDrawable, IColorTarget
     /// <summary>Tint over the style's colours (fades and flashes).</summary>
     public Color Color { get; set; } = Color.White;
 
-    public Material? Material { get; set; }
-
-    public SpriteMaskInteraction MaskInteraction { get; set; }
-
-    public string SortingLayerName
-    {
-        get => _sortingLayerName;
-        set
-        {
-            value = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
-            if (_sortingLayerName == value) return;
-            _sortingLayerName = value;
-            RenderQueue.MarkDirty();
-        }
-    }
-
-    public int SortingOrder
-    {
-        get => _sortingOrder;
-        set
-        {
-            if (_sortingOrder == value) return;
-            _sortingOrder = value;
-            RenderQueue.MarkDirty();
-        }
-    }
-
-    public bool IsVisible => IsActiveAndEnabled && _text.Length > 0 && Color.A > 0f;
+    public override bool IsVisible => IsActiveAndEnabled && _text.Length > 0 && Color.A > 0f;
 
     /// <summary>The size of the box in world units once laid out.</summary>
     public Vector2 RenderedSize
@@ -96,13 +67,9 @@ public sealed class WorldText : Behaviour, IDrawable, IColorTarget
 
     private float _boxW, _boxH;
 
-    protected override void OnEnable() => RenderQueue.Register(this);
-
-    protected override void OnDisable() => RenderQueue.Unregister(this);
-
     protected override void OnDestroy() => DestroyImmediate(_texture);
 
-    public void Draw(IRenderContext context)
+    public override void Draw(IRenderContext context)
     {
         Refresh();
         if (_texture is null) return;

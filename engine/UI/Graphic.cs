@@ -72,6 +72,7 @@ public abstract class Graphic : UIBehaviour, IColorTarget
     {
         get
         {
+            OnPrepareMesh();
             var rect = RectTransform.Rect;
             if (_verticesDirty || rect != _builtRect)
             {
@@ -100,6 +101,13 @@ public abstract class Graphic : UIBehaviour, IColorTarget
 
     /// <summary>The layout around this graphic runs again (its preferred size may have changed).</summary>
     public void SetLayoutDirty() => SetDirty();
+
+    /// <summary>
+    /// Called each time the quads are asked for, before they are checked: a graphic whose look
+    /// depends on more than its settings and rectangle (text on the canvas's scale) calls
+    /// <see cref="SetVerticesDirty"/> here when that changed.
+    /// </summary>
+    protected virtual void OnPrepareMesh() { }
 
     /// <summary>Fills the mesh in local units; the default is the whole rectangle in plain colour.</summary>
     protected virtual void OnPopulateMesh(UIMesh mesh) => mesh.AddRect(RectTransform.Rect, new Rect(0, 1, 1, -1), Color.White);

@@ -5,11 +5,14 @@ namespace Engine.UI;
 /// <summary>
 /// The quads a graphic draws, in its rect transform's local units (y up), each with a colour
 /// multiplied into the graphic's. Built only when the graphic changes; the list is reused.
+/// A quad may bring its own texture (an icon inside a text label): it is drawn with that texture
+/// and only the graphic's alpha and tint, not its colour, so a coloured label keeps its icons' colours.
 /// </summary>
 public sealed class UIMesh
 {
     private readonly List<QuadPoints> _quads = new();
     private readonly List<Color> _colors = new();
+    private readonly List<Texture2D?> _textures = new();
 
     public int Count => _quads.Count;
 
@@ -17,10 +20,24 @@ public sealed class UIMesh
 
     public Color GetColor(int index) => _colors[index];
 
+    /// <summary>The quad's own texture, or null for the graphic's <see cref="Graphic.MainTexture"/>.</summary>
+    public Texture2D? GetTexture(int index) => _textures[index];
+
     public void Clear()
     {
         _quads.Clear();
         _colors.Clear();
+        _textures.Clear();
+    }
+
+    /// <summary>A rectangle drawn from its own texture (see the type's summary).</summary>
+    public void AddRect(Rect local, Rect uv, Color color, Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (local.Width == 0 || local.Height == 0) return;
+        _quads.Add(QuadPoints.FromRect(local, uv));
+        _colors.Add(color);
+        _textures.Add(texture);
     }
 
     /// <summary>A rectangle; <paramref name="uv"/> as for <see cref="IRenderContext.DrawQuad(Texture2D, in Matrix4x4, Rect, Rect, Color, Material?)"/>.</summary>
@@ -29,12 +46,14 @@ public sealed class UIMesh
         if (local.Width == 0 || local.Height == 0) return;
         _quads.Add(QuadPoints.FromRect(local, uv));
         _colors.Add(color);
+        _textures.Add(null);
     }
 
     public void AddQuad(in QuadPoints quad, Color color)
     {
         _quads.Add(quad);
         _colors.Add(color);
+        _textures.Add(null);
     }
 
     public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)

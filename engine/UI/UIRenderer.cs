@@ -145,8 +145,15 @@ internal static class UIRenderer
         var texture = g.MainTexture;
         var m = g.Transform.LocalToWorldMatrix;
         var material = shapeOnly ? null : g.Material;
+        // Quads with their own texture take the tint and alpha but not the graphic's colour.
+        var tint = g.Tint;
+        var own = shapeOnly ? Color.White : new Color(tint.R, tint.G, tint.B, color.A);
         for (int q = 0; q < mesh.Count; q++)
-            context.DrawQuad(texture, m, mesh.GetQuad(q), mesh.GetColor(q) * color, material);
+        {
+            var t = mesh.GetTexture(q);
+            if (t == null) context.DrawQuad(texture, m, mesh.GetQuad(q), mesh.GetColor(q) * color, material);
+            else context.DrawQuad(t, m, mesh.GetQuad(q), mesh.GetColor(q) * own, material);
+        }
     }
 
     /// <summary>The screen-pixel box around a rectangle's corners.</summary>

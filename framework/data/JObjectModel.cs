@@ -27,18 +27,5 @@ public abstract class JObjectModel<T> : DataAsset, IJObjectModel where T : JObje
 
     /// <summary>Raises at once, or (debounced) only the latest event of its type that many unscaled seconds after the latest call.</summary>
     public void DispatchEvent<TEvent>(TEvent e, float pDeBounce = 0f) where TEvent : BaseEvent
-    {
-        if (pDeBounce <= 0f)
-        {
-            EventDispatcher.Raise(e);
-            return;
-        }
-        var countdown = new CountdownEvent(TUtil.GetStableHashCode(typeof(TEvent).Name))
-        {
-            waitTime = pDeBounce,
-            unscaledTime = true,
-            onTimeOut = _ => EventDispatcher.Raise(e),
-        };
-        TimerEventsGlobal.Instance.WaitForSeconds(countdown);
-    }
+        => RecordEvents.Dispatch(e, pDeBounce);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Tessel.Data.JObject;
@@ -8,10 +7,9 @@ namespace Tessel.Data.JObject;
 /// each local midnight passed while the game runs.
 /// </summary>
 /// <remarks>
-/// The day tests compare with the last day counted in this run, not with the last-active stamp:
-/// a save just after midnight moves that stamp into the new day and would hide it. A date that
-/// goes backwards (the clock set back) counts no day. Besides the midnight countdown, the date
-/// is looked at once a second and before every write, so a drifting countdown misses nothing.
+/// The day tests compare with the last day counted in this run (<see cref="SessionDayRules"/>).
+/// Besides the midnight countdown, the date is looked at once a second and before every write,
+/// so a drifting countdown misses nothing.
 /// </remarks>
 public class SessionModel : JObjectModel<SessionData>
 {
@@ -31,24 +29,8 @@ public class SessionModel : JObjectModel<SessionData>
 
     public override void OnPostLoad(int utcNowTimestamp, int offlineSeconds)
     {
-        if (data.firstActive == 0) data.firstActive = utcNowTimestamp;
-        var last = DataClock.TimestampToLocal(data.lastActive);
-        var now = DataClock.TimestampToLocal(utcNowTimestamp);
-        if (now - last > TimeSpan.FromDays(1)) data.daysStreak = 0;
-        if (now.Date > last.Date)
-        {
-            data.days += 1;
-            data.daysStreak += 1;
-            data.SessionsDaily = 0;
-        }
-        if (now.Year != last.Year || Week(now) != Week(last)) data.SessionsWeekly = 0;
-        if (now.Year != last.Year || now.Month != last.Month) data.SessionsMonthly = 0;
-        data.SessionsTotal += 1;
-        data.SessionsDaily += 1;
-        data.SessionsWeekly += 1;
-        data.SessionsMonthly += 1;
-        m_lastDay = now.Date > last.Date ? now.Date : last.Date;
-        secondsTillNextDay = (float)TimeHelper.GetSecondsTillMidNight(now);
+        m_lastDay = SessionDayRules.CountStart(data, utcNowTimestamp);
+        secondsTillNextDay = SessionDayRules.SecondsTillMidnight(DataClock.TimestampToLocal(utcNowTimestamp));
     }
 
     public override void OnPause(bool pause, int utcNowTimestamp, int offlineSeconds)
@@ -79,39 +61,28 @@ public class SessionModel : JObjectModel<SessionData>
     {
         // Count a day that began since the last test before the stamp moves into it.
         if (DataClock.TimestampToLocal(utcNowTimestamp).Date > m_lastDay) CheckNewDay();
-        data.lastActive = utcNowTimestamp;
-        string version = VersionText();
-        if (string.IsNullOrEmpty(data.installVersion)) data.installVersion = version;
-        data.updateVersion = version;
+        SessionDayRules.Stamp(data, utcNowTimestamp);
     }
 
     /// <summary>The day test while running: at midnight, at every resume and before writes.</summary>
     public void CheckNewDay()
     {
         var now = DataClock.LocalNow;
-        if (data.lastActive > 0 && now - DataClock.TimestampToLocal(data.lastActive) > TimeSpan.FromDays(1)) data.daysStreak = 0;
-        if (now.Year != m_lastDay.Year || Week(now) != Week(m_lastDay)) data.SessionsWeekly = 1;
-        if (now.Year != m_lastDay.Year || now.Month != m_lastDay.Month) data.SessionsMonthly = 1;
-        if (now.Date > m_lastDay)
+        if (SessionDayRules.TestDay(data, m_lastDay, now))
         {
             m_lastDay = now.Date;
             AddOneDay();
         }
-        secondsTillNextDay = (float)TimeHelper.GetSecondsTillMidNight(now);
-        secondsTillNextWeek = (float)TimeHelper.GetSecondsTillDayOfWeek((int)DayOfWeek.Monday, now);
+        secondsTillNextDay = SessionDayRules.SecondsTillMidnight(now);
+        secondsTillNextWeek = SessionDayRules.SecondsTillMonday(now);
     }
 
     public void AddOneDay()
     {
-        data.days += 1;
-        data.daysStreak += 1;
-        data.SessionsDaily = 1;
+        SessionDayRules.AddOneDay(data);
         DispatchEvent(new NewDayStartedEvent());
     }
 
     /// <summary>"version.code", for example 1.2.15.</summary>
-    public static string VersionText()
-        => string.Format(CultureInfo.InvariantCulture, "{0}.{1}", Application.Version, TUtil.GetVersionCode());
-
-    private static int Week(DateTime date) => TimeHelper.GetCurrentWeekNumber(date);
+    public static string VersionText() => SessionDayRules.VersionText();
 }

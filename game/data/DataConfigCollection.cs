@@ -1,5 +1,6 @@
 using Engine;
 using Tessel;
+using Tessel.Data;
 using static LiveOps.IDs;
 
 namespace LiveOps;
@@ -8,7 +9,7 @@ namespace LiveOps;
 /// The live-ops configuration, loaded by the name "DataConfigCollection": daily rewards, chests
 /// and local-notification texts, and the ids of the daily notifications already used.
 /// </summary>
-public class DataConfigCollection : DataAsset
+public class DataConfigCollection : ConfigCollection
 {
     public const string NAME = "DataConfigCollection";
     public const string USED_NOTIFICATIONS = "UsedNotifications";
@@ -34,6 +35,15 @@ public class DataConfigCollection : DataAsset
     }
 
     public void Init() => m_usedNotifications = new TPlayerPrefList<int>(USED_NOTIFICATIONS, new List<int>());
+
+    /// <summary>Fills the four tables from the texts "DailyRewards", "Notifications", "LevelChests" and "StarChests"; a table without a text keeps its rows.</summary>
+    public override void LoadData()
+    {
+        dailyRewards = LoadToList<DailyRewardConfig>("DailyRewards") ?? dailyRewards;
+        notifications = LoadToList<NotificationConfig>("Notifications") ?? notifications;
+        levelChests = LoadToList<RewardChestConfig>("LevelChests") ?? levelChests;
+        starChests = LoadToList<RewardChestConfig>("StarChests") ?? starChests;
+    }
 
     public List<DailyRewardConfig> GetDailyRewards(int group)
     {

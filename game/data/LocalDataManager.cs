@@ -1,5 +1,7 @@
 using Engine;
+using Runtime.Definition;
 using Runtime.Gameplay.Manager;
+using Runtime.Manager.Toast;
 using Tessel.Data.JObject;
 using static LiveOps.IDs;
 
@@ -21,9 +23,6 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
     /// <summary>The toast shown when coins are short.</summary>
     public const string NOT_ENOUGH_COINS_TOAST = "金币不足！";
 
-    /// <summary>The last level with level data of its own; later levels reuse levels 2 to 170.</summary>
-    public const int CURRENT_LOOP_LEVEL = 170;
-
     protected static LocalDataManager? m_Instance;
 
     static LocalDataManager() => EngineRuntime.OnReset(() =>
@@ -35,7 +34,10 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
 
     public static LocalDataManager? Instance => m_Instance == null ? null : m_Instance;
 
-    /// <summary>Coins were short for a purchase (the required amount): the UI shows <see cref="NOT_ENOUGH_COINS_TOAST"/> and the shop.</summary>
+    /// <summary>
+    /// Coins were short for a purchase (the required amount), after the toast was shown: the
+    /// in-level screen answers by pushing its shop panel; outside a level nobody listens.
+    /// </summary>
     public static event Action<int>? CoinsShort;
 
     /// <summary>Coins were spent (amount, group placement, placement): the analytics layer books the hard-currency event.</summary>
@@ -65,7 +67,7 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
     public static int ToDataLevel(int level)
     {
         int l = level;
-        while (l > CURRENT_LOOP_LEVEL) l = (l - 1) / CURRENT_LOOP_LEVEL + (l - 1) % CURRENT_LOOP_LEVEL + 1;
+        while (l > Constant.CURRENT_LOOP_LEVEL) l = (l - 1) / Constant.CURRENT_LOOP_LEVEL + (l - 1) % Constant.CURRENT_LOOP_LEVEL + 1;
         return l;
     }
 
@@ -116,9 +118,12 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
         return true;
     }
 
+    /// <summary>Whether the player has the coins; when short, shows <see cref="NOT_ENOUGH_COINS_TOAST"/> and raises <see cref="CoinsShort"/>.</summary>
     public bool IsEnoughCoins(int requiredCoins)
     {
         if (PlayerData.CurrentCoins >= requiredCoins) return true;
+        var toasts = ToastManager.Instance;
+        if (toasts != null) toasts.Show(NOT_ENOUGH_COINS_TOAST);
         CoinsShort?.Invoke(requiredCoins);
         return false;
     }

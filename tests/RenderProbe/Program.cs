@@ -1,22 +1,60 @@
 using System.Numerics;
 using Engine;
+using Engine.Text;
+using Engine.UI;
 
 namespace RenderProbe;
 
 /// <summary>
-/// Opens a 540×960 window with a fixed test picture (sorting layers, a greyscale material, a
-/// bitmap made from RGBA bytes, a sprite mask with inside, outside and out-of-range drawables, a sliced sprite), writes a
-/// screenshot after frame 3 and quits. The windowed rendering test reads pixels of that file.
-/// Camera: size 5 at the origin, so 96 screen pixels per world unit.
+/// Opens a 1320×960 window with a fixed test picture, writes a screenshot after frame 3 and
+/// quits; the windowed rendering test reads pixels of that file. Camera: size 5 at the
+/// origin, so 96 screen pixels per world unit.
 /// </summary>
+/// <remarks>
+/// Middle (x within ±2 units): sorting layers, a greyscale material, a bitmap made from RGBA
+/// bytes, a sprite mask with inside, outside and out-of-range drawables, a sliced sprite.
+/// Right: one world-text line per game language. Left: the same lines as UI labels on an
+/// overlay canvas scaled to half (the 1920-high reference on 960 pixels), the English one
+/// starting with an inline coin sprite. Text rows are centred at screen y = 56 + 64 × row.
+/// </remarks>
 public static class Program
 {
     public static readonly Color Cream = new Color32(0xFF, 0xF3, 0xE0);
 
+    public const int Width = 1320, Height = 960;
+
+    /// <summary>Screen x where the UI labels and the world texts start.</summary>
+    public const int UiLeft = 16, WorldLeft = 920;
+
+    public const int RowTop = 56, RowPitch = 64;
+
+    public static readonly Color WorldInk = new Color32(70, 40, 20);
+    public static readonly Color UiInk = new Color32(20, 50, 130);
+    public static readonly Color Coin = new Color32(240, 180, 0);
+
+    /// <summary>One short line per game language, with the characters that trip fonts up.</summary>
+    public static readonly (string Language, string Text)[] Lines =
+    [
+        ("en", "Sort the goods! 12"),
+        ("vi", "Sắp xếp hàng hóa! Ưu đãi"),
+        ("th", "จัดเรียงสินค้า! ด่านที่ 12"),
+        ("ar", "رتّب البضائع! المستوى 12"),
+        ("ja", "商品を並べよう！レベル12"),
+        ("ko", "상품을 정리하세요! 레벨 12"),
+        ("zh-Hans", "整理货架上的商品！第12关"),
+        ("zh-Hant", "整理貨架上的商品！第12關"),
+        ("ru", "Разложите товары! ёж"),
+        ("tr", "Ürünleri sırala! İyi, ğüş"),
+        ("de", "Sortiere die Waren! Größe"),
+        ("fr", "Triez les articles ! Œuf"),
+        ("es", "¡Ordena los productos! Año"),
+        ("pt", "Organize os produtos! Ação"),
+    ];
+
     public static int Main(string[] args)
     {
         if (args.Length != 1) { Console.Error.WriteLine("usage: RenderProbe OUTPUT.png"); return 2; }
-        var backend = new RaylibBackend(540, 960, "Render probe")
+        var backend = new RaylibBackend(Width, Height, "Render probe")
         {
             ScreenshotPath = Path.GetFullPath(args[0]),
             ScreenshotFrame = 3,
@@ -98,6 +136,61 @@ public static class Program
         var sliced = Quad("Sliced", Sprite.Create(frame, 8f, new Vector4(4, 4, 4, 4)), new Vector2(0f, 4f), Vector2.One, new Color(1f, 0.5f, 0f), "Shelves", 0);
         sliced.DrawMode = SpriteDrawMode.Sliced;
         sliced.Size = new Vector2(4f, 1.5f);
+
+        BuildWorldText();
+        BuildUIText();
+    }
+
+    private static float RowY(int row) => RowTop + RowPitch * row;
+
+    // World text at 96 text pixels a unit, so one text pixel is one screen pixel; left edge on WorldLeft.
+    private static void BuildWorldText()
+    {
+        for (int i = 0; i < Lines.Length; i++)
+        {
+            var go = new GameObject("World " + Lines[i].Language);
+            go.Transform.Position = new Vector3((WorldLeft - Width / 2f) / 96f, (Height / 2f - RowY(i)) / 96f, 0f);
+            var text = go.AddComponent<WorldText>();
+            text.PixelsPerUnit = 96f;
+            text.Pivot = new Vector2(0f, 0.5f);
+            text.Style = new TextStyle { Size = 22f, Color = WorldInk, Language = Lines[i].Language, VerticalAlign = TextVerticalAlign.Middle };
+            text.Text = Lines[i].Text;
+            text.SortingLayerName = "FlyingItems";
+        }
+    }
+
+    // UI labels on an overlay canvas at the reference resolution matched by height: half scale here.
+    private static void BuildUIText()
+    {
+        var coinTexture = new Texture2D(32, 32) { Name = "Coin" };
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+            {
+                float dx = x + 0.5f - 16f, dy = y + 0.5f - 16f;
+                coinTexture.SetPixel32(x, y, dx * dx + dy * dy <= 15f * 15f ? (Color32)Coin : new Color32(0, 0, 0, 0));
+            }
+        coinTexture.Apply();
+        var coin = Sprite.Create(coinTexture, 100f);
+        TextLabel.DefaultSpriteProvider = name => name == "coin" ? coin : null;
+
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 1f;
+        const float k = 1920f / Height; // canvas units per screen pixel
+        for (int i = 0; i < Lines.Length; i++)
+        {
+            var go = new GameObject("UI " + Lines[i].Language);
+            var rt = go.AddComponent<RectTransform>();
+            rt.SetParent(canvasObject.Transform, false);
+            rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+            rt.Pivot = new Vector2(0f, 0.5f);
+            rt.SizeDelta = new Vector2(440f * k, RowPitch * k);
+            rt.AnchoredPosition = new Vector2(UiLeft * k, (Height - RowY(i)) * k);
+            var label = go.AddComponent<TextLabel>();
+            label.Style = new TextStyle { Size = 22f * k, Color = UiInk, Language = Lines[i].Language, VerticalAlign = TextVerticalAlign.Middle, Wrap = false };
+            label.Text = i == 0 ? "<sprite name=\"coin\"> " + Lines[i].Text : Lines[i].Text;
+        }
     }
 
     private static SpriteRenderer Quad(string name, Sprite sprite, Vector2 position, Vector2 scale, Color color, string layer, int order)

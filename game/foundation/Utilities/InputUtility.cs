@@ -29,4 +29,18 @@ public static class InputUtility
         if (hits.Count == 1 && hits[0].GameObject.GetComponent<IgnorePointer>() != null) return null;
         return hits;
     }
+
+    /// <summary>
+    /// True only when exactly one UI element is under the screen point and it carries
+    /// <see cref="RoadPathScrollingPointer"/>; false without an event system.
+    /// </summary>
+    public static bool IsPointerOnlyInRoadPathScrollingContainer(System.Numerics.Vector2 screenPosition)
+    {
+        var system = EventSystem.Current;
+        if (system == null) return false;
+        system.RaycastAll(screenPosition, s_hits);
+        bool result = s_hits.Count == 1 && s_hits[0].GameObject.GetComponent<RoadPathScrollingPointer>() != null;
+        s_hits.Clear();
+        return result;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Runtime.Utilities;
 
@@ -37,6 +38,78 @@ public static class MathUtility
         float len = d.Length();
         if (len < 1e-5f) return center;
         return center + d / len * (len + (displaySize / 2f).Length());
+    }
+
+    /// <summary>
+    /// The canvas point of an off-screen indicator for the object: where the ray from the screen
+    /// centre towards it meets the screen rectangle shrunk by <paramref name="offset"/> (a fraction
+    /// of the half sizes). Without a camera or a canvas the target is left as it was.
+    /// </summary>
+    public static void CalculateOutOfScreenPosition(GameObject obj, Camera? camera, Canvas? canvas, ref Vector3 target, float offset)
+    {
+        if (camera == null || canvas == null) return;
+        var s = CalculateScreenPosition(obj.Transform.Position, camera);
+        var c = ScreenCentre();
+        var edge = EdgePoint(new Vector2(s.X - c.X, s.Y - c.Y), c, offset);
+        target = ToCanvas(canvas, edge + c, out _);
+    }
+
+    /// <summary>
+    /// The canvas point for a world position: its own point while it lies inside the inset screen
+    /// rectangle and in front of the camera, else the edge point as above (<paramref name="outOfScreen"/>
+    /// true). False when there is no camera or canvas, or the canvas conversion failed (target zero).
+    /// </summary>
+    public static bool CalculateOutOfScreenPosition(Vector3 position, Camera? camera, Canvas? canvas, ref Vector3 target, float offset, out bool outOfScreen)
+    {
+        outOfScreen = false;
+        if (camera == null || canvas == null) return false;
+        var s = CalculateScreenPosition(position, camera);
+        var c = ScreenCentre();
+        var p = new Vector2(s.X - c.X, s.Y - c.Y);
+        Vector2 point;
+        if (MathF.Abs(p.Y) < c.Y * offset && s.Z > 0f && MathF.Abs(p.X) < c.X * offset) point = p;
+        else
+        {
+            outOfScreen = true;
+            point = EdgePoint(p, c, offset);
+        }
+        target = ToCanvas(canvas, point + c, out bool ok);
+        return ok;
+    }
+
+    /// <summary>The world position in the canvas's local rectangle plane, keeping the screen depth; false (zero) when the conversion fails.</summary>
+    public static bool CalculateLocalRectPoint(Vector3 position, Camera camera, Canvas canvas, out Vector3 point)
+    {
+        var s = CalculateScreenPosition(position, camera);
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.RectTransform, new Vector2(s.X, s.Y), canvas.EventCamera, out var local))
+        {
+            point = new Vector3(local.X, local.Y, s.Z);
+            return true;
+        }
+        point = Vector3.Zero;
+        return false;
+    }
+
+    // Half the screen in whole pixels, as the indicator arithmetic wants it.
+    private static Vector2 ScreenCentre() => new(Screen.Width / 2, Screen.Height / 2);
+
+    /// <summary>Where the ray from the centre along p meets the rectangle of half sizes centre × offset (relative to the centre).</summary>
+    private static Vector2 EdgePoint(Vector2 p, Vector2 c, float offset)
+    {
+        float a = MathF.Atan2(p.Y, p.X) - 1.5707964f;
+        float m = MathF.Cos(a) / -MathF.Sin(a);
+        float bx = c.X * offset, by = c.Y * offset;
+        float y = MathF.Cos(a) > 0f ? by : -by;
+        float x = y / m;
+        if (x > bx) { x = bx; y = bx * m; }
+        else if (x < -bx) { x = -bx; y = -bx * m; }
+        return new Vector2(x, y);
+    }
+
+    private static Vector3 ToCanvas(Canvas canvas, Vector2 screen, out bool ok)
+    {
+        ok = RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.RectTransform, screen, canvas.EventCamera, out var local);
+        return ok ? new Vector3(local.X, local.Y, 0f) : Vector3.Zero;
     }
 
     /// <summary>The camera's screen point (engine pixels); a point behind the camera is mirrored.</summary>

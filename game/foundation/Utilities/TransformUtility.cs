@@ -56,6 +56,19 @@ public static class TransformUtility
         return result;
     }
 
+    /// <summary>The screen rectangle (pixels) in the UI rectangle's local plane; false and the zero rectangle when a corner does not convert.</summary>
+    public static bool ScreenRectToLocalRectInRectangle(RectTransform rect, Rect screenRect, Camera? camera, out Rect localRect)
+    {
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(screenRect.X, screenRect.Y), camera, out var p1)
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(screenRect.XMax, screenRect.YMax), camera, out var p2))
+        {
+            localRect = new Rect(p1.X, p1.Y, p2.X - p1.X, p2.Y - p1.Y);
+            return true;
+        }
+        localRect = default;
+        return false;
+    }
+
     public static Vector3 CenterPoint(Vector3[]? vectors)
     {
         if (vectors is null || vectors.Length == 0) return Vector3.Zero;
