@@ -48,6 +48,13 @@ public static class GameSceneBuilder
         areaRect.AnchorMax = Vector2.One;
         areaRect.SizeDelta = Vector2.Zero;
         gameCamera.canvasObject = area.AddComponent<CanvasBounder>();
+        // Short messages ("No Ads available!") show a little below the middle of the screen.
+        var toasts = new GameObject("Toasts");
+        var toastRect = toasts.AddComponent<RectTransform>();
+        toasts.Transform.SetParent(canvasGo.Transform, false);
+        toastRect.AnchorMin = toastRect.AnchorMax = new Vector2(0.5f, 0.38f);
+        toastRect.SizeDelta = Vector2.Zero;
+        toasts.AddComponent<Runtime.Manager.Toast.ToastManager>()._textPositionTransform = toasts.Transform;
         gameCamera.levelBound = new Bounds(new Vector3(CameraPosition.X, CameraPosition.Y, 0f), new Vector3(ScreenWidth / 2f, CameraSize, 0f));
 
         var directorGo = new GameObject(nameof(GameDirector));
