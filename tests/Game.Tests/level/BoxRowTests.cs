@@ -86,6 +86,7 @@ public class BoxRowTests
         using var s = new LevelTestScene(new[] { Pairs() });
         s.StartLevel();
         s.Tap(s.FrontItems()[0]);
+        OutOfMoveUpdater.IsOutOfMove = true;
         s.Director.OnGameActionProceeded(Runtime.Definition.GameActionType.LevelReplayed);
         s.Host.Step(5);
         s.SettleUntilIdle();
@@ -94,5 +95,6 @@ public class BoxRowTests
         Assert.Equal(0, s.Difficulty.ScrewMoved);
         Assert.All(s.Trays_.Holes, t => Assert.Null(t.LinkingItem));
         Assert.All(s.Entities.GoodsItems, i => Assert.False(i.IsAnimating));
+        Assert.False(OutOfMoveUpdater.IsOutOfMove);
     }
 }

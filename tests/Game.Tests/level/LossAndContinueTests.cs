@@ -151,6 +151,17 @@ public class LossAndContinueTests
     }
 
     [Fact]
+    public void InputComesBackWhenTheCartFails()
+    {
+        using var s = Lost();
+        Engine.Templates.Register("ShoppingCart", () => throw new InvalidOperationException("no cart today"));
+        s.Director.OnBoosterTriggered(Booster.b_ShoppingCart);
+        s.Host.StepSeconds(2f);
+        Assert.True(GameDirector.HasAllowLevelInteraction);
+        Assert.True(s.Host.LogSink.Contains(Engine.LogLevel.Exception, "no cart today") || s.Host.LogSink.Contains(Engine.LogLevel.Error, "no cart today"));
+    }
+
+    [Fact]
     public void TheMagnetPullsTheLeastBlockedItemsIntoTheHardestBox()
     {
         using var s = new LevelTestScene(new[] { Record(0,

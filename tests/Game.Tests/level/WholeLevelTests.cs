@@ -1,3 +1,4 @@
+using Engine;
 using Runtime.Gameplay;
 using static Game.Tests.LevelPlay.LevelTestScene;
 
@@ -25,6 +26,13 @@ public class WholeLevelTests
         Assert.True(GameDirector.IsGameEnded);
         Assert.All(s.Entities.Shelves, sh => Assert.True(sh.IsEmpty));
         Assert.Equal(3, s.ShelvesCleared);
+
+        // Reported again, the end of the game is booked once and the level is stored once.
+        GameDirector.EventDispatcher!.GameEnded!.Invoke(true);
+        s.Director.CheckLevelComplete().Forget();
+        s.Host.StepSeconds(2f);
+        Assert.Equal(2, s.Store.RealCurrentLevel);
+        Assert.Equal(2, s.Outcomes.Count);
     }
 
     [Fact]
