@@ -52,9 +52,19 @@ public static class Program
             DataFolder = options.DataDir,
         };
         EngineRuntime.Initialize(engineOptions);
+        // The service overlays (advertisement placeholders, consent dialog) draw with the game's UI art.
+        Engine.Services.ServiceArt.Provider = key =>
+        {
+            if (!Content.Art.UiArt.TryGet(key, out var piece)) return null;
+            return Sprite.Create(Texture2D.FromRgba(piece.Width, piece.Height, piece.Render()), 100f, piece.Border.ToVector4());
+        };
         try
         {
             StartGame(options);
+            // Testers only, never in the usage: shows a service overlay (see ServicesTesterScene).
+            string? tester = Environment.GetEnvironmentVariable(Runtime.Services.ServicesTesterScene.Variable);
+            if (!string.IsNullOrEmpty(tester) && !Runtime.Services.ServicesTesterScene.Build(tester))
+                Console.Error.WriteLine($"unknown service tester mode '{tester}'");
             EngineRuntime.Run(options.Frames);
         }
         finally
@@ -78,6 +88,9 @@ public static class Program
         EngineObject.DontDestroyOnLoad(store);
         store.Init();
         if (options.Level is int level) store.SetCurrentLevel(level);
+
+        // Level analytics go to the local event sink once the analytics manager is up.
+        Analytics.FirebaseManager.Instance.InitializeAsync().Forget();
 
         var audio = FoundationContent.BuildAudioRig();
         EngineObject.DontDestroyOnLoad(audio);

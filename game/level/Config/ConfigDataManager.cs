@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Runtime.Common.Singleton;
 using Runtime.Config;
-using Runtime.Services;
+using Analytics;
 
 namespace Runtime.Manager.Data;
 

@@ -7,7 +7,7 @@ using Runtime.Definition;
 using Runtime.Gameplay.Manager;
 using Runtime.Manager;
 using Runtime.Manager.Data;
-using Runtime.Services;
+using Analytics;
 using Runtime.UI;
 
 namespace Runtime.Gameplay;
@@ -296,8 +296,8 @@ public class GameDirector : SceneSingleton<GameDirector>
                 Tracker.LogEvent(new Feature_LEVEL_TRACK
                 {
                     level = LevelText,
-                    action_type = LevelTrackActionType._start,
-                    action_name = LevelTrackActionName._start,
+                    action_type = Feature_LEVEL_TRACK.ACTION_TYPE._start,
+                    action_name = Feature_LEVEL_TRACK.ACTION_NAME._start,
                 });
                 LevelStartTime = Time.GameTime;
                 OutOfMoveUpdater.IsOutOfMove = false;
@@ -313,8 +313,8 @@ public class GameDirector : SceneSingleton<GameDirector>
                 {
                     level = LevelText,
                     duration = DurationText,
-                    action_type = LevelTrackActionType._action,
-                    action_name = LevelTrackActionName._revive,
+                    action_type = Feature_LEVEL_TRACK.ACTION_TYPE._action,
+                    action_name = Feature_LEVEL_TRACK.ACTION_NAME._revive,
                     revive_type = CurrentLevelContinueType.ToString(),
                 });
                 switch (CurrentLevelContinueType)
@@ -344,11 +344,11 @@ public class GameDirector : SceneSingleton<GameDirector>
                 {
                     level = LevelText,
                     duration = DurationText,
-                    action_type = LevelTrackActionType._end,
-                    action_name = LevelTrackActionName._surrender,
-                    is_use_booster = Feature_LEVEL_TRACK.Flag(transitioned.HasUsedBoosterBetweenStartEndLevel),
-                    is_view_ads = Feature_LEVEL_TRACK.Flag(transitioned.HasWatchedRewardAdsBetweenStartEndLevel),
-                    result = LevelTrackResult._lose,
+                    action_type = Feature_LEVEL_TRACK.ACTION_TYPE._end,
+                    action_name = Feature_LEVEL_TRACK.ACTION_NAME._surrender,
+                    is_use_booster = transitioned.HasUsedBoosterBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_USE_BOOSTER._1 : Feature_LEVEL_TRACK.IS_USE_BOOSTER._0,
+                    is_view_ads = transitioned.HasWatchedRewardAdsBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_VIEW_ADS._1 : Feature_LEVEL_TRACK.IS_VIEW_ADS._0,
+                    result = Feature_LEVEL_TRACK.RESULT._lose,
                 });
                 SceneTransition(Constant.SCENE_HOME_MENU, DisposeManagers);
                 break;
@@ -417,11 +417,11 @@ public class GameDirector : SceneSingleton<GameDirector>
                 progress = progress.ToString(CultureInfo.InvariantCulture),
                 level = r.ToString(CultureInfo.InvariantCulture),
                 duration = DurationText,
-                action_type = LevelTrackActionType._end,
-                action_name = LevelTrackActionName._end,
-                is_use_booster = Feature_LEVEL_TRACK.Flag(transitioned.HasUsedBoosterBetweenStartEndLevel),
-                is_view_ads = Feature_LEVEL_TRACK.Flag(transitioned.HasWatchedRewardAdsBetweenStartEndLevel),
-                result = LevelTrackResult._win,
+                action_type = Feature_LEVEL_TRACK.ACTION_TYPE._end,
+                action_name = Feature_LEVEL_TRACK.ACTION_NAME._end,
+                is_use_booster = transitioned.HasUsedBoosterBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_USE_BOOSTER._1 : Feature_LEVEL_TRACK.IS_USE_BOOSTER._0,
+                is_view_ads = transitioned.HasWatchedRewardAdsBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_VIEW_ADS._1 : Feature_LEVEL_TRACK.IS_VIEW_ADS._0,
+                result = Feature_LEVEL_TRACK.RESULT._win,
             });
             IsGameEnded = true;
             local.SetCurrentLevel(r + 1);
@@ -536,14 +536,15 @@ public class GameDirector : SceneSingleton<GameDirector>
     {
         var local = GameDirector.PlayerStore;
         var transitioned = DataManager.Transitioned;
+        var ads = AdsManager.instance;
         if (local.HasBoughtRemoveAds && transitioned.HasInitBanner)
         {
-            AdsManager.Instance.HideBanner();
+            if (ads != null) ads!.HideBanner();
             return;
         }
-        if (!transitioned.HasInitBanner && !local.HasBoughtRemoveAds && local.RealCurrentLevel > 1)
+        if (!transitioned.HasInitBanner && !local.HasBoughtRemoveAds && local.RealCurrentLevel > 1 && ads != null)
         {
-            AdsManager.Instance.InitBanner();
+            ads!.InitBanner();
             transitioned.HasInitBanner = true;
         }
     }

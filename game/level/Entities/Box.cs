@@ -3,7 +3,7 @@ using Engine;
 using Runtime.Audio;
 using Runtime.Definition;
 using Runtime.Manager.Pool;
-using Runtime.Services;
+using Analytics;
 
 namespace Runtime.Gameplay;
 

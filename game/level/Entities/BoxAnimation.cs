@@ -3,7 +3,7 @@ using Engine;
 using Engine.Particles;
 using Engine.Tweening;
 using Runtime.Extensions;
-using Runtime.Services;
+using Analytics;
 
 namespace Runtime.Gameplay;
 

@@ -4,7 +4,7 @@ using Engine.EventSystems;
 using Runtime.Definition;
 using Runtime.Manager.Data;
 using Runtime.Manager.Toast;
-using Runtime.Services;
+using Analytics;
 
 namespace Runtime.Gameplay;
 
@@ -95,9 +95,11 @@ public class BoxSlot : Behaviour, IPointerClickHandler
         if (IsUnlockedAds()) return;
         if (GameDirector.PlayerStore.RealCurrentLevel == 1)
         {
-            if (ToastManager.Instance != null) ToastManager.Instance.Show("No Ads available!");
+            if (ToastManager.Instance != null) ToastManager.Instance.Show(AdsManager.NO_ADS_TOAST);
             return;
         }
-        AdsManager.Instance.ShowRewardVideo(UnlockAds, Constant.RW_PLACEMENT_ADD_MORE_BOX);
+        var ads = AdsManager.instance;
+        if (ads != null) ads!.ShowRewardVideo(UnlockAds, Constant.RW_PLACEMENT_ADD_MORE_BOX);
+        else if (ToastManager.Instance != null) ToastManager.Instance.Show(AdsManager.NO_ADS_TOAST);
     }
 }

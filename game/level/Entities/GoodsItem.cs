@@ -7,7 +7,7 @@ using Runtime.Definition;
 using Runtime.Extensions;
 using Runtime.Gameplay.Manager;
 using Runtime.Manager.Pool;
-using Runtime.Services;
+using Analytics;
 
 namespace Runtime.Gameplay;
 

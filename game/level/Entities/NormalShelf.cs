@@ -6,7 +6,7 @@ using Engine.Animation;
 using Engine.EventSystems;
 using Engine.Tweening;
 using Runtime.Definition;
-using Runtime.Services;
+using Analytics;
 
 namespace Runtime.Gameplay;
 
@@ -405,7 +405,9 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
     {
         if (!IsLocked) return;
         if (_watchAdCol != null) _watchAdCol!.Enabled = false;
-        AdsManager.Instance.ShowRewardVideo(OnUnlockedByAdvertisement, Constant.RW_PLACEMENT_UNLOCK_SHELF);
+        var ads = AdsManager.instance;
+        if (ads != null) ads!.ShowRewardVideo(OnUnlockedByAdvertisement, Constant.RW_PLACEMENT_UNLOCK_SHELF);
+        else if (Runtime.Manager.Toast.ToastManager.Instance != null) Runtime.Manager.Toast.ToastManager.Instance.Show(AdsManager.NO_ADS_TOAST);
     }
 
     private void OnUnlockedByAdvertisement()

@@ -4,7 +4,7 @@ using Runtime.Definition;
 using Runtime.Extensions;
 using Runtime.Gameplay;
 using Runtime.Manager;
-using Runtime.Services;
+using Analytics;
 
 namespace Runtime.Gameplay.Manager;
 

@@ -7,7 +7,7 @@ using Runtime.Encryption;
 using Runtime.Gameplay;
 using Runtime.Gameplay.Manager;
 using Runtime.Manager.Data;
-using Runtime.Services;
+using Analytics;
 
 namespace Runtime.Manager;
 
@@ -203,10 +203,10 @@ public class GameDifficultyManager : BaseManager
             progress = progress.ToString(CultureInfo.InvariantCulture),
             level = GameDirector.PlayerStore.RealCurrentLevel.ToString(CultureInfo.InvariantCulture),
             duration = (Engine.Time.GameTime - GameDirector.LevelStartTime).ToString(CultureInfo.InvariantCulture),
-            action_type = LevelTrackActionType._action,
-            action_name = LevelTrackActionName._move_success,
-            is_use_booster = Feature_LEVEL_TRACK.Flag(transitioned.HasUsedBoosterBetweenStartEndLevel),
-            is_view_ads = Feature_LEVEL_TRACK.Flag(transitioned.HasWatchedRewardAdsBetweenStartEndLevel),
+            action_type = Feature_LEVEL_TRACK.ACTION_TYPE._action,
+            action_name = Feature_LEVEL_TRACK.ACTION_NAME._move_success,
+            is_use_booster = transitioned.HasUsedBoosterBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_USE_BOOSTER._1 : Feature_LEVEL_TRACK.IS_USE_BOOSTER._0,
+            is_view_ads = transitioned.HasWatchedRewardAdsBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_VIEW_ADS._1 : Feature_LEVEL_TRACK.IS_VIEW_ADS._0,
         });
     }
 

@@ -1,4 +1,4 @@
-namespace Runtime.Services;
+namespace Runtime.Gameplay;
 
 /// <summary>Stand-in for the phone's haptics: the desktop has no vibration, so taps are only counted.</summary>
 public static class Haptics

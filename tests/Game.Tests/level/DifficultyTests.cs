@@ -1,6 +1,6 @@
 using Runtime.Config;
 using Runtime.Gameplay;
-using Runtime.Services;
+using Analytics;
 using static Game.Tests.LevelPlay.LevelTestScene;
 
 namespace Game.Tests.LevelPlay;
@@ -59,7 +59,7 @@ public class DifficultyTests
     {
         using var s = Scene(Curve(1, 0, 9, 9));
         var d = s.Difficulty;
-        FirebaseManager.Instance.SetRemoteValue("use_quenby_box_logic", 1);
+        FirebaseManager.Instance.use_quenby_box_logic = 1;
         foreach (var slot in s.Boxes.Slots) slot.ResetSlot();
         d.LastBoxPoint = 0;
         int color = d.GetRandomBoxColor();

@@ -9,7 +9,7 @@ using Runtime.Gameplay.Manager;
 using Runtime.Manager;
 using Runtime.Manager.Data;
 using Runtime.Manager.Pool;
-using Runtime.Services;
+using Analytics;
 
 namespace Game.Tests.LevelPlay;
 

@@ -1,6 +1,6 @@
 using Runtime.Definition;
 using Runtime.Gameplay;
-using Runtime.Services;
+using Analytics;
 using Runtime.UI;
 using static Game.Tests.LevelPlay.LevelTestScene;
 using static LiveOps.IDs;
@@ -58,7 +58,7 @@ public class LossAndContinueTests
         using var s = Lost();
         // The new revive is on by default; the advertisement slot is still locked.
         Assert.Equal(ContinueType.AddBox, GameDirector.CurrentLevelContinueType);
-        FirebaseManager.Instance.SetRemoteValue("enable_new_revive", 0);
+        FirebaseManager.Instance.enable_new_revive = 0;
         s.Director.UpdateLevelContinueType();
         Assert.Equal(ContinueType.AddTrayAndClear3, GameDirector.CurrentLevelContinueType);
         Assert.Equal(1, s.Store.RealCurrentLevel);

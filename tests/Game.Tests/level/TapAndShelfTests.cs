@@ -43,10 +43,10 @@ public class TapAndShelfTests
                 break;
             case Refusal.NotOnShelf: item.State = eScrewState.InCache; break;
         }
-        int sounds = Runtime.Services.Haptics.VibrationCount;
+        int sounds = Haptics.VibrationCount;
         s.Tap(item);
         Assert.Equal(taken, item.State == eScrewState.Moving || item.IsAnimating);
-        Assert.Equal(taken ? sounds + 1 : sounds, Runtime.Services.Haptics.VibrationCount);
+        Assert.Equal(taken ? sounds + 1 : sounds, Haptics.VibrationCount);
     }
 
     [Fact]

@@ -1,0 +1,4 @@
+namespace Engine.Services;
+
+/// <summary>The three kinds of advertisement unit.</summary>
+public enum AdKind { Interstitial, Rewarded, Banner }
