@@ -117,6 +117,7 @@ public static class GameSceneBuilder
         row.Transform.Position = BoxRowPosition;
         row.Transform.LocalScale = new Vector3(BoxRowScale, BoxRowScale, 1f);
         var boxes = row.AddComponent<BoxesContainer>();
+        row.AddComponent<BoxRowFitter>().SetParts(boxes, LevelSprites.Piece("box_3").Width / BoxPixelsPerUnit);
         var grid = row.AddComponent<HorizontalGrid>();
         grid.space = Constant.HORIZONTAL_GRID_SPACE_OLD_NUMBER_BOX;
         boxes.SetGrid(grid);
