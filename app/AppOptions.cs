@@ -14,4 +14,7 @@ public sealed class AppOptions
     public string? ScreenshotPath { get; set; }
 
     public bool ShowHelp { get; set; }
+
+    /// <summary>A level to store as the current one before the game scene opens; null keeps the stored level.</summary>
+    public int? Level { get; set; }
 }

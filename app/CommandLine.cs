@@ -11,6 +11,7 @@ public static class CommandLine
           --data-dir DIR      keep player data in DIR instead of the default folder
           --screenshot PATH   write a PNG of the window after the last frame
                               (frame N of --frames N, else frame 2)
+          --level N           store level N as the current level, then play it
           --help              show this help
         """;
 
@@ -27,6 +28,7 @@ public static class CommandLine
                 case "--frames": o.Frames = PositiveInt(a, Value(args, ref i)); break;
                 case "--data-dir": o.DataDir = Value(args, ref i); break;
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
+                case "--level": o.Level = PositiveInt(a, Value(args, ref i)); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }

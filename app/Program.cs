@@ -1,4 +1,8 @@
+using Content.Foundation;
+using Content.Level;
 using Engine;
+using LiveOps;
+using Runtime.Definition;
 
 namespace App;
 
@@ -56,7 +60,7 @@ public static class Program
         };
         try
         {
-            BuildStartScene();
+            StartGame(options);
             // Testers only, never in the usage: shows a service overlay (see ServicesTesterScene).
             string? tester = Environment.GetEnvironmentVariable(Runtime.Services.ServicesTesterScene.Variable);
             if (!string.IsNullOrEmpty(tester) && !Runtime.Services.ServicesTesterScene.Build(tester))
@@ -70,12 +74,28 @@ public static class Program
         return 0;
     }
 
-    /// <summary>An empty stage until the game's scenes are wired in: a camera on the cream background.</summary>
-    private static void BuildStartScene()
+    /// <summary>
+    /// Registers the content, loads the player data and the sound, and opens the game scene at the
+    /// stored level (after storing <see cref="AppOptions.Level"/> when given). The boot and home
+    /// scenes take this over once they exist.
+    /// </summary>
+    private static void StartGame(AppOptions options)
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = BackgroundColor;
+        FoundationContent.Register();
+        LevelContent.Register();
+
+        var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
+        EngineObject.DontDestroyOnLoad(store);
+        store.Init();
+        if (options.Level is int level) store.SetCurrentLevel(level);
+
+        // Level analytics go to the local event sink once the analytics manager is up.
+        Analytics.FirebaseManager.Instance.InitializeAsync().Forget();
+
+        var audio = FoundationContent.BuildAudioRig();
+        EngineObject.DontDestroyOnLoad(audio);
+        audio.Initialize();
+
+        SceneSystem.LoadScene(Constant.SCENE_GAME);
     }
 }

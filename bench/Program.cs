@@ -7,12 +7,14 @@ public static class Program
     // dotnet run -c Release --project bench -- --filter '*'
     // dotnet run -c Release --project bench -- frame-loop [frames] [behaviours] [tweens]
     // dotnet run -c Release --project bench -- draw [frames] [--windowed]
+    // dotnet run -c Release --project bench -- level [frames]
     public static void Main(string[] args)
     {
         switch (args.Length > 0 ? args[0] : "")
         {
             case "frame-loop": FrameLoopBench.RunQuick(args.AsSpan(1)); return;
             case "draw": DrawBench.RunQuick(args.AsSpan(1)); return;
+            case "level": LevelBench.RunQuick(args.AsSpan(1)); return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

@@ -37,6 +37,11 @@ public static class TransformTweenExtensions
         => new JumpTweener(() => transform.Position, v => transform.Position = v, to, jumpPower, jumpCount, duration)
             .SetEase(Ease.Linear).SetTarget(transform);
 
+    /// <summary>Jumps to a local position (in the parent's space, up is the parent's +Y); follows a parent that moves meanwhile.</summary>
+    public static Tweener<Vector3> TweenJumpLocal(this Transform transform, Vector3 to, float jumpPower, int jumpCount, float duration)
+        => new JumpTweener(() => transform.LocalPosition, v => transform.LocalPosition = v, to, jumpPower, jumpCount, duration)
+            .SetEase(Ease.Linear).SetTarget(transform);
+
     /// <summary>Knocks the local position by <paramref name="punch"/> and lets it wobble back.</summary>
     public static Tweener<Vector3> TweenPunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
         => new PunchTweener(() => transform.LocalPosition, v => transform.LocalPosition = v, punch, vibrato, elasticity, duration)

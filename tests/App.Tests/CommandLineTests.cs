@@ -11,6 +11,8 @@ public class CommandLineTests
         Assert.True(o.Headless);
         Assert.Equal(30, o.Frames);
         Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Null(o.Level);
+        Assert.Equal(12, CommandLine.Parse(["--level", "12"]).Level);
     }
 
     [Theory]
@@ -32,6 +34,8 @@ public class CommandLineTests
     [InlineData("option '--frames' needs a whole number above 0, not 'ten'", "--frames", "ten")]
     [InlineData("option '--frames' needs a whole number above 0, not '0'", "--frames", "0")]
     [InlineData("option '--data-dir' needs a value", "--data-dir", "--headless")]
+    [InlineData("option '--level' needs a whole number above 0, not '0'", "--level", "0")]
+    [InlineData("option '--level' needs a value", "--level")]
     public void RejectsBadOptionsClearly(string message, params string[] args)
     {
         var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));

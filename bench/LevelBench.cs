@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Content.Foundation;
+using Content.Level;
+using Engine;
+using LiveOps;
+using Runtime.Gameplay;
+
+namespace Bench;
+
+/// <summary>
+/// Level play headless: how long a large level takes to build (frames and CPU time), and what a
+/// frame of a level in play costs, at rest (which must allocate nothing) and while items fly.
+/// </summary>
+/// <remarks>
+/// BenchmarkDotNet: <c>dotnet run -c Release --project bench -- --filter '*LevelBench*'</c>.
+/// Quick mode: <c>dotnet run -c Release --project bench -- level [frames]</c>.
+/// </remarks>
+[MemoryDiagnoser]
+public class LevelBench
+{
+    public const string SceneName = "BenchLevelScene";
+
+    private HeadlessHost? _host;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = Start();
+        WaitUntilPlayable(_host);
+        _host.Step(300);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host?.Dispose();
+
+    [Benchmark]
+    public void FrameAtRest() => EngineRuntime.RunFrame();
+
+    public static void RunQuick(ReadOnlySpan<string> args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
+
+        // A first run builds the art and warms the code paths; the measured run builds the level again.
+        using (var warm = Start()) WaitUntilPlayable(warm);
+
+        using var host = Start();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        int buildFrames = WaitUntilPlayable(host);
+        var build = Stopwatch.GetElapsedTime(start);
+        long buildBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var entities = GameDirector.EntitiesManager!;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level: {entities.Shelves.Count} shelves, {entities.GoodsItems.Count} goods items, {LargeRecord().cells.Count} cells"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  build: {buildFrames} frames to playable, {build.TotalMilliseconds:0.0} ms CPU, {buildBytes / 1024.0:0} KiB allocated"));
+
+        host.Step(600); // the slide-in ends, caches fill, the code is tiered up
+        Measure(host, frames, "at rest");
+
+        // In play: a tap every few frames on an item a box or a tray takes, flights and boxes in motion.
+        long playBytes = GC.GetAllocatedBytesForCurrentThread();
+        long playStart = Stopwatch.GetTimestamp();
+        int played = 0, taps = 0;
+        for (; played < frames && GameDirector.EventDispatcher != null; played++)
+        {
+            if (played % 12 == 0 && TapSomething(host)) taps++;
+            EngineRuntime.RunFrame();
+        }
+        var playTime = Stopwatch.GetElapsedTime(playStart);
+        long playAlloc = GC.GetAllocatedBytesForCurrentThread() - playBytes;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  in play: {playTime.TotalMilliseconds / played:0.000} ms/frame, {(double)playAlloc / played:0} bytes/frame over {played} frames with {taps} taps (tweens and flights are made per tap)"));
+        if (host.LogSink.Entries.Count > 0) Console.WriteLine($"  the engine logged {host.LogSink.Entries.Count} entries; first: {host.LogSink.Entries[0].Message}");
+    }
+
+    private static void Measure(HeadlessHost host, int frames, string what)
+    {
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        long start = Stopwatch.GetTimestamp();
+        host.Step(frames);
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {what}: {elapsed.TotalMilliseconds / frames:0.000} ms/frame, {(double)bytes / frames:0.##} bytes/frame ({bytes} bytes over {frames} frames), {GC.CollectionCount(0) - gcBefore} gen-0 collections"));
+    }
+
+    private static bool TapSomething(HeadlessHost host)
+    {
+        if (!GameDirector.HasAllowLevelInteraction || GameDirector.IsGameEnded) return false;
+        var boxes = GameDirector.BoxesContainer!;
+        foreach (var shelf in GameDirector.EntitiesManager!.Shelves)
+        {
+            if (shelf.IsLocked) continue;
+            var front = shelf.FrontLayerItems;
+            if (front is null) continue;
+            foreach (var item in front)
+            {
+                if (item.State != eScrewState.InShelf || boxes.GetFreeHole(item.ID) == null) continue;
+                var cam = Camera.Main!;
+                var p = cam.WorldToScreenPoint(item.Transform.TransformPoint(new Vector3(item.Collider.Offset, 0f)));
+                host.Input.Tap(new Vector2(p.X, p.Y));
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static HeadlessHost Start()
+    {
+        var host = HeadlessHost.Start();
+        Engine.Random.InitState(3);
+        FoundationContent.Register();
+        LevelContent.Register();
+        var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
+        EngineObject.DontDestroyOnLoad(store);
+        store.Init();
+        store.SetCurrentLevel(1);
+        SceneSystem.Register(SceneName, scene =>
+        {
+            GameSceneBuilder.Build(scene);
+            GameDirector.Instance!.SetLevels(new[] { new LevelAsset { level = LargeRecord() } });
+        });
+        SceneSystem.LoadScene(SceneName);
+        host.Step();
+        return host;
+    }
+
+    private static int WaitUntilPlayable(HeadlessHost host)
+    {
+        int frames = 0;
+        while (!(GameDirector.HasAllowLevelInteraction && GameDirector.EntitiesManager!.Shelves.Count > 0))
+        {
+            host.Step();
+            if (++frames > 5000) throw new InvalidOperationException("The large level never became playable.");
+        }
+        return frames;
+    }
+
+    /// <summary>Twelve shelves in four rows, six layers each: 216 goods items in fifteen colours, three locked shelves.</summary>
+    public static LevelInfo LargeRecord()
+    {
+        var rnd = new System.Random(17);
+        var ids = new List<int>();
+        for (int i = 0; i < 12 * 6 * 3; i++) ids.Add(i / 3 % 15 + 1);
+        for (int i = ids.Count - 1; i > 0; i--)
+        {
+            int j = rnd.Next(i + 1);
+            (ids[i], ids[j]) = (ids[j], ids[i]);
+        }
+        var level = new LevelInfo { numberCellLock = 3 };
+        int k = 0;
+        foreach (int y in new[] { 6, 1, -4, -9 })
+        {
+            foreach (int x in new[] { -9, -3, 3 })
+            {
+                var cell = new CellInfo { posX = x, posY = y };
+                for (int layer = 0; layer < 6; layer++)
+                    cell.itemsLayer.Add(new ItemsInLayerCell { items = new List<int> { ids[k++], ids[k++], ids[k++] } });
+                level.cells.Add(cell);
+            }
+        }
+        return level;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Content.Art;
+using Engine;
+using Runtime.Config;
+using Runtime.Encryption;
+using Runtime.Gameplay;
+using Runtime.Gameplay.Manager;
+using Runtime.Manager.Data;
+using Runtime.UI;
+using static LiveOps.IDs;
+
+namespace Content.Level;
+
+/// <summary>
+/// Level play's authored content: the level records, their difficulty curves, the item-sprite
+/// sets, the monetisation sets, the level templates and the "GameScene" scene.
+/// <see cref="Register"/> runs at start-up (of each runtime), before the first scene loads.
+/// </summary>
+public static class LevelContent
+{
+    public const string LevelRecordPrefix = "LevelRecord ";
+    private const string ResourcePrefix = "Content.Level.Levels.level_";
+
+    private static bool s_registered;
+    private static IReadOnlyList<LevelInfo>? s_records;
+
+    /// <summary>The authored level records, level 1 first (read once per process).</summary>
+    public static IReadOnlyList<LevelInfo> Records => s_records ??= ReadRecords();
+
+    public static int LevelCount => Records.Count;
+
+    public static void Register()
+    {
+        // Scenes are registered per runtime; the rest lives for the process.
+        GameSceneBuilder.Register();
+        if (s_registered) return;
+        s_registered = true;
+        LevelTemplates.Register();
+        for (int i = 0; i < Records.Count; i++)
+        {
+            int n = i + 1;
+            Assets.RegisterData(RecordName(n), () => new LevelAsset { level = Copy(Records[n - 1]) });
+            var curve = DifficultyCurves.For(n);
+            Assets.Register(ConfigDataManager.LevelDifficultKey(n, false), () => Curve(n, curve));
+            Assets.Register(ConfigDataManager.LevelDifficultKey(n, true), () => Curve(n, DifficultyCurves.Optimised(n)));
+        }
+        Assets.Register(ConfigDataManager.ItemSpritePoolKey(0), () => SpriteSet(0));
+        Assets.Register(ConfigDataManager.ItemSpritePoolKey(1), () => SpriteSet(1));
+        Assets.Register(ConfigDataManager.MonetConfigKey(false), () => Monet(newPlan: false));
+        Assets.Register(ConfigDataManager.MonetConfigKey(true), () => Monet(newPlan: true));
+    }
+
+    public static string RecordName(int level) => LevelRecordPrefix + level.ToString("000", CultureInfo.InvariantCulture);
+
+    /// <summary>The level assets in level order, as the director holds them.</summary>
+    public static LevelAsset?[] LoadLevelAssets()
+    {
+        var assets = new LevelAsset?[Records.Count];
+        for (int i = 0; i < assets.Length; i++) assets[i] = Assets.Load<LevelAsset>(RecordName(i + 1));
+        return assets;
+    }
+
+    private static IReadOnlyList<LevelInfo> ReadRecords()
+    {
+        var assembly = typeof(LevelContent).Assembly;
+        var names = new List<string>();
+        foreach (var name in assembly.GetManifestResourceNames())
+            if (name.StartsWith(ResourcePrefix, StringComparison.Ordinal) && name.EndsWith(".json", StringComparison.Ordinal)) names.Add(name);
+        names.Sort(StringComparer.Ordinal);
+        var records = new List<LevelInfo>(names.Count);
+        for (int i = 0; i < names.Count; i++)
+        {
+            string expected = ResourcePrefix + (i + 1).ToString("000", CultureInfo.InvariantCulture) + ".json";
+            if (names[i] != expected) throw new InvalidDataException($"The level records must be numbered from 1 without gaps: found \"{names[i]}\" where \"{expected}\" belongs.");
+            using var stream = assembly.GetManifestResourceStream(names[i])!;
+            using var reader = new StreamReader(stream);
+            var record = RecordJson.FromJson<LevelInfo>(reader.ReadToEnd());
+            LevelLoader.Validate(record, i + 1);
+            records.Add(record);
+        }
+        return records;
+    }
+
+    private static LevelInfo Copy(LevelInfo record) => RecordJson.FromJson<LevelInfo>(RecordJson.ToJson(record));
+
+    private static LevelDifficultConfig Curve(int level, (int From, int Min, int Max)[] entries)
+    {
+        var items = new DifficultConfig[entries.Length];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            items[i] = new DifficultConfig
+            {
+                lppValue = IntegerEncryptor.Encode(entries[i].From, level),
+                mnbpValue = IntegerEncryptor.Encode(entries[i].Min, level),
+                mxbpValue = IntegerEncryptor.Encode(entries[i].Max, level),
+            };
+        }
+        return new LevelDifficultConfig { items = items, Name = ConfigDataManager.LevelDifficultKey(level, false) };
+    }
+
+    /// <summary>
+    /// Set 0 holds every goods kind; set 1 restyles the order so the first kinds differ. Both
+    /// have more than the fifteen sprites a level can ask for.
+    /// </summary>
+    private static ItemIDConfigAsset SpriteSet(int set)
+    {
+        var kinds = GoodsArt.Kinds;
+        var sprites = new Sprite[kinds.Count];
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            int kind = set == 0 ? i : (i * 7 + 3) % kinds.Count;
+            sprites[i] = LevelSprites.Goods(kind, LevelLayout.ItemTexture, LevelLayout.ItemPixelsPerUnit);
+        }
+        return new ItemIDConfigAsset { items = sprites, Name = ConfigDataManager.ItemSpritePoolKey(set) };
+    }
+
+    private static MonetConfigAsset Monet(bool newPlan)
+    {
+        static BoosterValuePair<int> Price(Booster b, int coins) => new() { type = b, pairedValue = coins };
+        static MultiplerRange Zone(int times, params float[] edges)
+        {
+            var ranges = new Vector2[edges.Length / 2];
+            for (int i = 0; i < ranges.Length; i++) ranges[i] = new Vector2(edges[2 * i], edges[2 * i + 1]);
+            return new MultiplerRange { multiplierAmount = times, ranges = ranges };
+        }
+        return new MonetConfigAsset
+        {
+            Name = ConfigDataManager.MonetConfigKey(newPlan),
+            baseLevelRewardCoin = newPlan ? 30 : 20,
+            boosterPrices = new[]
+            {
+                Price(Booster.b_Tray, newPlan ? 120 : 100),
+                Price(Booster.b_Magnet, newPlan ? 180 : 150),
+                Price(Booster.b_ShoppingCart, newPlan ? 150 : 120),
+                Price(Booster.b_MagicWand, newPlan ? 240 : 200),
+            },
+            revivePrice = newPlan ? 250 : 200,
+            refillLivePrice = newPlan ? 1000 : 900,
+            watchAdCoinMultiplierRanges = new[]
+            {
+                Zone(2, 0f, 0.2f, 0.8f, 1f),
+                Zone(3, 0.2f, 0.4f, 0.6f, 0.8f),
+                Zone(5, 0.4f, 0.6f),
+            },
+        };
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Content.Art;
+using Engine;
+
+namespace Content.Level;
+
+/// <summary>
+/// Sprites of the level art. Drawing with Skia is the slow part, so pixels are drawn once per
+/// process; textures and sprites are made once per runtime from them.
+/// </summary>
+public static class LevelSprites
+{
+    private static readonly ConcurrentDictionary<(string Key, int W, int H), byte[]> s_pixels = new();
+    private static readonly Dictionary<(string, int, int, float, float, float), Sprite> s_sprites = new();
+    private static readonly Dictionary<(string, int, int), Texture2D> s_textures = new();
+
+    static LevelSprites() => EngineRuntime.OnReset(() =>
+    {
+        s_sprites.Clear();
+        s_textures.Clear();
+    });
+
+    /// <summary>Pixels of a level or UI piece, drawn at the given size (its design size by default).</summary>
+    public static byte[] Pixels(string key, int width = 0, int height = 0)
+    {
+        var piece = Piece(key);
+        int w = width > 0 ? width : piece.Width, h = height > 0 ? height : piece.Height;
+        return s_pixels.GetOrAdd((key, w, h), static k => Piece(k.Key).Render(k.W, k.H));
+    }
+
+    public static ArtPiece Piece(string key) => LevelArt.TryGet(key, out var p) ? p : UiArt.Get(key);
+
+    /// <summary>
+    /// A sprite of a piece: <paramref name="pixelsPerUnit"/> of the design size per world unit,
+    /// pivot (0..1, from the bottom left); drawn at <paramref name="supersample"/> times its design size.
+    /// </summary>
+    public static Sprite Get(string key, float pixelsPerUnit, Vector2 pivot, float supersample = 1f)
+    {
+        var piece = Piece(key);
+        int w = (int)MathF.Round(piece.Width * supersample), h = (int)MathF.Round(piece.Height * supersample);
+        var id = (key, w, h, pixelsPerUnit * supersample, pivot.X, pivot.Y);
+        if (s_sprites.TryGetValue(id, out var sprite) && sprite != null) return sprite;
+        sprite = Sprite.Create(Texture(key, w, h), new Rect(0, 0, w, h), pivot, pixelsPerUnit * supersample);
+        s_sprites[id] = sprite;
+        return sprite;
+    }
+
+    public static Sprite Get(string key, float pixelsPerUnit) => Get(key, pixelsPerUnit, new Vector2(0.5f, 0.5f));
+
+    /// <summary>A goods kind at <paramref name="size"/> pixels, its feet at the pivot.</summary>
+    public static Sprite Goods(int kind, int size, float pixelsPerUnit)
+    {
+        var id = ("goods:" + kind, size, size, pixelsPerUnit, 0.5f, LevelLayout.ItemPivotY);
+        if (s_sprites.TryGetValue(id, out var sprite) && sprite != null) return sprite;
+        var key = ("goods:" + kind, size, size);
+        if (!s_textures.TryGetValue(key, out var texture) || texture == null)
+        {
+            var pixels = s_pixels.GetOrAdd(key, static k => GoodsArt.Render(GoodsArt.Kinds[int.Parse(k.Key.AsSpan(6), provider: System.Globalization.CultureInfo.InvariantCulture)], k.W));
+            texture = Texture2D.FromRgba(size, size, pixels);
+            texture.Name = GoodsArt.Kinds[kind].Name;
+            s_textures[key] = texture;
+        }
+        sprite = Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, LevelLayout.ItemPivotY), pixelsPerUnit);
+        sprite.Name = GoodsArt.Kinds[kind].Name;
+        s_sprites[id] = sprite;
+        return sprite;
+    }
+
+    private static Texture2D Texture(string key, int w, int h)
+    {
+        if (s_textures.TryGetValue((key, w, h), out var t) && t != null) return t;
+        t = Texture2D.FromRgba(w, h, Pixels(key, w, h));
+        t.Name = key;
+        s_textures[(key, w, h)] = t;
+        return t;
+    }
+
+    /// <summary>Where a named anchor of a piece lies relative to the piece's centre, in units of <paramref name="pixelsPerUnit"/>.</summary>
+    public static Vector3 Anchor(string key, string anchor, float pixelsPerUnit)
+    {
+        var piece = Piece(key);
+        var a = piece.Anchors[anchor];
+        return new Vector3((a.X - 0.5f) * piece.Width / pixelsPerUnit, (0.5f - a.Y) * piece.Height / pixelsPerUnit, 0f);
+    }
+}

@@ -1,0 +1,469 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Text;
+using Engine.Animation;
+using Engine.EventSystems;
+using Engine.Tweening;
+using Runtime.Definition;
+using Analytics;
+
+namespace Runtime.Gameplay;
+
+/// <summary>
+/// A shelf of three places: a tappable front row, a dimmed back row, hidden layers behind; it
+/// can be locked for a number of picks, shows a lid when cleared, and can fall in a column.
+/// </summary>
+public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnimate
+{
+    public const int LockedFrontOrder = 637;
+
+    [field: NonSerialized] public event Action<NormalShelf>? OnShelfClearInFallingLevel;
+
+    private GameObject?[] _shelfAppearanceObjects = new GameObject?[3];
+    private Transform[] _frontItemSlots = Array.Empty<Transform>();
+    private Transform[] _backItemSlots = Array.Empty<Transform>();
+    private GameObject? _lockedGroup;
+    private WorldText? _lockedAmountText;
+    private SpriteRenderer? _lockedGlassSpriteRenderer;
+    private Sprite?[] _lockedGlassSprites = new Sprite?[2];
+    private SkeletonAnimator? _lockSkeletonAnimation;
+    private List<LockAnimationPair> _lockAnimations = new();
+    private GameObject? _shelfLid;
+    private SpriteMask? _shelfLidMask;
+    private SpriteRenderer? _shelfLidSprite;
+    private int _lockedRemainingTurns;
+    private BoxCollider2D? _watchAdCol;
+    [NonSerialized] private Tween? _fallTweener;
+    [NonSerialized] private Tween? _lidTweener;
+    // A cleared shelf reports it once, however often its last row is asked to refill.
+    private bool _clearReported;
+    private bool _finalBreakHooked;
+
+    public Vector3 OriginalStationaryPos;
+
+    public bool IsAnimating { get; private set; }
+
+    public override bool IsShelfAnimating => IsAnimating;
+
+    public override int LockedTurns => _lockedRemainingTurns;
+
+    public override GoodsItem[]? FrontLayerItems => _frontLayer?.Items;
+
+    public override GoodsItem[]? BackLayerItems => _itemLayers.Count > 0 ? _itemLayers.Peek().Items : null;
+
+    public GameObject? ShelfLid => _shelfLid;
+
+    public GameObject? LockedGroup => _lockedGroup;
+
+    public BoxCollider2D? WatchAdCollider => _watchAdCol;
+
+    public IReadOnlyList<GameObject?> AppearanceObjects => _shelfAppearanceObjects;
+
+    /// <summary>Authoring: the shelf's looks and item places.</summary>
+    public void SetParts(GameObject left, GameObject middle, GameObject right, Transform[] frontSlots, Transform[] backSlots)
+    {
+        _shelfAppearanceObjects = new GameObject?[] { left, middle, right };
+        _frontItemSlots = frontSlots;
+        _backItemSlots = backSlots;
+    }
+
+    /// <summary>
+    /// Authoring: what shows while locked. The tap target of the rewarded unlock may sit on the
+    /// glass (so it is hit above the items under it); without one the shelf's own collider serves.
+    /// </summary>
+    public void SetLockParts(GameObject lockedGroup, WorldText? amountText, SpriteRenderer? glass, Sprite?[] glassSprites,
+        SkeletonAnimator? lockAnimation, List<LockAnimationPair> lockAnimations, BoxCollider2D? watchAdCollider = null)
+    {
+        if (watchAdCollider != null) _watchAdCol = watchAdCollider;
+        _lockedGroup = lockedGroup;
+        _lockedAmountText = amountText;
+        _lockedGlassSpriteRenderer = glass;
+        _lockedGlassSprites = glassSprites;
+        _lockSkeletonAnimation = lockAnimation;
+        _lockAnimations = lockAnimations;
+    }
+
+    /// <summary>Authoring: the lid shown when the shelf is cleared.</summary>
+    public void SetLidParts(GameObject lid, SpriteMask? lidMask, SpriteRenderer? lidSprite)
+    {
+        _shelfLid = lid;
+        _shelfLidMask = lidMask;
+        _shelfLidSprite = lidSprite;
+    }
+
+    protected override void Awake()
+    {
+        if (_watchAdCol == null) _watchAdCol = GetComponent<BoxCollider2D>();
+    }
+
+    // ---- building ---------------------------------------------------------------
+
+    public override void Init()
+    {
+        base.Init();
+        _clearReported = false;
+        SetAppearance();
+        if (_watchAdCol != null) _watchAdCol!.Enabled = IsLocked;
+    }
+
+    private void SetAppearance()
+    {
+        float x = Transform.LocalPosition.X;
+        const float k = Constant.SHELF_SWITCH_APPEARANCE_X_THRESHOLD;
+        SetLook(0, x < -k);
+        SetLook(1, x > -k && x < k);
+        SetLook(2, x > k);
+    }
+
+    private void SetLook(int index, bool on)
+    {
+        if (index < _shelfAppearanceObjects.Length && _shelfAppearanceObjects[index] != null) _shelfAppearanceObjects[index]!.SetActive(on);
+    }
+
+    public override bool AddItemToLayer(GoodsItem item, int layerIndex)
+    {
+        bool added;
+        if (layerIndex >= _itemLayers.Count)
+        {
+            _itemLayers.Enqueue(new NormalShelfLayer(item));
+            added = true;
+        }
+        else
+        {
+            added = LastQueuedLayer()!.AddItemToLayer(item);
+        }
+        if (added) item.Shelf = this;
+        return added;
+    }
+
+    private NormalShelfLayer? LastQueuedLayer()
+    {
+        NormalShelfLayer? last = null;
+        foreach (var layer in _itemLayers) last = layer;
+        return last;
+    }
+
+    public void InitMaskSortingLayer(int index)
+    {
+        int add = 4 * index;
+        if (_shelfLidMask != null)
+        {
+            _shelfLidMask!.BackSortingOrder += add;
+            _shelfLidMask.FrontSortingOrder += add;
+        }
+        if (_shelfLidSprite != null) _shelfLidSprite!.SortingOrder += add;
+    }
+
+    // ---- colouring and rows -------------------------------------------------------
+
+    public override void GenerateItemColorOnNextLayer()
+    {
+        if (_itemLayers.Count == 0) return;
+        var blockList = new List<GoodsItem>();
+        if (_frontLayer != null && !_frontLayer.IsEmpty) AddItems(blockList, _frontLayer);
+        foreach (var layer in _itemLayers)
+        {
+            if (!layer.HasGeneratedColor)
+            {
+                layer.GenerateItemColorsAndBlockList(blockList);
+                break;
+            }
+            AddItems(blockList, layer);
+        }
+    }
+
+    private static void AddItems(List<GoodsItem> list, NormalShelfLayer layer)
+    {
+        var c = layer.content;
+        for (int i = 0; i < c.Length; i++) if (c[i] != null) list.Add(c[i]!);
+    }
+
+    public override void InitFrontLayer()
+    {
+        if (_itemLayers.Count == 0) return;
+        var layer = _itemLayers.Dequeue();
+        var c = layer.content;
+        for (int i = 0; i < c.Length; i++)
+        {
+            var item = c[i];
+            if (item == null) continue;
+            item!.Transform.SetParent(FrontSlot(i), false);
+            item.SetFrontRowItem();
+        }
+        _frontLayer = layer;
+        LoadBackLayer().Forget(this);
+    }
+
+    public async Task LoadBackLayer()
+    {
+        if (_itemLayers.Count == 0) return;
+        var layer = _itemLayers.Peek();
+        var c = layer.content;
+        Task? last = null;
+        for (int i = 0; i < c.Length; i++)
+        {
+            var item = c[i];
+            if (item == null) continue;
+            item!.Transform.SetParent(BackSlot(i), false);
+            last = item.AppearInBackRow(1f).AwaitCompletionAsync();
+        }
+        if (last != null) await last;
+    }
+
+    public void LoadNextlayer()
+    {
+        if (_itemLayers.Count == 0)
+        {
+            InvokeOnShelfClearedEvent();
+            return;
+        }
+        var layer = _itemLayers.Dequeue();
+        var c = layer.content;
+        for (int i = 0; i < c.Length; i++)
+        {
+            var item = c[i];
+            if (item == null) continue;
+            item!.Transform.SetParent(FrontSlot(i), true);
+            item.MoveToFrontAndLightUp(Constant.ITEM_MOVE_TO_FRONT_DURATION);
+        }
+        _frontLayer = layer;
+        LoadBackLayer().Forget(this);
+        GenerateItemColorOnNextLayer();
+    }
+
+    public override void ReCheckFrontLayersData()
+    {
+        if (_frontLayer != null && _frontLayer.IsEmpty) LoadNextlayer();
+    }
+
+    private Transform FrontSlot(int i) => i < _frontItemSlots.Length ? _frontItemSlots[i] : Transform;
+
+    private Transform BackSlot(int i) => i < _backItemSlots.Length ? _backItemSlots[i] : Transform;
+
+    // ---- magnet support -----------------------------------------------------------
+
+    public override void PrepareItemForDeparture(GoodsItem item)
+    {
+        if (_frontLayer != null && _frontLayer.SlotOf(item) >= 0) return;
+        int index = 0;
+        foreach (var layer in _itemLayers)
+        {
+            int slot = layer.SlotOf(item);
+            if (slot >= 0)
+            {
+                if (index > 0)
+                {
+                    item.Transform.SetParent(BackSlot(slot), false);
+                    item.Transform.LocalPosition = Vector3.Zero;
+                    item.Transform.LocalScale = Vector3.One;
+                    item.GameObject.SetActive(true);
+                    item.SortingOrderItemFlying = 2998;
+                }
+                item.LightUp(0.1f);
+                return;
+            }
+            index++;
+        }
+    }
+
+    public override void OnPostMagnetBoosterUse() => ReCheckItemLayersData().Forget(this);
+
+    public override async Task ReCheckItemLayersData()
+    {
+        var removed = CleanEmptyItemLayers();
+        if (removed.Contains(0)) await LoadBackLayer();
+        if (_frontLayer != null && _frontLayer.IsEmpty) LoadNextlayer();
+    }
+
+    // ---- cleared --------------------------------------------------------------------
+
+    public override void InvokeOnShelfClearedEvent()
+    {
+        if (_clearReported) return;
+        _clearReported = true;
+        base.InvokeOnShelfClearedEvent();
+        if (MoveType != ShelfMoveType.Falling)
+        {
+            ShowLid();
+        }
+        else
+        {
+            OnShelfClearInFallingLevel?.Invoke(this);
+            Dispose();
+        }
+    }
+
+    private void ShowLid()
+    {
+        if (_shelfLid == null) return;
+        _shelfLid!.SetActive(true);
+        // The lid rolls down like a shutter from the top of the opening.
+        if (_shelfLidSprite == null) return;
+        var t = _shelfLidSprite!.Transform;
+        var rest = t.LocalPosition;
+        float drop = _shelfLidSprite.Sprite != null ? _shelfLidSprite.Sprite!.Size.Y : 1.6f;
+        t.LocalPosition = rest + new Vector3(0f, drop, 0f);
+        _lidTweener = t.TweenMoveLocal(rest, 0.35f).SetEase(Ease.OutBounce);
+    }
+
+    // ---- lock -----------------------------------------------------------------------
+
+    public void SetLocked(bool isLocked, int forAmountOfTurns)
+    {
+        if (isLocked)
+        {
+            IsLocked = true;
+            if (_watchAdCol != null) _watchAdCol!.Enabled = true;
+            if (_lockedGroup != null) _lockedGroup!.SetActive(true);
+            _lockedRemainingTurns = forAmountOfTurns;
+            SwitchLockAnimation(forAmountOfTurns);
+        }
+        else
+        {
+            IsLocked = false;
+            if (_lockedGroup != null) _lockedGroup!.SetActive(false);
+            if (_watchAdCol != null) _watchAdCol!.Enabled = false;
+        }
+        RefreshItemOrders();
+    }
+
+    /// <summary>Items of a locked shelf draw under its glass; unlocked, they come forward again.</summary>
+    private void RefreshItemOrders()
+    {
+        if (_frontLayer != null)
+        {
+            var c = _frontLayer.content;
+            for (int i = 0; i < c.Length; i++)
+                if (c[i] != null && c[i]!.State == eScrewState.InShelf && !c[i]!.IsAnimating) c[i]!.SortingOrderBox = IsLocked ? LockedFrontOrder : 3000;
+        }
+        if (_itemLayers.Count > 0)
+        {
+            var c = _itemLayers.Peek().content;
+            for (int i = 0; i < c.Length; i++)
+                if (c[i] != null && c[i]!.GameObject.ActiveSelf) c[i]!.SortingOrderBox = IsLocked ? LockedFrontOrder - 1 : 2999;
+        }
+    }
+
+    public override void HandleAnyItemPicked()
+    {
+        if (!IsLocked) return;
+        _lockedRemainingTurns--;
+        SwitchLockAnimation(_lockedRemainingTurns);
+    }
+
+    private void SwitchLockAnimation(int t)
+    {
+        if (t < 0) return;
+        var anim = _lockSkeletonAnimation;
+        int pairs = _lockAnimations.Count;
+        if (anim != null && pairs > 0)
+        {
+            if (t == 0)
+            {
+                var entry = anim!.SetAnimation(0, _lockAnimations[0].breakAnim, false);
+                if (!_finalBreakHooked)
+                {
+                    _finalBreakHooked = true;
+                    anim.Completed += OnFinalLockBreakAnimationFinish;
+                }
+            }
+            else if (t <= 3 && t < pairs)
+            {
+                var entry = anim!.SetAnimation(0, _lockAnimations[t].breakAnim, true);
+                anim.AddAnimation(0, _lockAnimations[t - 1].idleAnim, true, entry.Duration);
+            }
+            else
+            {
+                anim!.SetAnimation(0, _lockAnimations[pairs - 1].idleAnim, true);
+            }
+        }
+        else if (t == 0)
+        {
+            FinishLockAfterBreak().Forget(this);
+        }
+        if (_lockedGlassSpriteRenderer != null && _lockedGlassSprites.Length >= 2)
+            _lockedGlassSpriteRenderer!.Sprite = _lockedGlassSprites[t < 2 ? 0 : 1];
+        if (_lockedAmountText != null) _lockedAmountText!.Text = t.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnFinalLockBreakAnimationFinish(SkeletonTrackEntry entry)
+    {
+        if (_lockAnimations.Count == 0 || entry.Name != _lockAnimations[0].breakAnim) return;
+        if (_lockSkeletonAnimation != null) _lockSkeletonAnimation!.Completed -= OnFinalLockBreakAnimationFinish;
+        _finalBreakHooked = false;
+        FinishLockAfterBreak().Forget(this);
+    }
+
+    private async Task FinishLockAfterBreak()
+    {
+        await GameTask.Delay(500, cancellationToken: GameDirector.LevelFlowToken);
+        if (IsLocked) SetLocked(false, 0);
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsLocked) return;
+        if (_watchAdCol != null) _watchAdCol!.Enabled = false;
+        var ads = AdsManager.instance;
+        if (ads != null) ads!.ShowRewardVideo(OnUnlockedByAdvertisement, Constant.RW_PLACEMENT_UNLOCK_SHELF);
+        else if (Runtime.Manager.Toast.ToastManager.Instance != null) Runtime.Manager.Toast.ToastManager.Instance.Show(AdsManager.NO_ADS_TOAST);
+    }
+
+    private void OnUnlockedByAdvertisement()
+    {
+        if (this == null) return;
+        IsLocked = false;
+        if (_lockedGroup != null) _lockedGroup!.SetActive(false);
+        RefreshItemOrders();
+    }
+
+    // ---- falling --------------------------------------------------------------------
+
+    public void RegisterFallingShelf(int currentFloor, Action<NormalShelf> shelfClearCallback)
+    {
+        MoveType = ShelfMoveType.Falling;
+        OnShelfClearInFallingLevel = shelfClearCallback;
+        CurrentFloor = currentFloor;
+        OriginalStationaryPos = Transform.LocalPosition;
+    }
+
+    public void FallDown(NormalShelf shelfBelow)
+    {
+        if (_fallTweener != null && _fallTweener.IsActive) _fallTweener.Kill();
+        OriginalStationaryPos = shelfBelow.OriginalStationaryPos;
+        CurrentFloor -= 1;
+        IsAnimating = true;
+        _fallTweener = Transform.TweenMoveLocal(OriginalStationaryPos, 0.35f).SetEase(Ease.InQuart).OnComplete(OnFallEnded);
+    }
+
+    private void OnFallEnded() => IsAnimating = false;
+
+    // ---- disposal -------------------------------------------------------------------
+
+    public override void Dispose()
+    {
+        if (_fallTweener != null && _fallTweener.IsActive) _fallTweener.Kill();
+        _fallTweener = null;
+        if (_lidTweener != null && _lidTweener.IsActive) _lidTweener.Kill(complete: true);
+        _lidTweener = null;
+        // A shelf stopped mid-fall must not come back from the pool still falling.
+        IsAnimating = false;
+        if (_shelfLid != null) _shelfLid!.SetActive(false);
+        if (_shelfLidSprite != null) _shelfLidSprite!.SortingOrder = Constant.BASE_SORTING_ORDER_SHELF_LID_SPRITE_RENDERER;
+        if (_shelfLidMask != null)
+        {
+            _shelfLidMask!.BackSortingOrder = Constant.BASE_SORTING_ORDER_SHELF_LID_SPRITE_RENDERER - 1;
+            _shelfLidMask.FrontSortingOrder = Constant.BASE_SORTING_ORDER_SHELF_LID_SPRITE_RENDERER + 1;
+        }
+        OriginalStationaryPos = Vector3.Zero;
+        if (_lockedGroup != null) _lockedGroup!.SetActive(false);
+        CurrentFloor = 0;
+        OnShelfClearInFallingLevel = null;
+        if (_lockSkeletonAnimation != null && _finalBreakHooked) _lockSkeletonAnimation!.Completed -= OnFinalLockBreakAnimationFinish;
+        _finalBreakHooked = false;
+        _lockedRemainingTurns = 0;
+        _clearReported = false;
+        base.Dispose();
+    }
+}

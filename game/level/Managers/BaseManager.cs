@@ -1,0 +1,32 @@
+using Engine;
+using Runtime.Gameplay;
+
+namespace Runtime.Gameplay.Manager;
+
+/// <summary>
+/// A level manager: the director calls every manager at the same moments of a level's life, in
+/// one fixed order. Each hook is empty unless a manager needs it.
+/// </summary>
+public abstract class BaseManager : Behaviour
+{
+    /// <summary>The level-flow token; cancelled when the level is disposed.</summary>
+    public CancellationToken GameFlowCancellationToken { get; protected set; }
+
+    public virtual void Initialize(CancellationToken cancellationToken) => GameFlowCancellationToken = cancellationToken;
+
+    public virtual void ReinitializeByLevelLoad(CancellationToken cancellationToken) => GameFlowCancellationToken = cancellationToken;
+
+    public virtual void HandleLevelStarted() { }
+
+    public virtual void HandleLevelAppeared() { }
+
+    public virtual void HandleLevelContinued() { }
+
+    public virtual void HandleLevelDisposed() { }
+
+    public virtual void HandleItemCompleted(GoodsItem item) { }
+
+    public virtual void HandleMagnetBoosterTriggered() { }
+
+    public virtual void HandleLocaleChanged(string locale) { }
+}

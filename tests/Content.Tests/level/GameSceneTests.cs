@@ -1,0 +1,128 @@
+using Content.Level;
+using Engine;
+using Runtime.Definition;
+using Runtime.Gameplay;
+
+namespace Content.Tests.LevelContentTests;
+
+/// <summary>The authored game scene, templates and levels, played headless.</summary>
+public class GameSceneTests
+{
+    public static TheoryData<int, int> Levels()
+    {
+        var data = new TheoryData<int, int>();
+        for (int n = 1; n <= LevelContent.LevelCount; n++)
+            foreach (int seed in Seeds) data.Add(n, seed);
+        return data;
+    }
+
+    private static readonly int[] Seeds = { 7, 11, 23, 42, 99 };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryAuthoredLevelCanBeWonByACarefulPlayer(int level, int seed)
+    {
+        using var s = new GameSceneHost(level, seed);
+        s.WaitUntilPlayable();
+        var result = s.PlayCarefully();
+        Assert.True(result == true, $"level {level} ended {result?.ToString() ?? "undecided"}; moved {GameDirector.GameDifficultyManager!.ScrewMoved}/{GameDirector.GameDifficultyManager.TotalScrew}; {s.Describe()}");
+        Assert.Equal(level + 1, s.Store.RealCurrentLevel);
+    }
+
+    [Fact]
+    public void TheSceneHoldsTheDirectorTheRowsAndFiveOpenTrays()
+    {
+        using var s = new GameSceneHost(3);
+        s.WaitUntilPlayable();
+        Assert.NotNull(GameDirector.Instance);
+        Assert.NotNull(GameCamera.Instance);
+        Assert.Equal(LevelLayout.BoxSlots, s.Boxes.Slots.Length);
+        Assert.Equal(LevelLayout.Trays, s.Trays.Holes.Length);
+        int open = 0;
+        foreach (var t in s.Trays.Holes) if (!t.IsLocked) open++;
+        Assert.Equal(5, open);
+        Assert.NotEmpty(s.Boxes.PlayingBoxes);
+        Assert.Equal(LevelContent.LevelCount, GameDirector.Instance!.Levels.Count);
+        // Every item on screen has a goods sprite of its colour.
+        foreach (var item in s.FrontItems()) Assert.Same(s.Entities.CurrentSpriteConfigDictionary[item.ID], item.Renderer.Sprite);
+    }
+
+    [Theory]
+    [InlineData(Constant.ADDRESSABLE_ID_GOODS_ITEM)]
+    [InlineData("NormalShelf")]
+    [InlineData("ItemBox1")]
+    [InlineData("ItemBox2")]
+    [InlineData("ItemBox3")]
+    [InlineData("SpriteBox1")]
+    [InlineData("SpriteBox2")]
+    [InlineData("SpriteBox3")]
+    [InlineData(Constant.ADDRESSABLE_ID_SHOPPING_CART)]
+    [InlineData(Constant.ADDRESSABLE_ID_COMBO_TEXT)]
+    public void EveryLevelTemplateIsRegisteredAndDrawn(string key)
+    {
+        using var s = new GameSceneHost();
+        var template = Templates.Get(key);
+        var renderers = template.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+        Assert.NotEmpty(renderers);
+        foreach (var r in renderers) Assert.NotNull(r.Sprite);
+        if (key.StartsWith("ItemBox", StringComparison.Ordinal) || key.StartsWith("SpriteBox", StringComparison.Ordinal))
+        {
+            int holes = key[^1] - '0';
+            Assert.Equal(holes, template.GetComponentsInChildren<BoxHole>(includeInactive: true).Length);
+        }
+    }
+
+    [Fact]
+    public void TheItemSpriteSetHoldsFifteenKindsOrMore()
+    {
+        using var s = new GameSceneHost();
+        var handle = Assets.LoadAsync<Runtime.Config.ItemIDConfigAsset>("ItemSpritePool 0");
+        s.Host.StepUntil(() => handle.IsDone, 10);
+        Assert.True(handle.Result!.items.Length >= 15);
+        var names = new HashSet<string>();
+        foreach (var sprite in handle.Result.items) names.Add(sprite.Name);
+        Assert.Equal(handle.Result.items.Length, names.Count);
+    }
+}
+
+public class LockedShelfTests
+{
+    [Fact]
+    public void ALockedShelfOpensAfterFourPicksAndItsBreak()
+    {
+        using var s = new GameSceneHost(4);
+        s.WaitUntilPlayable();
+        NormalShelf? locked = null;
+        foreach (var sh in s.Entities.Shelves) if (sh.IsLocked) { locked = (NormalShelf)sh; break; }
+        Assert.NotNull(locked);
+        var log = "";
+        for (int pick = 0; pick < 4; pick++)
+        {
+            var item = s.FrontItems().Find(i => s.Boxes.GetFreeHole(i.ID) != null) ?? s.FrontItems()[0];
+            s.Tap(item);
+            s.Settle();
+            log += $"{locked!.LockedTurns}:{locked.IsLocked} ";
+        }
+        s.Host.StepSeconds(1.5f);
+        Assert.False(locked!.IsLocked, log);
+    }
+}
+
+public class LevelFlowTests
+{
+    [Fact]
+    public void AWinOpensTheNextLevelAndALossReplaysTheSameOne()
+    {
+        using var s = new GameSceneHost(1, 7);
+        s.WaitUntilPlayable();
+        Assert.True(s.PlayCarefully());
+        Assert.True(s.Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded && s.Entities.Shelves.Count == LevelContent.Records[1].cells.Count, 900));
+        Assert.Equal(2, s.Store.RealCurrentLevel);
+        Assert.All(s.Trays.Holes, t => Assert.Null(t.LinkingItem));
+
+        GameDirector.EventDispatcher!.GameEnded!.Invoke(false);
+        Assert.True(s.Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded, 900));
+        Assert.Equal(2, s.Store.RealCurrentLevel);
+        Assert.Equal(0, GameDirector.GameDifficultyManager!.ScrewMoved);
+    }
+}
