@@ -10,6 +10,9 @@ public static class DataManager
     /// <summary>The player-data store; none before its component exists.</summary>
     public static LocalDataManager? Local => LocalDataManager.Instance;
 
+    /// <summary>The configuration holder: the loaded item-sprite set, the monetisation set and the level curves.</summary>
+    public static ConfigDataManager Config => ConfigDataManager.Instance;
+
     /// <summary>The flags of this run.</summary>
     public static TransitionedData Transitioned = new();
 }
