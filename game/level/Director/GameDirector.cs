@@ -125,6 +125,8 @@ public class GameDirector : SceneSingleton<GameDirector>
     private ObjectPickerManager? _objectPickerManager;
     private AnimatingSystem? _animatingSystem;
     private EntitiesManager? _entitiesManager;
+    private Pellora._Game.StarController? _starController;
+    private TutorialController? _tutorialController;
     private bool _initialised;
     private bool _winCheckStarted;
     private bool _outcomeBooked;
@@ -141,13 +143,19 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     public IReadOnlyList<BaseManager?> Managers => _managers;
 
+    public TutorialController? Tutorial => _tutorialController;
+
+    /// <summary>Authoring: the first level's tutorial.</summary>
+    public void SetTutorial(TutorialController tutorial) => _tutorialController = tutorial;
+
     /// <summary>Authoring: the level records, entry i holding level i + 1.</summary>
     public void SetLevels(LevelAsset?[] levels) => _levels = levels ?? Array.Empty<LevelAsset?>();
 
     /// <summary>Authoring: the scene's level managers.</summary>
     public void SetManagers(GameDifficultyManager difficulty, LevelLoader loader, BoxesContainer boxes, CacheHoles trays,
-        ObjectPickerManager picker, AnimatingSystem animating, EntitiesManager entities)
+        ObjectPickerManager picker, AnimatingSystem animating, EntitiesManager entities, Pellora._Game.StarController? stars = null)
     {
+        _starController = stars;
         _gameDifficultyManager = difficulty;
         _levelLoader = loader;
         _boxesContainer = boxes;
@@ -202,6 +210,7 @@ public class GameDirector : SceneSingleton<GameDirector>
         _managers.Add(_objectPickerManager);
         _managers.Add(_animatingSystem);
         _managers.Add(_entitiesManager);
+        _managers.Add(_starController);
     }
 
     private void RegisterEvents()
@@ -306,6 +315,7 @@ public class GameDirector : SceneSingleton<GameDirector>
         token.ThrowIfCancellationRequested();
         EventDispatcher?.GameActionProceeded?.Invoke(GameActionType.LevelStarted);
         HasAllowLevelInteraction = true;
+        if (_tutorialController != null && PlayerStore.RealCurrentLevel == 1) _tutorialController!.StartTutorial(loader.LevelParent);
         DataManager.Transitioned.IsSceneReady = true;
     }
 
