@@ -135,3 +135,21 @@ public class ComboBoosterAndShelfKindTests
         Assert.Equal(text, display.PercentText);
     }
 }
+
+/// <summary>A locked shelf whose advertisement could not be shown can be tapped again.</summary>
+public class LockedShelfAdvertisementTests
+{
+    [Fact]
+    public void AFailedAdvertisementLeavesTheLockedShelfTappable()
+    {
+        var level = Record(1, Cell(-3, 6, new[] { 1, 2, 3 }), Cell(3, 6, new[] { 1, 2, 3 }));
+        using var s = new LevelTestScene(new[] { level });
+        s.StartLevel();
+        var locked = (NormalShelf)Assert.Single(s.Entities.Shelves, x => x.IsLocked);
+        Assert.True(locked.WatchAdCollider!.Enabled);
+        locked.OnPointerClick(null!);
+        s.Host.Step(5);
+        Assert.True(locked.IsLocked);
+        Assert.True(locked.WatchAdCollider!.Enabled);
+    }
+}
