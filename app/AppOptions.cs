@@ -17,4 +17,7 @@ public sealed class AppOptions
 
     /// <summary>A level to store as the current one before the game scene opens; null keeps the stored level.</summary>
     public int? Level { get; set; }
+
+    /// <summary>Start the tester's auto play when the level starts.</summary>
+    public bool AutoPlay { get; set; }
 }

@@ -12,6 +12,7 @@ public static class CommandLine
           --screenshot PATH   write a PNG of the window after the last frame
                               (frame N of --frames N, else frame 2)
           --level N           store level N as the current level, then play it
+          --autoplay          let the tester's auto play make the moves
           --help              show this help
         """;
 
@@ -29,6 +30,7 @@ public static class CommandLine
                 case "--data-dir": o.DataDir = Value(args, ref i); break;
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
                 case "--level": o.Level = PositiveInt(a, Value(args, ref i)); break;
+                case "--autoplay": o.AutoPlay = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }

@@ -88,6 +88,7 @@ public static class Program
         EngineObject.DontDestroyOnLoad(store);
         store.Init();
         if (options.Level is int level) store.SetCurrentLevel(level);
+        LevelSceneStarter.StartAutoPlay = options.AutoPlay;
 
         // Level analytics go to the local event sink once the analytics manager is up.
         Analytics.FirebaseManager.Instance.InitializeAsync().Forget();

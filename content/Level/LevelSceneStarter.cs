@@ -10,6 +10,11 @@ namespace Content.Level;
 /// </summary>
 public sealed class LevelSceneStarter : Behaviour
 {
+    /// <summary>The tester's switch: auto play starts with the level.</summary>
+    public static bool StartAutoPlay { get; set; }
+
+    static LevelSceneStarter() => EngineRuntime.OnReset(() => StartAutoPlay = false);
+
     protected override void Start() => Run().Forget(this);
 
     private async Task Run()
@@ -20,5 +25,6 @@ public sealed class LevelSceneStarter : Behaviour
         Destroy(GameObject);
         if (director == null) throw new InvalidOperationException("The game scene has no director.");
         director!.StartLevel();
+        if (StartAutoPlay) director.AutoPlay();
     }
 }

@@ -24,6 +24,9 @@ public static class LevelTemplates
     {
         Templates.Register(Constant.ADDRESSABLE_ID_GOODS_ITEM, BuildGoodsItem);
         Templates.Register(Constant.GetShelfAddressableId(ShelfType.Normal), BuildNormalShelf);
+        Templates.Register(Constant.GetShelfAddressableId(ShelfType.Single), SpecialShelfTemplates.BuildSingleShelf);
+        Templates.Register(Constant.GetShelfAddressableId(ShelfType.NormalMove), SpecialShelfTemplates.BuildNormalMovingShelf);
+        Templates.Register(Constant.GetShelfAddressableId(ShelfType.SingleMove), SpecialShelfTemplates.BuildSingleMovingShelf);
         for (int n = 1; n <= 3; n++)
         {
             int holes = n;

@@ -13,6 +13,8 @@ public class CommandLineTests
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Null(o.Level);
         Assert.Equal(12, CommandLine.Parse(["--level", "12"]).Level);
+        Assert.False(o.AutoPlay);
+        Assert.True(CommandLine.Parse(["--headless", "--autoplay", "--frames", "5"]).AutoPlay);
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using static LiveOps.IDs;
 using Runtime.Audio;
 using Runtime.Common.Singleton;
 using Runtime.Definition;
+using Runtime.Extensions;
 using Runtime.Gameplay.Manager;
 using Runtime.Manager;
 using Runtime.Manager.Data;
@@ -92,11 +93,25 @@ public class GameDirector : SceneSingleton<GameDirector>
         }
     }
 
+    public const int ComboResetMilliseconds = 5000;
+
     /// <summary>
-    /// Counts a completed box and gives its place in the running combo. Until the combo counter
-    /// arrives every box counts as the first of its streak.
+    /// Counts a completed box and gives its place in the running combo: a box reads it once, when
+    /// it shows its combo text. Boxes less than five seconds apart make a streak.
     /// </summary>
-    public static int CurrentComboNumber => 1;
+    public static int CurrentComboNumber
+    {
+        get
+        {
+            var d = Live;
+            if (d == null) return 1;
+            d!.OnBoxCompleted();
+            return d._comboNumber;
+        }
+    }
+
+    /// <summary>The tester's auto play is on: the continue and reward panels accept by themselves.</summary>
+    public static bool IsInAutoPlayMode => Live != null && Live!._isInAutoPlayMode;
 
     // ---- instance -----------------------------------------------------------------------
 
@@ -110,21 +125,37 @@ public class GameDirector : SceneSingleton<GameDirector>
     private ObjectPickerManager? _objectPickerManager;
     private AnimatingSystem? _animatingSystem;
     private EntitiesManager? _entitiesManager;
+    private Pellora._Game.StarController? _starController;
+    private TutorialController? _tutorialController;
     private bool _initialised;
     private bool _winCheckStarted;
     private bool _outcomeBooked;
+    private int _comboNumber;
+    private CancellationTokenSource? _comboCancellationTokenSource;
+    private bool _isInAutoPlayMode;
+    private bool _isRunningAutoPlay;
+    private CancellationTokenSource? _autoPlayCancellationTokenSource;
+    private readonly List<GoodsItem> _autoPlayCandidates = new();
+
+    public bool IsRunningAutoPlay => _isRunningAutoPlay;
 
     public IReadOnlyList<LevelAsset?> Levels => _levels;
 
     public IReadOnlyList<BaseManager?> Managers => _managers;
+
+    public TutorialController? Tutorial => _tutorialController;
+
+    /// <summary>Authoring: the first level's tutorial.</summary>
+    public void SetTutorial(TutorialController tutorial) => _tutorialController = tutorial;
 
     /// <summary>Authoring: the level records, entry i holding level i + 1.</summary>
     public void SetLevels(LevelAsset?[] levels) => _levels = levels ?? Array.Empty<LevelAsset?>();
 
     /// <summary>Authoring: the scene's level managers.</summary>
     public void SetManagers(GameDifficultyManager difficulty, LevelLoader loader, BoxesContainer boxes, CacheHoles trays,
-        ObjectPickerManager picker, AnimatingSystem animating, EntitiesManager entities)
+        ObjectPickerManager picker, AnimatingSystem animating, EntitiesManager entities, Pellora._Game.StarController? stars = null)
     {
+        _starController = stars;
         _gameDifficultyManager = difficulty;
         _levelLoader = loader;
         _boxesContainer = boxes;
@@ -143,6 +174,13 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     protected override void OnDestroy()
     {
+        CancelComboReset();
+        if (_autoPlayCancellationTokenSource is not null)
+        {
+            _autoPlayCancellationTokenSource.Cancel();
+            _autoPlayCancellationTokenSource.Dispose();
+            _autoPlayCancellationTokenSource = null;
+        }
         if (_flowCancellationTokenSource is not null)
         {
             _flowCancellationTokenSource.Cancel();
@@ -159,6 +197,7 @@ public class GameDirector : SceneSingleton<GameDirector>
         _flowCancellationTokenSource = new CancellationTokenSource();
         AddManagersToList();
         RegisterEvents();
+        PartialInitializeComboSystem();
         InitializeManagers();
     }
 
@@ -171,6 +210,7 @@ public class GameDirector : SceneSingleton<GameDirector>
         _managers.Add(_objectPickerManager);
         _managers.Add(_animatingSystem);
         _managers.Add(_entitiesManager);
+        _managers.Add(_starController);
     }
 
     private void RegisterEvents()
@@ -275,6 +315,7 @@ public class GameDirector : SceneSingleton<GameDirector>
         token.ThrowIfCancellationRequested();
         EventDispatcher?.GameActionProceeded?.Invoke(GameActionType.LevelStarted);
         HasAllowLevelInteraction = true;
+        if (_tutorialController != null && PlayerStore.RealCurrentLevel == 1) _tutorialController!.StartTutorial(loader.LevelParent);
         DataManager.Transitioned.IsSceneReady = true;
     }
 
@@ -528,6 +569,167 @@ public class GameDirector : SceneSingleton<GameDirector>
             // Whatever failed or had nothing to do, input comes back (the workers give it back themselves).
             if (!handedOver && !token.IsCancellationRequested) HasAllowLevelInteraction = true;
         }
+    }
+
+    // ---- combo --------------------------------------------------------------------------
+
+    public void PartialInitializeComboSystem()
+    {
+        _comboNumber = 0;
+        // After the director's own handler, which the bus already holds.
+        if (EventDispatcher is not null) EventDispatcher.GameActionProceeded += OnGameActionProceededComboSystem;
+    }
+
+    public void OnGameActionProceededComboSystem(GameActionType action)
+    {
+        if (action != GameActionType.LevelStarted) return;
+        _comboNumber = 0;
+        CancelComboReset();
+        _comboCancellationTokenSource = new CancellationTokenSource();
+    }
+
+    public int ComboNumber => _comboNumber;
+
+    public void OnBoxCompleted()
+    {
+        _comboNumber++;
+        CancelComboReset();
+        _comboCancellationTokenSource = new CancellationTokenSource();
+        RunResetComboAfterDelayAsync(_comboCancellationTokenSource.Token).Forget(this);
+    }
+
+    private void CancelComboReset()
+    {
+        if (_comboCancellationTokenSource is null) return;
+        _comboCancellationTokenSource.Cancel();
+        _comboCancellationTokenSource.Dispose();
+        _comboCancellationTokenSource = null;
+    }
+
+    public async Task RunResetComboAfterDelayAsync(CancellationToken token)
+    {
+        try
+        {
+            await GameTask.Delay(ComboResetMilliseconds, cancellationToken: token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (token.IsCancellationRequested) return;
+        _comboNumber = 0;
+    }
+
+    // ---- auto play ----------------------------------------------------------------------
+
+    public const string AutoPlayStartedToast = "Auto Play Started!";
+    public const string AutoPlayStoppedToast = "Auto Play Stopped!";
+
+    public void AutoPlay()
+    {
+        _isInAutoPlayMode = true;
+        if (_isRunningAutoPlay) return;
+        _isRunningAutoPlay = true;
+        ShowToast(AutoPlayStartedToast);
+        RunAutoPlayAsync().Forget(this);
+    }
+
+    public void StopAutoPlay()
+    {
+        if (!_isInAutoPlayMode) return;
+        ShowToast(AutoPlayStoppedToast);
+        _isInAutoPlayMode = false;
+        _isRunningAutoPlay = false;
+        _autoPlayCancellationTokenSource?.Cancel();
+    }
+
+    private static void ShowToast(string text)
+    {
+        var toasts = Runtime.Manager.Toast.ToastManager.Instance;
+        if (toasts != null) toasts.Show(text);
+        else Log.Info("[toast] " + text);
+    }
+
+    /// <summary>
+    /// Plays as a player would: a free unblocked item of an open box's colour, else an item of the
+    /// unlocked shelf holding the least blocked item. It only moves when nothing animates and input
+    /// is on, so stopping it never leaves a flight or a booster half done.
+    /// </summary>
+    public async Task RunAutoPlayAsync()
+    {
+        _autoPlayCancellationTokenSource?.Dispose();
+        _autoPlayCancellationTokenSource = new CancellationTokenSource();
+        var token = _autoPlayCancellationTokenSource.Token;
+        var candidates = _autoPlayCandidates;
+        try
+        {
+            while (true)
+            {
+                await GameTask.WaitUntil(static () => !IsGameEnded, token);
+                await GameTask.WaitUntil(static () => !IsAnimationInProgress, token);
+                await GameTask.WaitUntil(static () => HasAllowLevelInteraction, token);
+                await GameTask.WaitUntil(static () => CacheHoles != null && CacheHoles!.GetFreeHole() != null, token);
+
+                var picked = PickAutoPlayItem(candidates);
+                if (picked == null) throw new InvalidOperationException("Auto play found no item to move.");
+                picked!.CheckMove();
+
+                await GameTask.WaitUntil(static () => !IsAnimationInProgress, token);
+                await GameTask.NextFrame(LevelFlowToken);
+                await GameTask.WaitUntil(static () => HasAllowLevelInteraction, token);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopped, or the level was torn down between moves: both end the loop quietly.
+        }
+    }
+
+    private GoodsItem? PickAutoPlayItem(List<GoodsItem> candidates)
+    {
+        candidates.Clear();
+        var boxes = _boxesContainer;
+        var entities = _entitiesManager;
+        if (entities == null) return null;
+        var active = entities!.ActiveItems;
+        if (boxes != null)
+        {
+            var open = boxes!.ActiveBoxes;
+            for (int b = 0; b < open.Count; b++)
+                for (int i = 0; i < active.Count; i++)
+                    if (active[i].ScrewPoint == 0 && active[i].ID == open[b].ID) candidates.Add(active[i]);
+        }
+        if (candidates.Count > 0) return candidates.GetRandomFromList();
+
+        var blocked = new List<GoodsItem>();
+        for (int i = 0; i < active.Count; i++) if (active[i].ScrewPoint > 0) blocked.Add(active[i]);
+        // High to low, equal points keep their order.
+        for (int i = 1; i < blocked.Count; i++)
+        {
+            var item = blocked[i];
+            int j = i - 1;
+            while (j >= 0 && blocked[j].ScrewPoint < item.ScrewPoint)
+            {
+                blocked[j + 1] = blocked[j];
+                j--;
+            }
+            blocked[j + 1] = item;
+        }
+        while (blocked.Count > 0)
+        {
+            var last = blocked[blocked.Count - 1];
+            if (last.Shelf == null || last.Shelf!.IsLocked)
+            {
+                blocked.RemoveAt(blocked.Count - 1);
+                continue;
+            }
+            var front = last.Shelf.FrontLayerItems;
+            if (front is null) return null;
+            // A single shelf's front may hold an empty entry once its item has left.
+            for (int i = 0; i < front.Length; i++) if (front[i] != null) candidates.Add(front[i]);
+            return candidates.GetRandomFromList();
+        }
+        return null;
     }
 
     // ---- banner -------------------------------------------------------------------------

@@ -406,8 +406,11 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
         if (!IsLocked) return;
         if (_watchAdCol != null) _watchAdCol!.Enabled = false;
         var ads = AdsManager.instance;
+        bool ready = ads != null && ads!.IsRewardedAdsReady();
         if (ads != null) ads!.ShowRewardVideo(OnUnlockedByAdvertisement, Constant.RW_PLACEMENT_UNLOCK_SHELF);
         else if (Runtime.Manager.Toast.ToastManager.Instance != null) Runtime.Manager.Toast.ToastManager.Instance.Show(AdsManager.NO_ADS_TOAST);
+        // No advertisement was shown: the shelf stays tappable for another try.
+        if (!ready && IsLocked && _watchAdCol != null) _watchAdCol!.Enabled = true;
     }
 
     private void OnUnlockedByAdvertisement()

@@ -331,7 +331,8 @@ public class BoxesContainer : BaseManager, IAnimate
                 var shelf = item.Shelf;
                 if (shelf != null)
                 {
-                    shelves.Add(shelf!);
+                    // Several items may leave one shelf: it is refreshed once, so it reports cleared once.
+                    if (!shelves.Contains(shelf!)) shelves.Add(shelf!);
                     shelf.PrepareItemForDeparture(item);
                 }
                 item.ForceMoveBox(target, null);

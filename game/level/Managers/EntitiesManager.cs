@@ -46,6 +46,18 @@ public class EntitiesManager : BaseManager
         return shelf;
     }
 
+    /// <summary>A shelf of any kind from its template; listed with the level's shelves.</summary>
+    public async Task<Shelf> CreateShelf(ShelfType kind, Transform parent, bool worldPositionStays, CancellationToken token)
+    {
+        if (kind == ShelfType.Normal) return await CreateNormalShelf(parent, worldPositionStays, token);
+        string key = Constant.GetShelfAddressableId(kind);
+        var go = await CreatePooledObject(key, parent, worldPositionStays, token);
+        go.Transform.LocalScale = new System.Numerics.Vector3(1.75f);
+        var shelf = go.GetComponent<Shelf>() ?? throw new InvalidOperationException($"The \"{key}\" template has no shelf.");
+        Shelves.Add(shelf);
+        return shelf;
+    }
+
     public async Task<GoodsItem> CreateGoodsItem(Transform parent, bool worldPositionStays, CancellationToken token)
     {
         var go = await CreatePooledObject(Constant.ADDRESSABLE_ID_GOODS_ITEM, parent, worldPositionStays, token);

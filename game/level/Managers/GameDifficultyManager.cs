@@ -449,7 +449,7 @@ public class GameDifficultyManager : BaseManager
                         var row = pass == 0 ? shelf.FrontLayerItems : shelf.BackLayerItems;
                         if (row is null) continue;
                         for (int j = 0; j < row.Length; j++)
-                            if (row[j] != null && row[j].State == eScrewState.InShelf) visible.Add(row[j]);
+                            if (row[j] != null && row[j].State == eScrewState.InShelf && !visible.Contains(row[j])) visible.Add(row[j]);
                     }
                 }
             }
@@ -464,7 +464,13 @@ public class GameDifficultyManager : BaseManager
                 if (k <= 0) continue;
                 var ofColor = GetActiveItemsInShelfWithColor(color);
                 StableSortByPoint(ofColor, descending: true);
-                for (int i = 0; i < k && i < ofColor.Count; i++) wanted.Add(ofColor[i]);
+                // Two boxes of one colour ask for the same items: each item is listed once.
+                for (int i = 0; i < ofColor.Count && k > 0; i++)
+                {
+                    if (wanted.Contains(ofColor[i])) continue;
+                    wanted.Add(ofColor[i]);
+                    k--;
+                }
             }
             if (wanted.Count < n)
             {

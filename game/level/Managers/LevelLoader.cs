@@ -77,9 +77,8 @@ public class LevelLoader : BaseManager
             CellPosition(cell, out bool valid);
             var kind = ShelfKindOf(cell, valid);
             if (kind is null) continue;
-            if (kind != ShelfType.Normal)
-                throw new InvalidDataException($"Level {levelNumber}, cell {k} at ({cell.posX}, {cell.posY}): the shelf kind {kind} is not available in this build.");
             if (cell.itemsLayer is null) continue;
+            int perLayer = kind == ShelfType.Single || kind == ShelfType.SingleMove ? 1 : NormalShelfLayer.SlotCount;
             for (int j = 0; j < cell.itemsLayer.Count; j++)
             {
                 var ids = cell.itemsLayer[j]?.items;
@@ -90,8 +89,8 @@ public class LevelLoader : BaseManager
                     if (ids[i] < 0) throw new InvalidDataException($"Level {levelNumber}, cell {k} at ({cell.posX}, {cell.posY}), layer {j}: the item id {ids[i]} is negative.");
                     if (ids[i] != 0) n++;
                 }
-                if (n > NormalShelfLayer.SlotCount)
-                    throw new InvalidDataException($"Level {levelNumber}, cell {k} at ({cell.posX}, {cell.posY}), layer {j}: {n} items, but a shelf layer holds at most {NormalShelfLayer.SlotCount}.");
+                if (n > perLayer)
+                    throw new InvalidDataException($"Level {levelNumber}, cell {k} at ({cell.posX}, {cell.posY}), layer {j}: {n} items, but a {kind} shelf's layer holds at most {perLayer}.");
             }
         }
     }
@@ -122,18 +121,26 @@ public class LevelLoader : BaseManager
             var pos = CellPosition(cell, out bool valid);
             var kind = ShelfKindOf(cell, valid);
             if (kind is null) continue;
-            if (kind != ShelfType.Normal)
-                throw new InvalidDataException($"Cell {k} at ({cell.posX}, {cell.posY}): the shelf kind {kind} is not available in this build.");
 
-            var shelf = await entities.CreateNormalShelf(container, true, token);
-            if (cell.MoveType == ShelfMoveType.Falling)
+            var shelf = await entities.CreateShelf(kind.Value, container, true, token);
+            if (shelf is NormalMovingShelf normalMoving)
+            {
+                normalMoving.MoveType = cell.MoveType;
+                normalMoving.Speed = cell.speed;
+            }
+            else if (shelf is SingleMovingShelf singleMoving)
+            {
+                singleMoving.MoveType = cell.MoveType;
+                singleMoving.Speed = cell.speed;
+            }
+            if (shelf is NormalShelf normal && cell.MoveType == ShelfMoveType.Falling)
             {
                 fallingLevel = true;
                 pos.Y += 1.5f;
                 if (!fallingColumns.TryGetValue(pos.X, out var column)) fallingColumns[pos.X] = column = new List<NormalShelf>();
-                column.Add(shelf);
+                column.Add(normal);
             }
-            normalShelves.Add(shelf);
+            if (shelf is NormalShelf n2) normalShelves.Add(n2);
             shelf.Transform.LocalPosition = pos;
             shelf.Init();
             _shelves.Add(shelf);

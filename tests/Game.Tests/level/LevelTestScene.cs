@@ -294,6 +294,46 @@ public sealed class LevelTestScene : IDisposable
             shelf.SetLidParts(lid, null, lidSprite);
             return go;
         });
+        Templates.Register("SingleShelf", () =>
+        {
+            var go = new GameObject("SingleShelf");
+            var holder = new GameObject("Item");
+            holder.Transform.SetParent(go.Transform, false);
+            var barGo = new GameObject("Bar");
+            barGo.Transform.SetParent(go.Transform, false);
+            var divider = new GameObject("Divider");
+            divider.Transform.SetParent(barGo.Transform, false);
+            divider.SetActive(false);
+            var fill = new GameObject("Fill");
+            fill.Transform.SetParent(barGo.Transform, false);
+            var text = barGo.AddComponent<Engine.Text.WorldText>();
+            var bar = barGo.AddComponent<SingleShelfAmountBar>();
+            bar.SetParts(divider, text, barGo.Transform, fill.Transform, 2f);
+            go.AddComponent<SingleShelf>().SetParts(holder.Transform, bar);
+            return go;
+        });
+        Templates.Register("NormalMovingShelf", () =>
+        {
+            var go = new GameObject("NormalMovingShelf");
+            var col = go.AddComponent<BoxCollider2D>();
+            col.Size = new Vector2(4f, 2.6f);
+            col.Enabled = false;
+            var shelf = go.AddComponent<NormalMovingShelf>();
+            var front = new Transform[3];
+            var back = new Transform[3];
+            for (int i = 0; i < 3; i++)
+            {
+                front[i] = new GameObject("Front " + i).Transform;
+                front[i].SetParent(go.Transform, false);
+                front[i].LocalPosition = new Vector3((i - 1) * 1.2f, -0.9f, 0f);
+                back[i] = new GameObject("Back " + i).Transform;
+                back[i].SetParent(go.Transform, false);
+                back[i].LocalPosition = new Vector3((i - 1) * 1.2f, 0.3f, 0f);
+            }
+            shelf.SetParts(front, back);
+            shelf.SetCollider(col);
+            return go;
+        });
         for (int size = 1; size <= 3; size++)
         {
             int n = size;

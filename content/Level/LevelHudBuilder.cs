@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine;
+using Engine.Text;
+using Pellora._Game;
+using Runtime.Definition;
+using Runtime.Gameplay;
+using static Content.Level.LevelTemplates;
+
+namespace Content.Level;
+
+/// <summary>The star progress bar under the level title, its flying star, and the first level's tutorial overlays.</summary>
+public static class LevelHudBuilder
+{
+    private const float Ppu = 60f;
+
+    public static StarController BuildStarBar(GameObject director, Vector3 at)
+    {
+        Templates.Register(StarController.StarKey, BuildStar);
+        var stars = Child(director, nameof(StarController)).AddComponent<StarController>();
+        var bar = new GameObject("StarBar");
+        bar.Transform.Position = at;
+        var visual = Child(bar, "Visual");
+        var frame = Put(visual, "Frame", LevelSprites.Get("bar_amount_frame", Ppu / 3f), Constant.SORTING_LAYER_UI, 0);
+        float fillWidth = LevelSprites.Piece("bar_amount_fill").Width / (Ppu / 3f);
+        var fillPivot = Child(visual, "FillPivot", new Vector3(-fillWidth / 2f, 0f, 0f));
+        Put(fillPivot, "Fill", LevelSprites.Get("bar_amount_fill", Ppu / 3f, new Vector2(0f, 0.5f)), Constant.SORTING_LAYER_UI, 1);
+        var icon = Put(visual, "Star", LevelSprites.Get("icon_star", Ppu * 1.6f), Constant.SORTING_LAYER_UI, 3, new Vector3(-frame.Sprite!.Size.X / 2f, 0f, 0f));
+        var text = Child(visual, "Percent", new Vector3(0f, 0f, 0f)).AddComponent<WorldText>();
+        text.Style = Numbers(40f);
+        text.PixelsPerUnit = 40f;
+        text.SortingLayerName = Constant.SORTING_LAYER_UI;
+        text.SortingOrder = 4;
+        var display = bar.AddComponent<StarDisplay>();
+        display.visualGroup = visual.Transform;
+        display.fill = fillPivot.Transform;
+        display.txtPercent = text;
+        stars.starDisplay = display;
+        stars.targetStar = icon.Transform;
+        stars._starParent = bar.Transform;
+        display.SetValue(0f);
+        return stars;
+    }
+
+    private static GameObject BuildStar()
+    {
+        var go = new GameObject(StarController.StarKey);
+        Put(go, "Glow", LevelSprites.Get("fx_glow", 40f), Constant.SORTING_LAYER_UI, 5).Color = new Color(1f, 0.9f, 0.4f, 0.8f);
+        Put(go, "Star", LevelSprites.Get("icon_star", Ppu * 1.6f), Constant.SORTING_LAYER_UI, 6);
+        go.AddComponent<StarAttraction>();
+        return go;
+    }
+
+    public static TutorialController BuildTutorial(Vector3 messageAt)
+    {
+        var root = new GameObject(nameof(TutorialController));
+        var tutorial = root.AddComponent<TutorialController>();
+        tutorial._msgPos = Child(root, "MessagePosition", messageAt).Transform;
+        tutorial.step1 = Step(root, "Step1", "Tap to fill the box!", true);
+        tutorial.step2 = Step(root, "Step2", "Goods wait on the trays", false);
+        tutorial.step3 = Step(root, "Step3", "Clear every shelf!", false);
+        var hand = Child(root, "Hand");
+        var tip = LevelSprites.Piece("tutorial_hand").Anchors["tip"];
+        Put(hand, "Hand", LevelSprites.Get("tutorial_hand", 60f, new Vector2(tip.X, 1f - tip.Y)), Constant.SORTING_LAYER_TUTORIAL, 20);
+        hand.SetActive(false);
+        tutorial.handRoot = hand.Transform;
+        return tutorial;
+    }
+
+    private static TutorialStep Step(GameObject root, string name, string message, bool blockTaps)
+    {
+        var go = Child(root, name);
+        var step = go.AddComponent<TutorialStep>();
+        // A soft dimmer over the level; the lifted objects draw above it on the tutorial layer.
+        var dim = Put(go, "Dimmer", LevelSprites.Get("bg_warm", 4f), Constant.SORTING_LAYER_TUTORIAL, -10, new Vector3(0f, -8.5f, 0f));
+        dim.Color = new Color(0f, 0f, 0f, 0.55f);
+        dim.Transform.LocalScale = new Vector3(40f, 60f, 1f);
+        if (blockTaps)
+        {
+            // The hand makes the moves: presses must not reach the goods under the dimmer.
+            var block = dim.GameObject.AddComponent<BoxCollider2D>();
+            block.Size = dim.Sprite!.Size;
+        }
+        var bar = Child(go, "MessageBar");
+        Put(bar, "Bar", LevelSprites.Get("message_bar", 30f), Constant.SORTING_LAYER_TUTORIAL, 30);
+        var text = Child(bar, "Text", new Vector3(0f, 0.2f, 0f)).AddComponent<WorldText>();
+        text.Style = TextStyle.Button(34f) with { AutoSize = false, Color = new Color32(0x6B, 0x3E, 0x1E) };
+        text.PixelsPerUnit = 40f;
+        text.SortingLayerName = Constant.SORTING_LAYER_TUTORIAL;
+        text.SortingOrder = 31;
+        text.Text = message;
+        step.tutorialBar = bar;
+        go.SetActive(false);
+        return step;
+    }
+}

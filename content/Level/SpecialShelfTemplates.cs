@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine;
+using Engine.Text;
+using Runtime.Definition;
+using Runtime.Gameplay;
+using static Content.Level.LevelLayout;
+using static Content.Level.LevelTemplates;
+
+namespace Content.Level;
+
+/// <summary>The single shelf with its amount bar, and the two moving shelves.</summary>
+public static class SpecialShelfTemplates
+{
+    private const float Ppu = ShelfPixelsPerUnit;
+
+    public static GameObject BuildSingleShelf()
+    {
+        var go = new GameObject(Constant.GetShelfAddressableId(ShelfType.Single));
+        var shelf = go.AddComponent<SingleShelf>();
+        var look = Put(go, "Shelf", LevelSprites.Get("shelf_single", Ppu), Shelves, 200);
+        var holder = Child(go, "Item", LevelSprites.Anchor("shelf_single", "front", Ppu)).Transform;
+        var bar = BuildAmountBar(go, new Vector3(0f, -look.Sprite!.Size.Y / 2f - 0.12f, 0f));
+        shelf.SetParts(holder, bar);
+        return go;
+    }
+
+    /// <summary>The bar under a single shelf: a frame, a fill scaled from its left edge, dividers and the count.</summary>
+    private static SingleShelfAmountBar BuildAmountBar(GameObject shelf, Vector3 at)
+    {
+        var root = Child(shelf, "AmountBar", at);
+        var frame = Put(root, "Frame", LevelSprites.Get("bar_amount_frame", Ppu), Shelves, 210);
+        float fillWidth = LevelSprites.Piece("bar_amount_fill").Width / Ppu;
+        var fillPivot = Child(root, "FillPivot", new Vector3(-fillWidth / 2f, 0f, 0f));
+        Put(fillPivot, "Fill", LevelSprites.Get("bar_amount_fill", Ppu, new Vector2(0f, 0.5f)), Shelves, 211);
+        var dividers = Child(root, "Dividers");
+        var divider = Put(dividers, "Divider", LevelSprites.Get("bar_amount_divider", Ppu), Shelves, 212).GameObject;
+        divider.SetActive(false);
+        var text = Child(root, "Amount", new Vector3(frame.Sprite!.Size.X / 2f + 0.22f, 0f, 0f)).AddComponent<WorldText>();
+        text.Style = Numbers(40f);
+        text.PixelsPerUnit = Ppu;
+        text.SortingLayerName = Shelves;
+        text.SortingOrder = 213;
+        text.Text = "0";
+        var bar = root.AddComponent<SingleShelfAmountBar>();
+        bar.SetParts(divider, text, dividers.Transform, fillPivot.Transform, fillWidth);
+        return bar;
+    }
+
+    public static GameObject BuildNormalMovingShelf()
+    {
+        var go = new GameObject(Constant.GetShelfAddressableId(ShelfType.NormalMove));
+        var shelf = go.AddComponent<NormalMovingShelf>();
+        Put(go, "Back", LevelSprites.Get("shelf_back", Ppu), Shelves, 100);
+        var look = Put(go, "Middle", LevelSprites.Get("shelf_middle", Ppu), Shelves, 200);
+        var front = new Transform[3];
+        var back = new Transform[3];
+        for (int i = 0; i < 3; i++)
+        {
+            front[i] = Child(go, "Front " + i, LevelSprites.Anchor("shelf_middle", "front_" + i, Ppu)).Transform;
+            back[i] = Child(go, "Back " + i, LevelSprites.Anchor("shelf_middle", "back_" + i, Ppu)).Transform;
+        }
+        shelf.SetParts(front, back);
+        var col = go.AddComponent<BoxCollider2D>();
+        col.Size = look.Sprite!.Size;
+        // The extent is only measured; taps go to the items.
+        col.Enabled = false;
+        shelf.SetCollider(col);
+        return go;
+    }
+
+    public static GameObject BuildSingleMovingShelf()
+    {
+        var go = new GameObject(Constant.GetShelfAddressableId(ShelfType.SingleMove));
+        var shelf = go.AddComponent<SingleMovingShelf>();
+        var sprite = LevelSprites.Get("shelf_single", Ppu);
+        // One look for every place: the single board has its own ends.
+        var left = Put(go, "Left", sprite, Shelves, 200).GameObject;
+        var middle = Put(go, "Middle", sprite, Shelves, 200).GameObject;
+        var right = Put(go, "Right", sprite, Shelves, 200).GameObject;
+        var frontAt = LevelSprites.Anchor("shelf_single", "front", Ppu);
+        var frontSlot = Child(go, "Front", frontAt).Transform;
+        var backSlot = Child(go, "Back", frontAt + new Vector3(0f, 0.35f, 0f)).Transform;
+        shelf.SetParts(frontSlot, backSlot, left, middle, right);
+        var col = go.AddComponent<BoxCollider2D>();
+        col.Size = sprite.Size;
+        col.Enabled = false;
+        shelf.SetCollider(col);
+        return go;
+    }
+}

@@ -1,0 +1,201 @@
+using Engine;
+using Runtime.Definition;
+using Runtime.Extensions;
+using Runtime.Gameplay.Manager;
+using Runtime.Manager.Data;
+
+namespace Runtime.Gameplay;
+
+/// <summary>
+/// The first level's three steps: the hand moves three items of the easiest box's colour for the
+/// player, then the tray row is shown until a tap, then a closing message stays until the level
+/// ends. Level input is held between the steps.
+/// </summary>
+public class TutorialController : Behaviour
+{
+    public enum eTutorialStep
+    {
+        None = 0,
+        Step1 = 1,
+        Step2 = 2,
+        Step3 = 3,
+    }
+
+    public const int StepGapMilliseconds = 500;
+
+    private eTutorialStep _currentStep;
+    private BoxesContainer? _boxesContainer;
+    private CacheHoles? _cacheHoles;
+    public Transform? _msgPos;
+    public TutorialStep? step1;
+    public TutorialStep? step2;
+    public TutorialStep? step3;
+    public Transform? handRoot;
+    private GameObject? _levelParent;
+    private GoodsItem? _goodsItem;
+    private int _currentColorType;
+    private int _screwCount;
+    private Action<GameActionType>? _onAction;
+    private Action<bool>? _onClear;
+
+    public eTutorialStep CurrentStep => _currentStep;
+
+    public int CurrentColorType => _currentColorType;
+
+    public int ScrewCount => _screwCount;
+
+    protected override void Awake()
+    {
+        var local = DataManager.Local;
+        if (local != null && local!.RealCurrentLevel > 1) Destroy(GameObject);
+    }
+
+    protected override void Start()
+    {
+        _screwCount = 0;
+        _onAction ??= OnGameActionProceeded;
+        var bus = GameDirector.EventDispatcher;
+        if (bus is not null) bus.GameActionProceeded += _onAction;
+    }
+
+    protected override void OnDisable()
+    {
+        var bus = GameDirector.EventDispatcher;
+        if (bus is not null && _onAction is not null) bus.GameActionProceeded -= _onAction;
+        if (bus is not null && _onClear is not null) bus.GameEnded -= _onClear;
+    }
+
+    public void OnGameActionProceeded(GameActionType action)
+    {
+        if (action == GameActionType.LevelNext) Destroy(GameObject);
+    }
+
+    public void StartTutorial(GameObject? level)
+    {
+        _boxesContainer = GameDirector.BoxesContainer;
+        _cacheHoles = GameDirector.CacheHoles;
+        _levelParent = level;
+        ShowStep1();
+    }
+
+    public void ShowStep1()
+    {
+        GameDirector.HasAllowLevelInteraction = false;
+        var difficulty = GameDirector.GameDifficultyManager;
+        Box? box = null;
+        if (_boxesContainer != null && difficulty != null)
+        {
+            int best = int.MaxValue;
+            var playing = _boxesContainer!.PlayingBoxes;
+            for (int i = 0; i < playing.Count; i++)
+            {
+                int p = difficulty!.GetColorMaxPoint(playing[i].ID);
+                if (p < best)
+                {
+                    best = p;
+                    box = playing[i];
+                }
+            }
+        }
+        _currentColorType = box != null ? box!.ID : -1;
+        Show(step1, true);
+        if (step1 != null)
+        {
+            if (box != null) step1!.Highlight(box!.GameObject, 2);
+            if (_levelParent != null) step1!.Highlight(_levelParent!, 1);
+        }
+        if (handRoot != null) handRoot!.GameObject.SetActive(true);
+        _currentStep = eTutorialStep.Step1;
+        if (step1 != null && _msgPos != null) step1!.SetTutorialBarPosition(_msgPos!.Position.X, _msgPos.Position.Y);
+    }
+
+    protected override void Update()
+    {
+        switch (_currentStep)
+        {
+            case eTutorialStep.Step1:
+                if (_goodsItem == null || _goodsItem!.State != eScrewState.InShelf)
+                {
+                    var entities = GameDirector.EntitiesManager;
+                    _goodsItem = entities != null ? entities!.GetHighestItem(_currentColorType) : null;
+                    return;
+                }
+                if (handRoot != null) handRoot!.Position = _goodsItem!.Transform.Position;
+                if (Input.GetMouseButtonDown(0) && GameDirector.HasAllowLevelInteraction)
+                {
+                    _goodsItem!.CheckMove();
+                    _goodsItem = null;
+                    _screwCount++;
+                    if (_screwCount > 2) EndStep1().Forget(this);
+                }
+                break;
+            case eTutorialStep.Step2:
+                if (Input.GetMouseButtonDown(0)) EndStep2().Forget(this);
+                break;
+        }
+    }
+
+    public async Task EndStep1()
+    {
+        _currentStep = eTutorialStep.None;
+        GameDirector.HasAllowLevelInteraction = true;
+        Show(step1, false);
+        if (handRoot != null) handRoot!.GameObject.SetActive(false);
+        if (step1 != null) step1!.UnHighlightAll();
+        await GameTask.Delay(StepGapMilliseconds, cancellationToken: DestroyCancellationToken);
+        ShowStep2();
+    }
+
+    public void ShowStep2()
+    {
+        _currentStep = eTutorialStep.Step2;
+        GameDirector.HasAllowLevelInteraction = false;
+        Show(step2, true);
+        if (step2 != null && _cacheHoles != null)
+        {
+            step2!.Highlight(_cacheHoles!.GameObject, 1);
+            var p = _cacheHoles.Transform.Position;
+            step2.SetTutorialBarPosition(p.X, p.Y - 3f);
+        }
+    }
+
+    public async Task EndStep2()
+    {
+        _currentStep = eTutorialStep.None;
+        Show(step2, false);
+        if (step2 != null) step2!.UnHighlightAll();
+        await GameTask.Delay(StepGapMilliseconds, cancellationToken: DestroyCancellationToken);
+        GameDirector.HasAllowLevelInteraction = true;
+        ShowStep3();
+    }
+
+    public void ShowStep3()
+    {
+        _currentStep = eTutorialStep.Step3;
+        Show(step3, true);
+        _onClear ??= OnClearLevel;
+        var bus = GameDirector.EventDispatcher;
+        if (bus is not null) bus.GameEnded += _onClear;
+        if (step3 != null && _msgPos != null) step3!.SetTutorialBarPosition(_msgPos!.Position.X, _msgPos.Position.Y);
+    }
+
+    public void OnClearLevel(bool isWin)
+    {
+        var bus = GameDirector.EventDispatcher;
+        if (bus is not null && _onClear is not null) bus.GameEnded -= _onClear;
+        EndStep3();
+    }
+
+    public void EndStep3()
+    {
+        _currentStep = eTutorialStep.None;
+        Show(step3, false);
+        if (step3 != null) step3!.UnHighlightAll();
+        Destroy(GameObject);
+    }
+
+    private static void Show(TutorialStep? step, bool on)
+    {
+        if (step != null) step!.GameObject.SetActive(on);
+    }
+}
