@@ -49,6 +49,8 @@ public static class Program
         var engineOptions = new EngineOptions
         {
             Backend = backend,
+            // Headless runs step a fixed 60 Hz clock: N frames are N/60 s of play, however fast they run.
+            Clock = options.Headless ? new FixedStepClock(1.0 / 60.0) : null,
             DataFolder = options.DataDir,
         };
         EngineRuntime.Initialize(engineOptions);
