@@ -51,7 +51,11 @@ public static class LevelSimulator
         var outcomes = new List<bool>();
         bool playable = host.StepUntil(() => GameDirector.EntitiesManager != null && GameDirector.HasAllowLevelInteraction
             && GameDirector.EntitiesManager.Shelves.Count > 0 && !GameDirector.IsAnimationInProgress, 2000);
-        if (!playable) throw new InvalidOperationException($"Level {level} never became playable.");
+        if (!playable)
+        {
+            var log = host.LogSink.Entries.Count > 0 ? host.LogSink.Entries[^1].Message : "nothing logged";
+            throw new InvalidOperationException($"Level {level} never became playable: allow {GameDirector.HasAllowLevelInteraction}, shelves {GameDirector.EntitiesManager?.Shelves.Count}, animating {GameDirector.IsAnimationInProgress}; last log: {log}");
+        }
         GameDirector.EventDispatcher!.GameEnded += outcomes.Add;
         var view = new PlayView();
         int taps = 0, idle = 0;
