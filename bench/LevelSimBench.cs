@@ -24,7 +24,7 @@ public class LevelSimBench
         int level = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
         int plays = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
         var record = LevelContent.Records[level - 1];
-        foreach (IPlayPolicy policy in Program.Policies())
+        foreach (IPlayPolicy policy in LevelLab.Program.Policies())
         {
             LevelSimulator.Play(record, level, policy, 1); // warm-up: art, code tiers
             int wins = 0, taps = 0;

@@ -50,7 +50,9 @@ public static class LevelSimulator
 
         var outcomes = new List<bool>();
         bool playable = host.StepUntil(() => GameDirector.EntitiesManager != null && GameDirector.HasAllowLevelInteraction
-            && GameDirector.EntitiesManager.Shelves.Count > 0 && !GameDirector.IsAnimationInProgress, 2000);
+            && GameDirector.EntitiesManager.Shelves.Count > 0, 2000);
+        // At this coarse step an entry animation sometimes never reports its end; taps are gated by the input gate anyway.
+        host.StepUntil(() => !GameDirector.IsAnimationInProgress, 200);
         if (!playable)
         {
             var log = host.LogSink.Entries.Count > 0 ? host.LogSink.Entries[^1].Message : "nothing logged";

@@ -81,7 +81,14 @@ public static class Program
             plan = LevelPlan.For(level, tweak);
             var record = LevelGenerator.Generate(plan, level * 1000 + attempt);
             LevelLoader.Validate(record, level);
-            var (wins, n, _) = WinRate(record, level, strong, runs, 1000);
+            int wins, n;
+            try { (wins, n, _) = WinRate(record, level, strong, runs, 1000); }
+            catch (InvalidOperationException e)
+            {
+                // A record whose opening never settles is thrown away, never kept.
+                Console.Error.WriteLine($"level {level} try {attempt + 1}: {e.Message}");
+                continue;
+            }
             double rate = (double)wins / n;
             double miss = wins == 0 ? 2 : rate < plan.BandLow ? plan.BandLow - rate : rate > plan.BandHigh ? rate - plan.BandHigh : 0;
             if (miss < bestMiss) { bestMiss = miss; best = record; bestRate = rate; }

@@ -87,7 +87,9 @@ public class LevelRecordTests
         LevelContent.Register();
         foreach (bool plan in new[] { false, true })
         {
-            var monet = Assets.Load<MonetConfigAsset>(Runtime.Manager.Data.ConfigDataManager.MonetConfigKey(plan));
+            var handle = Assets.LoadAsync<MonetConfigAsset>(Runtime.Manager.Data.ConfigDataManager.MonetConfigKey(plan));
+            host.StepUntil(() => handle.IsDone, 10);
+            var monet = handle.Result!;
             Assert.True(monet.baseLevelRewardCoin > 0);
             foreach (var price in monet.boosterPrices)
                 Assert.InRange(price.pairedValue / (double)monet.baseLevelRewardCoin, 2, 15);
