@@ -27,10 +27,10 @@ public static class WinRateTable
             var record = Content.Level.LevelContent.Records[level - 1];
             int kinds = Kinds(record);
             double careful = double.Parse(f[2], inv) / double.Parse(f[3], inv);
-            double strong = double.Parse(f[7], inv) / double.Parse(f[8], inv);
+            double strong = double.Parse(f[6], inv) / double.Parse(f[7], inv);
             bool ok = strong >= plan.BandLow - 1e-9 && strong <= plan.BandHigh + 1e-9 && strong > 0;
             if (ok) inBand++;
-            sb.AppendLine(string.Create(inv, $"| {level} | {plan.TierName} | {Mechanics(record)} | {kinds} | {record.cells[0].itemsLayer.Count} | {careful:0.00} | {strong:0.00}{(ok ? "" : " !")} | {plan.BandLow:0.00}–{plan.BandHigh:0.00} | {f[9]} |"));
+            sb.AppendLine(string.Create(inv, $"| {level} | {plan.TierName} | {Mechanics(record)} | {kinds} | {record.cells[0].itemsLayer.Count} | {careful:0.00} | {strong:0.00}{(ok ? "" : " !")} | {plan.BandLow:0.00}–{plan.BandHigh:0.00} | {f[8]} |"));
         }
         sb.AppendLine();
         sb.AppendLine(string.Create(inv, $"{inBand} of {lines.Count} levels in band (! marks the others)."));
