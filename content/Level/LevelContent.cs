@@ -42,9 +42,13 @@ public static class LevelContent
         {
             int n = i + 1;
             Assets.RegisterData(RecordName(n), () => new LevelAsset { level = Copy(Records[n - 1]) });
-            var curve = DifficultyCurves.For(n);
-            Assets.Register(ConfigDataManager.LevelDifficultKey(n, false), () => Curve(n, curve));
-            Assets.Register(ConfigDataManager.LevelDifficultKey(n, true), () => Curve(n, DifficultyCurves.Optimised(n)));
+        }
+        // Every level number the director can hold has a curve in both sets.
+        for (int n = 1; n <= DifficultyCurves.LevelCount; n++)
+        {
+            int level = n;
+            Assets.Register(ConfigDataManager.LevelDifficultKey(level, false), () => Curve(level, DifficultyCurves.BaseSet, false));
+            Assets.Register(ConfigDataManager.LevelDifficultKey(level, true), () => Curve(level, DifficultyCurves.TunedSet, true));
         }
         Assets.Register(ConfigDataManager.ItemSpritePoolKey(0), () => SpriteSet(0));
         Assets.Register(ConfigDataManager.ItemSpritePoolKey(1), () => SpriteSet(1));
@@ -85,19 +89,13 @@ public static class LevelContent
 
     private static LevelInfo Copy(LevelInfo record) => RecordJson.FromJson<LevelInfo>(RecordJson.ToJson(record));
 
-    private static LevelDifficultConfig Curve(int level, (int From, int Min, int Max)[] entries)
+    private static LevelDifficultConfig Curve(int level, string set, bool tuned)
     {
+        var entries = DifficultyCurves.Stored(set, level);
         var items = new DifficultConfig[entries.Length];
         for (int i = 0; i < entries.Length; i++)
-        {
-            items[i] = new DifficultConfig
-            {
-                lppValue = IntegerEncryptor.Encode(entries[i].From, level),
-                mnbpValue = IntegerEncryptor.Encode(entries[i].Min, level),
-                mxbpValue = IntegerEncryptor.Encode(entries[i].Max, level),
-            };
-        }
-        return new LevelDifficultConfig { items = items, Name = ConfigDataManager.LevelDifficultKey(level, false) };
+            items[i] = new DifficultConfig { lppValue = entries[i][0], mnbpValue = entries[i][1], mxbpValue = entries[i][2] };
+        return new LevelDifficultConfig { items = items, Name = ConfigDataManager.LevelDifficultKey(level, tuned) };
     }
 
     /// <summary>

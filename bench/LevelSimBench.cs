@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using Content.Level;
+using LevelLab;
+
+namespace Bench;
+
+/// <summary>
+/// One headless play of a whole stored level by the solver's players (fresh runtime, build,
+/// every tap to the win or the loss): how many plays a second the level lab gets.
+/// </summary>
+/// <remarks>Quick mode: <c>dotnet run -c Release --project bench -- level-sim [level] [plays]</c>.</remarks>
+public class LevelSimBench
+{
+    [Params(8, 60)]
+    public int Level { get; set; }
+
+    [Benchmark]
+    public bool PlayWholeLevel() => LevelSimulator.Play(LevelContent.Records[Level - 1], Level, new LookAheadPolicy(), 5000).Won;
+
+    public static void RunQuick(ReadOnlySpan<string> args)
+    {
+        int level = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
+        int plays = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
+        var record = LevelContent.Records[level - 1];
+        foreach (IPlayPolicy policy in LevelLab.Program.Policies())
+        {
+            LevelSimulator.Play(record, level, policy, 1); // warm-up: art, code tiers
+            int wins = 0, taps = 0;
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < plays; i++)
+            {
+                var r = LevelSimulator.Play(record, level, policy, 100 + i);
+                if (r.Won) wins++;
+                taps += r.Taps;
+            }
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level {level}, {policy.Name}: {plays / seconds:0.0} simulations/s ({seconds * 1000 / plays:0} ms each, {taps / plays} taps), {wins}/{plays} won"));
+        }
+    }
+}

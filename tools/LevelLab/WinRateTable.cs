@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text;
+
+namespace LevelLab;
+
+/// <summary>Writes content/Level/win_rates.md from the solver's lines, so a change of difficulty shows in review.</summary>
+public static class WinRateTable
+{
+    public static void Write(List<string> lines)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.AppendLine("# Level win rates");
+        sb.AppendLine();
+        sb.AppendLine("Written by `dotnet run -c Release --project tools/LevelLab -- solve`: every level played headless");
+        sb.AppendLine("without boosters by the careful player and by the look-ahead player, each with its own seeds.");
+        sb.AppendLine("The band is what the level's place in the curve asks of the look-ahead player.");
+        sb.AppendLine();
+        sb.AppendLine("| Level | Place | Mechanics | Kinds | Layers | Careful | Look-ahead | Band | ms/play |");
+        sb.AppendLine("|---:|---|---|---:|---:|---:|---:|---|---:|");
+        int inBand = 0;
+        foreach (var line in lines)
+        {
+            var f = line.Split('\t');
+            int level = int.Parse(f[0], inv);
+            var plan = LevelPlan.For(level);
+            var record = Content.Level.LevelContent.Records[level - 1];
+            int kinds = Kinds(record);
+            double careful = double.Parse(f[2], inv) / double.Parse(f[3], inv);
+            double strong = double.Parse(f[6], inv) / double.Parse(f[7], inv);
+            bool ok = strong >= plan.BandLow - 1e-9 && strong <= plan.BandHigh + 1e-9 && strong > 0;
+            if (ok) inBand++;
+            sb.AppendLine(string.Create(inv, $"| {level} | {plan.TierName} | {Mechanics(record)} | {kinds} | {record.cells[0].itemsLayer.Count} | {careful:0.00} | {strong:0.00}{(ok ? "" : " !")} | {plan.BandLow:0.00}–{plan.BandHigh:0.00} | {f[8]} |"));
+        }
+        sb.AppendLine();
+        sb.AppendLine(string.Create(inv, $"{inBand} of {lines.Count} levels in band (! marks the others)."));
+        string path = Path.Combine(Program.RepositoryRoot(), "content", "Level", "win_rates.md");
+        File.WriteAllText(path, sb.ToString());
+        Console.WriteLine(string.Create(inv, $"wrote {path}: {inBand} of {lines.Count} levels in band"));
+    }
+
+    private static int Kinds(Runtime.Gameplay.LevelInfo record)
+    {
+        var kinds = new HashSet<int>();
+        foreach (var c in record.cells) foreach (var l in c.itemsLayer) foreach (int id in l.items) if (id != 0) kinds.Add(id);
+        return kinds.Count;
+    }
+
+    private static string Mechanics(Runtime.Gameplay.LevelInfo record)
+    {
+        int falling = 0;
+        foreach (var c in record.cells) if (c.moveType == 1) falling++;
+        var parts = new List<string>();
+        if (record.numberCellLock > 0) parts.Add($"{record.numberCellLock} locked");
+        if (falling > 0) parts.Add($"falling ({falling} shelves)");
+        return parts.Count == 0 ? "plain" : string.Join(", ", parts);
+    }
+}
