@@ -8,10 +8,14 @@ namespace Content.Tests.LevelContentTests;
 /// <summary>The authored game scene, templates and levels, played headless.</summary>
 public class GameSceneTests
 {
+    // The opening levels are meant to be won on every play; later ones are measured by the
+    // level tool's solver (content/Level/win_rates.md) instead of here.
+    private const int OpeningLevels = 8;
+
     public static TheoryData<int, int> Levels()
     {
         var data = new TheoryData<int, int>();
-        for (int n = 1; n <= LevelContent.LevelCount; n++)
+        for (int n = 1; n <= Math.Min(OpeningLevels, LevelContent.LevelCount); n++)
             foreach (int seed in Seeds) data.Add(n, seed);
         return data;
     }
@@ -20,7 +24,7 @@ public class GameSceneTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void EveryAuthoredLevelCanBeWonByACarefulPlayer(int level, int seed)
+    public void TheOpeningLevelsCanBeWonByACarefulPlayer(int level, int seed)
     {
         using var s = new GameSceneHost(level, seed);
         s.WaitUntilPlayable();
@@ -90,7 +94,7 @@ public class LockedShelfTests
     [Fact]
     public void ALockedShelfOpensAfterFourPicksAndItsBreak()
     {
-        using var s = new GameSceneHost(4);
+        using var s = new GameSceneHost(11); // the first level with a locked shelf
         s.WaitUntilPlayable();
         NormalShelf? locked = null;
         foreach (var sh in s.Entities.Shelves) if (sh.IsLocked) { locked = (NormalShelf)sh; break; }
