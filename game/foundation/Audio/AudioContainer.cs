@@ -10,7 +10,7 @@ public class AudioContainer
     // Which clip plays and how loud are cosmetic: they draw from their own generator, so a sound
     // (a star arriving, a muted effect) never shifts the level's deal on the shared one.
     private const int VariationSeed = 0x5EED;
-    protected static readonly Engine.RandomGenerator VariationRandom = new(VariationSeed);
+    internal static readonly Engine.RandomGenerator VariationRandom = new(VariationSeed);
 
     static AudioContainer() => Engine.EngineRuntime.OnReset(() => VariationRandom.InitState(VariationSeed));
 
