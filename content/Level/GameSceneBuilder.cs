@@ -73,9 +73,8 @@ public static class GameSceneBuilder
         var boxes = BuildBoxRow();
         var trays = BuildTrayRow();
         var stars = LevelHudBuilder.BuildStarBar(directorGo, new Vector3(0f, CameraPosition.Y + CameraSize - 3.2f, 0f));
-        director.SetManagers(difficulty, loader, boxes, trays, picker, animating, entities);
-        // The tutorial overlay is built by LevelHudBuilder.BuildTutorial; wiring it waits until the scene tests play through it.
-        //director.SetTutorial(LevelHudBuilder.BuildTutorial(new Vector3(0f, -14f, 0f)));
+        director.SetManagers(difficulty, loader, boxes, trays, picker, animating, entities, stars);
+        director.SetTutorial(LevelHudBuilder.BuildTutorial(new Vector3(0f, -14f, 0f)));
         director.SetLevels(LevelContent.LoadLevelAssets());
 
         new GameObject(nameof(OutOfMoveUpdater)).AddComponent<OutOfMoveUpdater>();

@@ -2,11 +2,18 @@ namespace Runtime.Audio;
 
 /// <summary>
 /// Base of the music and sound-effect containers: settings, running sources and the entry
-/// selection strategies (<see cref="SelectNextType"/>), all drawing from the shared generator.
+/// selection strategies (<see cref="SelectNextType"/>).
 /// </summary>
 [Serializable]
 public class AudioContainer
 {
+    // Which clip plays and how loud are cosmetic: they draw from their own generator, so a sound
+    // (a star arriving, a muted effect) never shifts the level's deal on the shared one.
+    private const int VariationSeed = 0x5EED;
+    internal static readonly Engine.RandomGenerator VariationRandom = new(VariationSeed);
+
+    static AudioContainer() => Engine.EngineRuntime.OnReset(() => VariationRandom.InitState(VariationSeed));
+
     public AudioContainerGlobalSettingsData audioContainerGlobalSettingsData = new();
     [NonSerialized] public int lastIndex = -1;
     [NonSerialized] public Dictionary<int, bool> playAudioIndexesDictionary = new();
@@ -64,7 +71,7 @@ public class AudioContainer
     public int SelectRandom(int n)
     {
         if (n == 0) return lastIndex = -1;
-        int i = Random.Range(0, n);
+        int i = VariationRandom.Range(0, n);
         if (i == lastIndex && n >= 2) i = i == n - 1 ? i - 1 : i + 1;
         return lastIndex = i;
     }
@@ -73,11 +80,11 @@ public class AudioContainer
     public int SelectRandomButPickOnce(int n)
     {
         if (n == 0) return lastIndex = -1;
-        int k = Random.Range(0, n);
+        int k = VariationRandom.Range(0, n);
         bool newCycle = playAudioIndexesDictionary.Count == 0;
         if (newCycle)
             for (int i = 0; i < n; i++) playAudioIndexesDictionary[i] = false;
-        bool upwards = Random.Range(0f, 1f) > 0.5f;
+        bool upwards = VariationRandom.Range(0f, 1f) > 0.5f;
         for (int step = 0; step < n && (!playAudioIndexesDictionary.ContainsKey(k) || (newCycle && k == lastIndex)); step++)
             k = upwards ? (k + 1) % n : (k - 1 + n) % n;
         playAudioIndexesDictionary.Remove(k);
@@ -91,8 +98,8 @@ public class AudioContainer
         if (n == 0) return lastIndex = -1;
         float total = 0f;
         for (int i = 0; i < n; i++) if (entries[i].weight > 0f) total += entries[i].weight;
-        if (total <= 0f) return lastIndex = Random.Range(0, n);
-        float r = Random.Value * total;
+        if (total <= 0f) return lastIndex = VariationRandom.Range(0, n);
+        float r = VariationRandom.Value * total;
         int last = -1;
         float sum = 0f;
         for (int i = 0; i < n; i++)
@@ -114,7 +121,7 @@ public class AudioContainer
             foreach (var e in entries) weightModificatorsDictionary[e] = 0;
             for (int i = 0; i < n; i++) playAudioIndexesDictionary[i] = false;
         }
-        int chosen = Random.Range(0, n);
+        int chosen = VariationRandom.Range(0, n);
         var entry = entries[chosen];
         weightModificatorsDictionary[entry] = Math.Max(0, weightModificatorsDictionary.GetValueOrDefault(entry) - 1);
         playAudioIndexesDictionary.Remove(chosen);

@@ -104,8 +104,8 @@ public class MusicContainer : AudioContainer
         }
         else if (settings.overrideMixerGroup) source.OutputAudioMixerGroup = settings.mixerGroup;
         source.Loop = true;
-        if (settings.overrideVolume) source.Volume = Random.Range(settings.minVolume, settings.maxVolume);
-        if (settings.overridePitch) source.Pitch = Random.Range(settings.minPitch, settings.maxPitch);
+        if (settings.overrideVolume) source.Volume = VariationRandom.Range(settings.minVolume, settings.maxVolume);
+        if (settings.overridePitch) source.Pitch = VariationRandom.Range(settings.minPitch, settings.maxPitch);
     }
 
     private void PlayOne(string? name, List<MusicEntry> list)

@@ -77,7 +77,7 @@ public class SoundEffect : Behaviour
     {
         while (true)
         {
-            yield return new WaitForSeconds(RepeatDelay(Random.Range(minRepeatTime, maxRepeatTime + 1f)));
+            yield return new WaitForSeconds(RepeatDelay(AudioContainer.VariationRandom.Range(minRepeatTime, maxRepeatTime + 1f)));
             // Repeats follow the sound switch like every other play.
             if (Controller != null && !Controller.IsSoundOn) continue;
             if (CountPlayingChildren() >= maxInstances) continue;

@@ -80,8 +80,8 @@ public class SoundEffectContainer : AudioContainer
         source.Clip = entry.audioFile;
         source.OutputAudioMixerGroup = settings.overrideMixerGroup ? settings.mixerGroup : AudioMixer.Main.FindGroup("SFX");
         source.Loop = IsLoop;
-        source.Volume = settings.overrideVolume ? Random.Range(settings.minVolume, settings.maxVolume) : 1f;
-        source.Pitch = settings.overridePitch ? Random.Range(settings.minPitch, settings.maxPitch) : 1f;
+        source.Volume = settings.overrideVolume ? VariationRandom.Range(settings.minVolume, settings.maxVolume) : 1f;
+        source.Pitch = settings.overridePitch ? VariationRandom.Range(settings.minPitch, settings.maxPitch) : 1f;
         source.PlayOnAwake = false;
     }
 

@@ -130,7 +130,7 @@ public class SoundEffectController : BaseAudioController
     {
         while (true)
         {
-            yield return new WaitForSeconds(Random.Range(minObjectFollowUpdate, maxObjectFollowUpdate));
+            yield return new WaitForSeconds(AudioContainer.VariationRandom.Range(minObjectFollowUpdate, maxObjectFollowUpdate));
             for (int i = attachedSoundResults.Count - 1; i >= 0; i--)
             {
                 var r = attachedSoundResults[i];

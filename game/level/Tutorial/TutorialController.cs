@@ -44,6 +44,9 @@ public class TutorialController : Behaviour
 
     public int ScrewCount => _screwCount;
 
+    /// <summary>The item the hand points at in step 1, or none while it is looked up.</summary>
+    public GoodsItem? PointedItem => _goodsItem;
+
     protected override void Awake()
     {
         var local = DataManager.Local;

@@ -94,6 +94,32 @@ public sealed class GameSceneHost : IDisposable
         return sb.ToString();
     }
 
+    /// <summary>
+    /// While a tutorial step waits for the player, taps what it shows: the item under the hand in
+    /// step 1 (once input is on), the tray row in step 2. True when the tutorial had the turn.
+    /// </summary>
+    public bool FollowTutorial()
+    {
+        var tutorial = GameDirector.Instance != null ? GameDirector.Instance!.Tutorial : null;
+        if (tutorial == null) return false;
+        switch (tutorial!.CurrentStep)
+        {
+            case TutorialController.eTutorialStep.Step1:
+                var item = tutorial.PointedItem;
+                if (item != null && GameDirector.HasAllowLevelInteraction) Tap(item!);
+                else Host.Step();
+                Settle();
+                return true;
+            case TutorialController.eTutorialStep.Step2:
+                var screen = Camera.WorldToScreenPoint(Trays.Transform.Position);
+                Host.Input.Tap(new Vector2(screen.X, screen.Y));
+                Host.Step(3);
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>Taps an item where it shows on screen.</summary>
     public void Tap(GoodsItem item)
     {
@@ -111,6 +137,7 @@ public sealed class GameSceneHost : IDisposable
     {
         for (int tap = 0; tap < maxTaps && Outcomes.Count == 0; tap++)
         {
+            if (FollowTutorial()) continue;
             if (!GameDirector.HasAllowLevelInteraction || GameDirector.IsGameEnded)
             {
                 Host.Step(10);
