@@ -92,6 +92,8 @@ public static class LevelSimulator
     private static void BuildScene(Scene scene)
     {
         GameSceneBuilder.Build(scene);
+        // The solver measures the level itself: the first level's lesson would only hold its taps.
+        GameDirector.Instance!.SetTutorial(null);
         var levels = new LevelAsset?[s_level];
         levels[s_level - 1] = new LevelAsset { level = s_record! };
         GameDirector.Instance!.SetLevels(levels);

@@ -146,7 +146,7 @@ public class GameDirector : SceneSingleton<GameDirector>
     public TutorialController? Tutorial => _tutorialController;
 
     /// <summary>Authoring: the first level's tutorial.</summary>
-    public void SetTutorial(TutorialController tutorial) => _tutorialController = tutorial;
+    public void SetTutorial(TutorialController? tutorial) => _tutorialController = tutorial;
 
     /// <summary>Authoring: the level records, entry i holding level i + 1.</summary>
     public void SetLevels(LevelAsset?[] levels) => _levels = levels ?? Array.Empty<LevelAsset?>();
