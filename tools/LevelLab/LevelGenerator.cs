@@ -23,11 +23,11 @@ public static class LevelGenerator
         foreach (int y in Rows.AsSpan(0, plan.Rows))
             foreach (int x in Columns)
                 cells.Add(new CellInfo { posX = x, posY = y, moveType = fallingColumns.Contains(x) ? (int)ShelfMoveType.Falling : 0 });
-        // Each falling column gets two floors waiting above the view.
+        // Each falling column gets its floors waiting above the view.
         foreach (int x in Columns)
             if (fallingColumns.Contains(x))
-                foreach (int y in new[] { 11, 16 })
-                    cells.Add(new CellInfo { posX = x, posY = y, moveType = (int)ShelfMoveType.Falling });
+                for (int f = 0; f < plan.Floors; f++)
+                    cells.Add(new CellInfo { posX = x, posY = 11 + 5 * f, moveType = (int)ShelfMoveType.Falling });
 
         int slots = cells.Count * plan.Layers * NormalShelfLayer.SlotCount;
         var items = new List<int>(slots);

@@ -5,9 +5,11 @@ namespace LevelLab;
 /// <summary>
 /// What a level of the campaign is asked to be: its size, its mechanics and the band the
 /// strong player's win rate must fall in. Mechanics arrive one at a time (layers and kinds,
-/// then locked shelves from 11, falling columns from 21) and mix from 31 on.
+/// then locked shelves from 11, falling columns from 21) and mix from 31 on. A tweak above zero
+/// makes the level harder (more kinds, layers, locks, a fourth row), below zero easier (fewer
+/// kinds and layers, fewer floors waiting above a falling column, fewer falling columns).
 /// </summary>
-public sealed record LevelPlan(int Level, int Tier, int Kinds, int Layers, int Rows, int Locks, int FallingColumns, double BandLow, double BandHigh)
+public sealed record LevelPlan(int Level, int Tier, int Kinds, int Layers, int Rows, int Locks, int FallingColumns, int Floors, double BandLow, double BandHigh)
 {
     public const int FirstLock = 11;
     public const int FirstFalling = 21;
@@ -26,17 +28,29 @@ public sealed record LevelPlan(int Level, int Tier, int Kinds, int Layers, int R
     public static LevelPlan For(int level, int tweak = 0)
     {
         int tier = DifficultyCurves.Tier(level);
-        int kinds = Math.Clamp(3 + (int)Math.Round(12 * (1 - Math.Exp(-level / 45.0))) + 2 * tweak, 3, 15);
-        int layers = Math.Clamp(2 + (level + 5) / 40 + (tier == 2 ? 1 : 0) + tweak / 2, 2, 6);
-        int rows = level < 3 ? 2 : 3;
-
         int locks = 0;
         if (level >= FirstLock && level < FirstFalling) locks = level % 2 == 1 || tier > 0 ? 1 : 0;
-        else if (level >= MixFrom) locks = level % 3 == 0 || tier > 0 ? Math.Max(0, Math.Min(2, 1 + level / 80 + Math.Min(0, tweak / 2))) : level % 3 == 1 ? 1 : 0;
+        else if (level >= MixFrom) locks = level % 3 == 0 || tier > 0 ? Math.Min(2, 1 + level / 80) : level % 3 == 1 ? 1 : 0;
 
         int falling = 0;
         if (level >= FirstFalling && level < MixFrom) falling = level % 2 == 1 ? 1 : 0;
-        else if (level >= MixFrom) falling = level % 4 == 1 ? 1 : level % 4 == 3 ? Math.Min(3, 1 + level / 80) : 0;
+        else if (level >= MixFrom) falling = level % 4 == 1 ? 1 : level % 4 == 3 ? Math.Min(2, 1 + level / 120) : 0;
+        if (level == FirstFalling) locks = 0;
+
+        // Falling columns bring two more floors each, so those levels start smaller.
+        int ease = falling > 0 ? 2 + 2 * (falling - 1) : 0;
+        int kinds = Math.Clamp(3 + (int)Math.Round(12 * (1 - Math.Exp(-level / 45.0))) - ease + 2 * tweak, 3, 15);
+        int layers = Math.Clamp(2 + (level + 5) / 40 + (tier == 2 ? 1 : 0) - (falling > 0 && level > 60 ? 1 : 0) + tweak / 2, 2, 6);
+        int rows = level < 3 ? 2 : tweak >= 3 && level > 10 ? 4 : 3;
+        int floors = falling > 0 ? 2 : 0;
+
+        if (tweak >= 2 && level >= FirstLock) locks = Math.Min(3, locks + 1);
+        if (tweak < 0)
+        {
+            // Backing off: first the waiting floors, then falling columns and locks, never a mechanic's last one.
+            if (falling > 0 && tweak <= -1) floors = 1;
+            if (tweak <= -2) { falling = Math.Min(falling, 1); locks = Math.Min(locks, 1); }
+        }
         if (level == FirstFalling) locks = 0;
 
         // Bands of the strong player's win rate: easy at first, a slow rise, harder peaks.
@@ -47,6 +61,6 @@ public sealed record LevelPlan(int Level, int Tier, int Kinds, int Layers, int R
             1 => (0.4, 0.9),
             _ => (0.85 - 0.25 * progress, 1.0),
         };
-        return new LevelPlan(level, tier, kinds, layers, rows, locks, falling, low, high);
+        return new LevelPlan(level, tier, kinds, layers, rows, locks, falling, floors, low, high);
     }
 }

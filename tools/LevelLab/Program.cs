@@ -10,7 +10,8 @@ namespace LevelLab;
 /// <summary>
 /// Level authoring from the command line (run from anywhere inside the repository):
 /// <c>curves</c> writes the stored difficulty curves; <c>generate [from] [to] [runs]</c> builds
-/// level records until the strong player's win rate sits in each level's band; <c>solve [runs]</c>
+/// level records until the strong player's win rate sits in each level's band; <c>regenerate
+/// 55,77,... [runs]</c> does the same for a list of levels; <c>solve [runs]</c>
 /// plays every stored level with both policies and writes content/Level/win_rates.md;
 /// <c>probe [level] [runs]</c> prints single plays. Work is split over child processes (one
 /// engine runtime per process).
@@ -30,14 +31,16 @@ public static class Program
                 Console.WriteLine("wrote the difficulty curves; rebuild before generating");
                 return 0;
             case "generate":
-                return Parallel("generate-range", Arg(1, 1), Arg(2, DifficultyCurves.LevelCount), Arg(3, 8), lines => { foreach (var l in lines) Console.WriteLine(l); });
+                return Parallel("generate-levels", Range(Arg(1, 1), Arg(2, DifficultyCurves.LevelCount)), Arg(3, 8), Print);
+            case "regenerate":
+                return Parallel("generate-levels", ParseList(args.Length > 1 ? args[1] : ""), Arg(2, 8), Print);
             case "solve":
-                return Parallel("solve-range", 1, LevelContent.LevelCount, Arg(1, 16), WinRateTable.Write);
-            case "generate-range":
-                foreach (int n in Slice(Arg(1, 1), Arg(2, 1))) Console.WriteLine(GenerateLevel(n, Arg(3, 8)));
+                return Parallel("solve-levels", Range(1, LevelContent.LevelCount), Arg(1, 16), WinRateTable.Write);
+            case "generate-levels":
+                foreach (int n in ParseList(args[1])) Console.WriteLine(GenerateLevel(n, Arg(2, 8)));
                 return 0;
-            case "solve-range":
-                foreach (int n in Slice(Arg(1, 1), Arg(2, 1))) Console.WriteLine(SolveLevel(n, Arg(3, 16)));
+            case "solve-levels":
+                foreach (int n in ParseList(args[1])) Console.WriteLine(SolveLevel(n, Arg(2, 16)));
                 return 0;
             case "probe":
             {
@@ -48,7 +51,7 @@ public static class Program
                 return 0;
             }
         }
-        Console.Error.WriteLine("usage: LevelLab curves | generate [from] [to] [runs] | solve [runs] | probe [level] [runs]");
+        Console.Error.WriteLine("usage: LevelLab curves | generate [from] [to] [runs] | regenerate 55,77,... [runs] | solve [runs] | probe [level] [runs]");
         return 2;
     }
 
@@ -68,17 +71,22 @@ public static class Program
         return (wins, runs, ms / runs);
     }
 
-    /// <summary>Tries seeds and size tweaks until the strong player's win rate falls in the band; keeps the closest.</summary>
+    /// <summary>
+    /// Tries seeds and size tweaks until the strong player's win rate falls in the band; keeps the
+    /// closest. A record the strong player never wins is never kept while tries remain: the plan
+    /// backs off harder after a level that was never won.
+    /// </summary>
     private static string GenerateLevel(int level, int runs)
     {
+        const int Tries = 12;
         var strong = new LookAheadPolicy();
         LevelInfo? best = null;
+        LevelPlan? bestPlan = null;
         double bestMiss = double.MaxValue, bestRate = 0;
         int tweak = 0, attempt = 0;
-        LevelPlan plan = LevelPlan.For(level);
-        for (; attempt < 6; attempt++)
+        for (; attempt < Tries || (bestRate == 0 && attempt < 2 * Tries); attempt++)
         {
-            plan = LevelPlan.For(level, tweak);
+            var plan = LevelPlan.For(level, tweak);
             var record = LevelGenerator.Generate(plan, level * 1000 + attempt);
             LevelLoader.Validate(record, level);
             int wins, n;
@@ -91,12 +99,17 @@ public static class Program
             }
             double rate = (double)wins / n;
             double miss = wins == 0 ? 2 : rate < plan.BandLow ? plan.BandLow - rate : rate > plan.BandHigh ? rate - plan.BandHigh : 0;
-            if (miss < bestMiss) { bestMiss = miss; best = record; bestRate = rate; }
+            if (miss < bestMiss) { bestMiss = miss; best = record; bestRate = rate; bestPlan = plan; }
             if (miss == 0) break;
-            tweak += rate > plan.BandHigh ? 1 : -1;
+            // Two tries at each setting smooth out an unlucky deal before the setting moves.
+            if (wins == 0) tweak -= 2;
+            else if (attempt % 2 == 1) tweak += rate > plan.BandHigh ? 1 : -1;
+            tweak = Math.Clamp(tweak, -6, 4);
         }
-        File.WriteAllText(Path.Combine(LevelsFolder(), $"level_{level:000}.json"), RecordJson.ToJson(best!, indented: true));
-        return string.Create(Inv, $"{level}\t{plan.TierName}\t{plan.Features}\t{bestRate:0.00}\t[{plan.BandLow:0.00}, {plan.BandHigh:0.00}]\t{(bestMiss == 0 ? "in band" : "closest")}\t{attempt + 1} tries");
+        if (best == null) throw new InvalidOperationException($"level {level}: no record ever settled");
+        File.WriteAllText(Path.Combine(LevelsFolder(), $"level_{level:000}.json"), RecordJson.ToJson(best, indented: true));
+        var p = bestPlan!;
+        return string.Create(Inv, $"{level}\t{p.TierName}\t{p.Features}\tkinds {p.Kinds} layers {p.Layers} rows {p.Rows} floors {p.Floors}\t{bestRate:0.00}\t[{p.BandLow:0.00}, {p.BandHigh:0.00}]\t{(bestMiss == 0 ? "in band" : "closest")}\t{Math.Min(attempt + 1, 2 * Tries)} tries");
     }
 
     private static string SolveLevel(int level, int runs)
@@ -112,10 +125,10 @@ public static class Program
         return sb.ToString();
     }
 
-    /// <summary>Runs a range command over child processes, a slice of levels each, and hands their lines on in level order.</summary>
-    private static int Parallel(string child, int from, int to, int runs, Action<List<string>> done)
+    /// <summary>Runs a per-level command over child processes, an interleaved share of the levels each, and hands their lines on in level order.</summary>
+    private static int Parallel(string child, List<int> levels, int runs, Action<List<string>> done)
     {
-        int jobs = Math.Max(1, Math.Min(Environment.ProcessorCount - 1, to - from + 1));
+        int jobs = Math.Max(1, Math.Min(Environment.ProcessorCount - 1, levels.Count));
         var processes = new List<Process>();
         var outputs = new List<Task<string>>();
         for (int j = 0; j < jobs; j++)
@@ -124,11 +137,11 @@ public static class Program
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
                 info.ArgumentList.Add(typeof(Program).Assembly.Location);
             info.ArgumentList.Add(child);
-            // Interleaved slices keep the big late levels spread over the jobs.
-            info.ArgumentList.Add("0");
-            info.ArgumentList.Add("0");
+            // Interleaved shares keep the big late levels spread over the jobs.
+            var share = new List<string>();
+            for (int i = j; i < levels.Count; i += jobs) share.Add(levels[i].ToString(Inv));
+            info.ArgumentList.Add(string.Join(',', share));
             info.ArgumentList.Add(runs.ToString(Inv));
-            info.Environment["LEVELLAB_SLICE"] = string.Create(Inv, $"{from},{to},{j},{jobs}");
             var p = Process.Start(info)!;
             processes.Add(p);
             outputs.Add(p.StandardOutput.ReadToEndAsync());
@@ -146,20 +159,29 @@ public static class Program
         return rc;
     }
 
-    /// <summary>The levels of this child: its slice when the parent set one, else the range given.</summary>
-    private static IEnumerable<int> Slice(int from, int to)
+    private static void Print(List<string> lines)
     {
-        var slice = Environment.GetEnvironmentVariable("LEVELLAB_SLICE");
-        int step = 1, first = from;
-        if (!string.IsNullOrEmpty(slice))
+        foreach (var l in lines) Console.WriteLine(l);
+    }
+
+    private static List<int> Range(int from, int to)
+    {
+        var levels = new List<int>();
+        for (int n = from; n <= to; n++) levels.Add(n);
+        return levels;
+    }
+
+    /// <summary>Level numbers from "55,77,109"; anything else is refused rather than guessed at.</summary>
+    private static List<int> ParseList(string text)
+    {
+        var levels = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            var parts = slice.Split(',');
-            from = int.Parse(parts[0], Inv);
-            to = int.Parse(parts[1], Inv);
-            first = from + int.Parse(parts[2], Inv);
-            step = int.Parse(parts[3], Inv);
+            int n = int.Parse(part, NumberStyles.None, Inv);
+            if (n < 1 || n > DifficultyCurves.LevelCount) throw new ArgumentOutOfRangeException(nameof(text), $"level {n} is outside 1..{DifficultyCurves.LevelCount}");
+            levels.Add(n);
         }
-        for (int n = first; n <= to; n += step) yield return n;
+        return levels;
     }
 
     private static int LevelOf(string line) => int.Parse(line.AsSpan(0, line.IndexOf('\t') < 0 ? line.Length : line.IndexOf('\t')), Inv);
