@@ -6,7 +6,7 @@ namespace LevelLab;
 /// What a level of the campaign is asked to be: its size, its mechanics and the band the
 /// strong player's win rate must fall in. Mechanics arrive one at a time (layers and kinds,
 /// then locked shelves from 11, falling columns from 21) and mix from 31 on. A tweak above zero
-/// makes the level harder (more kinds, layers, locks, a fourth row), below zero easier (fewer
+/// makes the level harder (more kinds, layers, locks), below zero easier (fewer
 /// kinds and layers, fewer floors waiting above a falling column, fewer falling columns).
 /// </summary>
 public sealed record LevelPlan(int Level, int Tier, int Kinds, int Layers, int Rows, int Locks, int FallingColumns, int Floors, double BandLow, double BandHigh)
@@ -40,11 +40,11 @@ public sealed record LevelPlan(int Level, int Tier, int Kinds, int Layers, int R
         // Falling columns bring two more floors each, so those levels start smaller.
         int ease = falling > 0 ? 2 + 2 * (falling - 1) : 0;
         int kinds = Math.Clamp(3 + (int)Math.Round(12 * (1 - Math.Exp(-level / 45.0))) - ease + 2 * tweak, 3, 15);
-        int layers = Math.Clamp(2 + (level + 5) / 40 + (tier == 2 ? 1 : 0) - (falling > 0 && level > 60 ? 1 : 0) + tweak / 2, 2, 6);
-        int rows = level < 3 ? 2 : tweak >= 3 && level > 10 ? 4 : 3;
+        int layers = Math.Clamp(2 + (level + 5) / 40 + (tier == 2 ? 1 : 0) - (falling > 0 && level > 60 ? 1 : 0) + (tweak > 0 ? (tweak + 1) / 2 : tweak / 2), 2, 6);
+        int rows = level < 3 ? 2 : 3;
         int floors = falling > 0 ? 2 : 0;
 
-        if (tweak >= 2 && level >= FirstLock) locks = Math.Min(3, locks + 1);
+        if (tweak >= 2 && level >= FirstLock) locks = Math.Min(3, locks + tweak - 1);
         if (tweak < 0)
         {
             // Backing off: first the waiting floors, then falling columns and locks, never a mechanic's last one.

@@ -83,9 +83,10 @@ public static class Program
         LevelInfo? best = null;
         LevelPlan? bestPlan = null;
         double bestMiss = double.MaxValue, bestRate = 0;
-        int tweak = 0, attempt = 0;
+        int tweak = 0, attempt = 0, tries = 0;
         for (; attempt < Tries || (bestRate == 0 && attempt < 2 * Tries); attempt++)
         {
+            tries++;
             var plan = LevelPlan.For(level, tweak);
             var record = LevelGenerator.Generate(plan, level * 1000 + attempt);
             LevelLoader.Validate(record, level);
@@ -99,17 +100,18 @@ public static class Program
             }
             double rate = (double)wins / n;
             double miss = wins == 0 ? 2 : rate < plan.BandLow ? plan.BandLow - rate : rate > plan.BandHigh ? rate - plan.BandHigh : 0;
+            Console.Error.WriteLine(string.Create(Inv, $"level {level} try {attempt + 1}: tweak {tweak}, {plan.Features}, kinds {plan.Kinds} layers {plan.Layers} rows {plan.Rows}: {rate:0.00}"));
             if (miss < bestMiss) { bestMiss = miss; best = record; bestRate = rate; bestPlan = plan; }
             if (miss == 0) break;
-            // Two tries at each setting smooth out an unlucky deal before the setting moves.
-            if (wins == 0) tweak -= 2;
-            else if (attempt % 2 == 1) tweak += rate > plan.BandHigh ? 1 : -1;
+            // A near miss gets a second deal at the same setting before the setting moves.
+            if (wins == 0) tweak -= tweak > 0 ? 1 : 2;
+            else if (miss > 0.15 || attempt % 2 == 1) tweak += rate > plan.BandHigh ? 1 : -1;
             tweak = Math.Clamp(tweak, -6, 4);
         }
         if (best == null) throw new InvalidOperationException($"level {level}: no record ever settled");
         File.WriteAllText(Path.Combine(LevelsFolder(), $"level_{level:000}.json"), RecordJson.ToJson(best, indented: true));
         var p = bestPlan!;
-        return string.Create(Inv, $"{level}\t{p.TierName}\t{p.Features}\tkinds {p.Kinds} layers {p.Layers} rows {p.Rows} floors {p.Floors}\t{bestRate:0.00}\t[{p.BandLow:0.00}, {p.BandHigh:0.00}]\t{(bestMiss == 0 ? "in band" : "closest")}\t{Math.Min(attempt + 1, 2 * Tries)} tries");
+        return string.Create(Inv, $"{level}\t{p.TierName}\t{p.Features}\tkinds {p.Kinds} layers {p.Layers} rows {p.Rows} floors {p.Floors}\t{bestRate:0.00}\t[{p.BandLow:0.00}, {p.BandHigh:0.00}]\t{(bestMiss == 0 ? "in band" : "closest")}\t{tries} tries");
     }
 
     private static string SolveLevel(int level, int runs)
