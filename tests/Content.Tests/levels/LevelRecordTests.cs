@@ -116,3 +116,23 @@ public class LevelSolverSampleTests
         Assert.True(wins > 0, $"level {level} was lost on every sampled seed");
     }
 }
+
+/// <summary>The stored win-rate table: every level in it, and none the strong player never won.</summary>
+public class WinRateTableTests
+{
+    [Fact]
+    public void TheLookAheadPlayerWonEveryLevelInTheStoredTable()
+    {
+        var path = Path.Combine(LevelLab.Program.RepositoryRoot(), "content", "Level", "win_rates.md");
+        var rates = new Dictionary<int, double>();
+        foreach (var line in File.ReadLines(path))
+        {
+            var f = line.Split('|', StringSplitOptions.TrimEntries);
+            // | Level | Place | Mechanics | Kinds | Layers | Careful | Look-ahead | ...
+            if (f.Length < 8 || !int.TryParse(f[1], out int level)) continue;
+            rates[level] = double.Parse(f[7].TrimEnd('!', ' '), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Assert.Equal(LevelContent.LevelCount, rates.Count);
+        foreach (var (level, rate) in rates) Assert.True(rate > 0, $"level {level} was never won by the look-ahead player");
+    }
+}
