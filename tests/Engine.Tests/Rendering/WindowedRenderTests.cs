@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Engine.Tests.Rendering;
 
@@ -49,20 +48,7 @@ public class WindowedRenderTests
     [XvfbFact]
     public void ProbeDrawsLayersMasksSlicesMaterialsAndTextInEveryScript()
     {
-        string probe = ProbePath();
-        Assert.True(File.Exists(probe), $"render probe not built at {probe}");
-        string shot = Path.Combine(Path.GetTempPath(), $"render-probe-{Environment.ProcessId}.png");
-        File.Delete(shot);
-
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet", probe, shot }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the probe did not finish in time");
-        Assert.True(p.ExitCode == 0, $"probe failed ({p.ExitCode}): {stdout.Result}\n{stderr.Result}");
-
-        var (w, h, rgba) = PngReader.Read(shot);
+        var (w, h, rgba) = WindowedProbe.Shoot("RenderProbe", "1920x1080x24");
         Assert.Equal((1320, 960), (w, h));
         var failures = new List<string>();
         (byte, byte, byte) At(int x, int y) { int o = (y * w + x) * 4; return (rgba[o], rgba[o + 1], rgba[o + 2]); }
@@ -106,18 +92,9 @@ public class WindowedRenderTests
         if (Distance(At(UiLeft + 14, RowTop), Coin) > 40) failures.Add($"inline coin: got {At(UiLeft + 14, RowTop)}");
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
-        File.Delete(shot);
     }
 
     private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b)
         => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
-    private static string ProbePath()
-    {
-        // tests/Engine.Tests/bin/<Configuration>/<tfm>/ -> tests/RenderProbe/bin/<Configuration>/<tfm>/
-        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = dir.Name, config = dir.Parent!.Name;
-        var tests = dir.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(tests, "RenderProbe", "bin", config, tfm, "RenderProbe.dll");
-    }
 }

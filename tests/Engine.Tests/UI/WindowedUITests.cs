@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Tests.Rendering;
 
 namespace Engine.Tests.UI;
@@ -30,20 +29,7 @@ public class WindowedUITests
     [XvfbFact]
     public void ProbeDrawsPanelsFillsButtonsAndMaskedLists()
     {
-        string probe = ProbePath();
-        Assert.True(File.Exists(probe), $"UI probe not built at {probe}");
-        string shot = Path.Combine(Path.GetTempPath(), $"ui-probe-{Environment.ProcessId}.png");
-        File.Delete(shot);
-
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", "dotnet", probe, shot }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the probe did not finish in time");
-        Assert.True(p.ExitCode == 0, $"probe failed ({p.ExitCode}): {stdout.Result}\n{stderr.Result}");
-
-        var (w, h, rgba) = PngReader.Read(shot);
+        var (w, h, rgba) = WindowedProbe.Shoot("UIProbe", "1080x1920x24");
         Assert.Equal((540, 960), (w, h));
         var failures = new List<string>();
         foreach (var e in Expected)
@@ -55,14 +41,5 @@ public class WindowedUITests
                 failures.Add($"{e.What} at ({sx}, {sy}): got ({r}, {g}, {b}), expected ({e.R}, {e.G}, {e.B})");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
-        File.Delete(shot);
-    }
-
-    private static string ProbePath()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = dir.Name, config = dir.Parent!.Name;
-        var tests = dir.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(tests, "UIProbe", "bin", config, tfm, "UIProbe.dll");
     }
 }
