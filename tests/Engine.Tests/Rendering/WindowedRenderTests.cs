@@ -96,5 +96,4 @@ public class WindowedRenderTests
 
     private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b)
         => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
-
 }
