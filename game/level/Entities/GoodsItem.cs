@@ -193,6 +193,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         SortingOrderItemFlying = GameConfig.ITEM_FLYING_SORT_ORDER;
         CheckUnlinkHole();
         _linkingHole = hole;
+        // An item headed for a box is never tapped again; shrunk to nothing, its collider would catch taps near the origin.
+        if (!hole.IsCacheHole) Collider.Enabled = false;
 
         if (State == eScrewState.InShelf)
         {

@@ -27,7 +27,14 @@ public sealed class LevelTestScene : IDisposable
     private static readonly Vector3 CameraPosition = new(0f, -8.5f, -10f);
 
     public LevelTestScene(LevelInfo[] levels, int currentLevel = 1, Action<HeadlessHost>? beforeLoad = null, params DifficultConfig[][] curves)
+        : this(false, levels, currentLevel, beforeLoad, curves)
     {
+    }
+
+    /// <summary>As above; with <paramref name="stars"/> the director also gets the star bar's manager.</summary>
+    public LevelTestScene(bool stars, LevelInfo[] levels, int currentLevel, Action<HeadlessHost>? beforeLoad, DifficultConfig[][] curves)
+    {
+        _withStars = stars;
         Host = HeadlessHost.Start();
         Engine.Random.InitState(20261227);
         SortingLayers.Register("Shelves");
@@ -45,7 +52,10 @@ public sealed class LevelTestScene : IDisposable
         Host.Step();
     }
 
+    private readonly bool _withStars;
+
     public HeadlessHost Host { get; }
+    public Pellora._Game.StarController? Stars { get; private set; }
     public LocalDataManager Store { get; }
     public LevelInfo[] Levels { get; }
     public GameDirector Director { get; private set; } = null!;
@@ -245,7 +255,23 @@ public sealed class LevelTestScene : IDisposable
         var picker = new GameObject("ObjectPickerManager").AddComponent<ObjectPickerManager>();
         var animating = new GameObject("AnimatingSystem").AddComponent<AnimatingSystem>();
         var entities = new GameObject("EntitiesManager").AddComponent<EntitiesManager>();
-        Director.SetManagers(difficulty, loader, boxes, trays, picker, animating, entities);
+        if (_withStars)
+        {
+            Templates.Register(Pellora._Game.StarController.StarKey, () =>
+            {
+                var star = new GameObject(Pellora._Game.StarController.StarKey);
+                star.AddComponent<Pellora._Game.StarAttraction>();
+                return star;
+            });
+            Stars = new GameObject("StarController").AddComponent<Pellora._Game.StarController>();
+            var bar = new GameObject("StarBar");
+            var icon = new GameObject("Star");
+            icon.Transform.SetParent(bar.Transform, false);
+            Stars.starDisplay = bar.AddComponent<Pellora._Game.StarDisplay>();
+            Stars.targetStar = icon.Transform;
+            Stars._starParent = bar.Transform;
+        }
+        Director.SetManagers(difficulty, loader, boxes, trays, picker, animating, entities, Stars);
         var assets = new LevelAsset?[Levels.Length];
         for (int i = 0; i < Levels.Length; i++) assets[i] = new LevelAsset { level = Levels[i], Name = "Level record " + (i + 1) };
         Director.SetLevels(assets);
