@@ -18,6 +18,7 @@ public class Transform : Component
     private Matrix4x4 _worldInverse = Matrix4x4.Identity;
     private bool _worldDirty = true;
     private bool _inverseDirty = true;
+    private bool _invertible = true;
 
     /// <summary>Counts every change of parent or sibling order anywhere, so draw orders can be rebuilt only when needed.</summary>
     public static int HierarchyVersion { get; private set; }
@@ -100,11 +101,21 @@ public class Transform : Component
             var world = LocalToWorldMatrix;
             if (_inverseDirty)
             {
-                if (!Matrix4x4.Invert(world, out _worldInverse)) _worldInverse = Matrix4x4.Identity;
+                _invertible = Matrix4x4.Invert(world, out _worldInverse);
+                if (!_invertible) _worldInverse = Matrix4x4.Identity;
                 _inverseDirty = false;
             }
             return _worldInverse;
         }
+    }
+
+    /// <summary>
+    /// False while the world placement has no inverse (a zero scale somewhere up the chain): such
+    /// a transform covers no area, and <see cref="WorldToLocalMatrix"/> is then the identity.
+    /// </summary>
+    public bool IsInvertible
+    {
+        get { _ = WorldToLocalMatrix; return _invertible; }
     }
 
     public Vector3 Position

@@ -57,7 +57,7 @@ public static class Physics2D
         for (int i = 0; i < s_colliders.Count; i++)
         {
             var c = s_colliders[i];
-            if (mask.Contains(c.GameObject.Layer) && c.OverlapPoint(point)) results.Add(c);
+            if (mask.Contains(c.GameObject.Layer) && c.Transform.IsInvertible && c.OverlapPoint(point)) results.Add(c);
         }
         if (results.Count > 1) results.Sort(s_topFirstComparison);
         return results.Count;
@@ -73,7 +73,7 @@ public static class Physics2D
         for (int i = 0; i < s_colliders.Count; i++)
         {
             var c = s_colliders[i];
-            if (!mask.Contains(c.GameObject.Layer) || !c.Raycast(origin, direction, distance, out float d, out var normal)) continue;
+            if (!mask.Contains(c.GameObject.Layer) || !c.Transform.IsInvertible || !c.Raycast(origin, direction, distance, out float d, out var normal)) continue;
             if (best.Collider == null || d < best.Distance - 1e-6f
                 || (MathF.Abs(d - best.Distance) <= 1e-6f && s_topFirst.Compare(c, best.Collider!) < 0))
                 best = new RaycastHit2D(c, origin + direction * d, normal, d);

@@ -97,4 +97,18 @@ public sealed class TopHitTests : IDisposable
         Assert.Equal(2.5f, Engine.Physics2D.Raycast(new Vector2(6f, 3f), -Vector2.UnitY).Distance, 4);
         Assert.Equal(0f, Engine.Physics2D.Raycast(new Vector2(3f, 0f), Vector2.UnitY).Distance);
     }
+
+    [Fact]
+    public void AShapeScaledToNothingCoversNoPoint()
+    {
+        // A collapsed transform has no inverse; its shape must not turn into a box around the origin.
+        var shrunk = new GameObject("shrunk");
+        shrunk.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
+        shrunk.Transform.Position = new Vector3(5f, 5f, 0f);
+        shrunk.Transform.LocalScale = Vector3.Zero;
+        Assert.Null(Engine.Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Null(Engine.Physics2D.OverlapPoint(new Vector2(5f, 5f)));
+        shrunk.Transform.LocalScale = Vector3.One;
+        Assert.NotNull(Engine.Physics2D.OverlapPoint(new Vector2(5f, 5f)));
+    }
 }
