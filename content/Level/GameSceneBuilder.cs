@@ -74,7 +74,7 @@ public static class GameSceneBuilder
         var trays = BuildTrayRow();
         var stars = LevelHudBuilder.BuildStarBar(directorGo, new Vector3(0f, CameraPosition.Y + CameraSize - 3.2f, 0f));
         director.SetManagers(difficulty, loader, boxes, trays, picker, animating, entities, stars);
-        director.SetTutorial(LevelHudBuilder.BuildTutorial(new Vector3(0f, -14f, 0f)));
+        director.SetTutorial(LevelHudBuilder.BuildTutorial(new Vector3(0f, -15.2f, 0f)));
         director.SetLevels(LevelContent.LoadLevelAssets());
 
         new GameObject(nameof(OutOfMoveUpdater)).AddComponent<OutOfMoveUpdater>();

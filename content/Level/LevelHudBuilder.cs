@@ -60,7 +60,8 @@ public static class LevelHudBuilder
         tutorial.step3 = Step(root, "Step3", "Clear every shelf!", false);
         var hand = Child(root, "Hand");
         var tip = LevelSprites.Piece("tutorial_hand").Anchors["tip"];
-        Put(hand, "Hand", LevelSprites.Get("tutorial_hand", 60f, new Vector2(tip.X, 1f - tip.Y)), Constant.SORTING_LAYER_TUTORIAL, 20);
+        // Above the message bar (30, 31): the pointing hand is never hidden behind the lesson's text.
+        Put(hand, "Hand", LevelSprites.Get("tutorial_hand", 60f, new Vector2(tip.X, 1f - tip.Y)), Constant.SORTING_LAYER_TUTORIAL, 40);
         hand.SetActive(false);
         tutorial.handRoot = hand.Transform;
         return tutorial;
