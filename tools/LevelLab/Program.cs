@@ -104,13 +104,16 @@ public static class Program
                 continue;
             }
             double rate = (double)wins / n;
-            double miss = wins == 0 ? 2 : rate < plan.BandLow ? plan.BandLow - rate : rate > plan.BandHigh ? rate - plan.BandHigh : 0;
+            // Aim a play's worth inside the band, so another set of seeds does not tip the level out.
+            double margin = Math.Min(1.0 / n, (plan.BandHigh - plan.BandLow) / 4);
+            double low = plan.BandLow + margin, high = plan.BandHigh < 1 ? plan.BandHigh - margin : 1;
+            double miss = wins == 0 ? 2 : rate < low ? low - rate : rate > high ? rate - high : 0;
             Console.Error.WriteLine(string.Create(Inv, $"level {level} try {attempt + 1}: tweak {tweak}, {plan.Features}, kinds {plan.Kinds} layers {plan.Layers} rows {plan.Rows}: {rate:0.00}"));
             if (miss < bestMiss) { bestMiss = miss; best = record; bestRate = rate; bestPlan = plan; }
             if (miss == 0) break;
             // A near miss gets a second deal at the same setting before the setting moves.
             if (wins == 0) tweak -= tweak > 0 ? 1 : 2;
-            else if (miss > 0.15 || attempt % 2 == 1) tweak += rate > plan.BandHigh ? 1 : -1;
+            else if (miss > 0.15 || attempt % 2 == 1) tweak += rate > high ? 1 : -1;
             tweak = Math.Clamp(tweak, -6, 4);
         }
         if (best == null) throw new InvalidOperationException($"level {level}: no record ever settled");
