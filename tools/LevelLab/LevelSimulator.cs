@@ -29,35 +29,9 @@ public static class LevelSimulator
     public static SimResult Play(LevelInfo record, int level, IPlayPolicy policy, int seed, int maxTaps = 800)
     {
         long start = Stopwatch.GetTimestamp();
-        using var host = HeadlessHost.Start(o => o.Clock = new FixedStepClock(Step));
-        Engine.Random.InitState(seed);
+        using var host = StartPlayable(record, level, seed);
         var rng = new System.Random(seed);
-        FoundationContent.Register();
-        LevelContent.Register();
-        var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
-        EngineObject.DontDestroyOnLoad(store);
-        store.Init();
-        store.SetCurrentLevel(level);
-        var audio = FoundationContent.BuildAudioRig();
-        EngineObject.DontDestroyOnLoad(audio);
-        audio.Initialize();
-        s_record = record;
-        s_level = level;
-        SceneSystem.Register(SceneName, BuildScene);
-        SceneSystem.LoadScene(SceneName);
-        host.Step();
-        Time.TimeScale = Speed;
-
         var outcomes = new List<bool>();
-        bool playable = host.StepUntil(() => GameDirector.EntitiesManager != null && GameDirector.HasAllowLevelInteraction
-            && GameDirector.EntitiesManager.Shelves.Count > 0, 2000);
-        // At this coarse step an entry animation sometimes never reports its end; taps are gated by the input gate anyway.
-        host.StepUntil(() => !GameDirector.IsAnimationInProgress, 200);
-        if (!playable)
-        {
-            var log = host.LogSink.Entries.Count > 0 ? host.LogSink.Entries[^1].Message : "nothing logged";
-            throw new InvalidOperationException($"Level {level} never became playable: allow {GameDirector.HasAllowLevelInteraction}, shelves {GameDirector.EntitiesManager?.Shelves.Count}, animating {GameDirector.IsAnimationInProgress}; last log: {log}");
-        }
         GameDirector.EventDispatcher!.GameEnded += outcomes.Add;
         var view = new PlayView();
         int taps = 0, idle = 0;
@@ -87,6 +61,71 @@ public static class LevelSimulator
             Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         s_record = null;
         return result;
+    }
+
+    /// <summary>
+    /// Hands the level to the director's own auto play once it is playable and steps until the
+    /// game ends or <paramref name="maxFrames"/> run out (undecided, counted as a loss). Taps stay 0:
+    /// the auto play moves items itself.
+    /// </summary>
+    public static SimResult PlayAuto(LevelInfo record, int level, int seed, int maxFrames = 8000)
+    {
+        long start = Stopwatch.GetTimestamp();
+        using var host = StartPlayable(record, level, seed);
+        var outcomes = new List<bool>();
+        GameDirector.EventDispatcher!.GameEnded += outcomes.Add;
+        GameDirector.Instance!.AutoPlay();
+        // A stuck auto play logs its failure and never moves again: stop waiting then.
+        host.StepUntil(() => outcomes.Count > 0 || host.LogSink.Contains(LogLevel.Exception, "Auto play"), maxFrames);
+        GameDirector.Instance!.StopAutoPlay();
+        var difficulty = GameDirector.GameDifficultyManager!;
+        var result = new SimResult(outcomes.Count > 0 && outcomes[0], outcomes.Count > 0, 0, difficulty.ScrewMoved, difficulty.TotalScrew,
+            Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        s_record = null;
+        return result;
+    }
+
+    /// <summary>A fresh runtime with the level loaded, its entry played out and taps allowed; the caller disposes it.</summary>
+    private static HeadlessHost StartPlayable(LevelInfo record, int level, int seed)
+    {
+        var host = HeadlessHost.Start(o => o.Clock = new FixedStepClock(Step));
+        try { LoadPlayable(host, record, level, seed); }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
+    }
+
+    private static void LoadPlayable(HeadlessHost host, LevelInfo record, int level, int seed)
+    {
+        Engine.Random.InitState(seed);
+        FoundationContent.Register();
+        LevelContent.Register();
+        var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
+        EngineObject.DontDestroyOnLoad(store);
+        store.Init();
+        store.SetCurrentLevel(level);
+        var audio = FoundationContent.BuildAudioRig();
+        EngineObject.DontDestroyOnLoad(audio);
+        audio.Initialize();
+        s_record = record;
+        s_level = level;
+        SceneSystem.Register(SceneName, BuildScene);
+        SceneSystem.LoadScene(SceneName);
+        host.Step();
+        Time.TimeScale = Speed;
+
+        bool playable = host.StepUntil(() => GameDirector.EntitiesManager != null && GameDirector.HasAllowLevelInteraction
+            && GameDirector.EntitiesManager.Shelves.Count > 0, 2000);
+        // At this coarse step an entry animation sometimes never reports its end; taps are gated by the input gate anyway.
+        host.StepUntil(() => !GameDirector.IsAnimationInProgress, 200);
+        if (!playable)
+        {
+            var log = host.LogSink.Entries.Count > 0 ? host.LogSink.Entries[^1].Message : "nothing logged";
+            throw new InvalidOperationException($"Level {level} never became playable: allow {GameDirector.HasAllowLevelInteraction}, shelves {GameDirector.EntitiesManager?.Shelves.Count}, animating {GameDirector.IsAnimationInProgress}; last log: {log}");
+        }
     }
 
     private static void BuildScene(Scene scene)

@@ -12,7 +12,7 @@ namespace LevelLab;
 /// <c>curves</c> writes the stored difficulty curves; <c>generate [from] [to] [runs]</c> builds
 /// level records until the strong player's win rate sits in each level's band; <c>regenerate
 /// 55,77,... [runs]</c> does the same for a list of levels; <c>solve [runs]</c>
-/// plays every stored level with both policies and writes content/Level/win_rates.md;
+/// plays every stored level with both policies and the director's auto play and writes content/Level/win_rates.md;
 /// <c>probe [level] [runs]</c> prints single plays. Work is split over child processes (one
 /// engine runtime per process).
 /// </summary>
@@ -48,6 +48,8 @@ public static class Program
                 foreach (IPlayPolicy policy in Policies())
                     for (int r = 0; r < Arg(2, 4); r++)
                         Console.WriteLine($"{policy.Name} L{level} seed {100 + r}: {LevelSimulator.Play(LevelContent.Records[level - 1], level, policy, 100 + r)}");
+                for (int r = 0; r < Arg(2, 4); r++)
+                    Console.WriteLine($"{AutoName} L{level} seed {100 + r}: {LevelSimulator.PlayAuto(LevelContent.Records[level - 1], level, 100 + r)}");
                 return 0;
             }
         }
@@ -55,7 +57,10 @@ public static class Program
         return 2;
     }
 
-    /// <summary>The careful casual player and the strong look-ahead player; add the director's auto play here once it lands.</summary>
+    /// <summary>The director's own auto play, the third column of the solve run; it plays inside the game, so it is no policy.</summary>
+    public const string AutoName = "auto";
+
+    /// <summary>The careful casual player and the strong look-ahead player.</summary>
     public static IPlayPolicy[] Policies() => new IPlayPolicy[] { new CarefulPolicy(), new LookAheadPolicy() };
 
     public static (int Wins, int Runs, double Ms) WinRate(LevelInfo record, int level, IPlayPolicy policy, int runs, int seedBase)
@@ -99,13 +104,16 @@ public static class Program
                 continue;
             }
             double rate = (double)wins / n;
-            double miss = wins == 0 ? 2 : rate < plan.BandLow ? plan.BandLow - rate : rate > plan.BandHigh ? rate - plan.BandHigh : 0;
+            // Aim a play's worth inside the band, so another set of seeds does not tip the level out.
+            double margin = Math.Min(1.0 / n, (plan.BandHigh - plan.BandLow) / 4);
+            double low = plan.BandLow + margin, high = plan.BandHigh < 1 ? plan.BandHigh - margin : 1;
+            double miss = wins == 0 ? 2 : rate < low ? low - rate : rate > high ? rate - high : 0;
             Console.Error.WriteLine(string.Create(Inv, $"level {level} try {attempt + 1}: tweak {tweak}, {plan.Features}, kinds {plan.Kinds} layers {plan.Layers} rows {plan.Rows}: {rate:0.00}"));
             if (miss < bestMiss) { bestMiss = miss; best = record; bestRate = rate; bestPlan = plan; }
             if (miss == 0) break;
             // A near miss gets a second deal at the same setting before the setting moves.
             if (wins == 0) tweak -= tweak > 0 ? 1 : 2;
-            else if (miss > 0.15 || attempt % 2 == 1) tweak += rate > plan.BandHigh ? 1 : -1;
+            else if (miss > 0.15 || attempt % 2 == 1) tweak += rate > high ? 1 : -1;
             tweak = Math.Clamp(tweak, -6, 4);
         }
         if (best == null) throw new InvalidOperationException($"level {level}: no record ever settled");
@@ -124,6 +132,15 @@ public static class Program
             var (wins, n, ms) = WinRate(record, level, policy, runs, 5000);
             sb.Append('\t').Append(policy.Name).Append('\t').Append(wins.ToString(Inv)).Append('\t').Append(n.ToString(Inv)).Append('\t').Append(ms.ToString("0", Inv));
         }
+        int autoWins = 0;
+        double autoMs = 0;
+        for (int r = 0; r < runs; r++)
+        {
+            var result = LevelSimulator.PlayAuto(record, level, 5000 + r);
+            if (result.Won) autoWins++;
+            autoMs += result.Milliseconds;
+        }
+        sb.Append('\t').Append(AutoName).Append('\t').Append(autoWins.ToString(Inv)).Append('\t').Append(runs.ToString(Inv)).Append('\t').Append((autoMs / runs).ToString("0", Inv));
         return sb.ToString();
     }
 

@@ -115,6 +115,22 @@ public class LevelSolverSampleTests
             if (LevelSimulator.Play(record, level, new LookAheadPolicy(), 5000 + seed).Won) wins++;
         Assert.True(wins > 0, $"level {level} was lost on every sampled seed");
     }
+
+    [Fact]
+    public void TheDirectorsAutoPlayFinishesAnEasyLevelByItself()
+    {
+        var result = LevelSimulator.PlayAuto(LevelContent.Records[0], 1, 5000);
+        Assert.True(result.Decided && result.Won, $"auto play on level 1: {result}");
+        Assert.Equal(result.Total, result.Moved);
+    }
+
+    [Fact]
+    public void AnAutoPlayThatRunsOutOfFramesIsUndecided()
+    {
+        var result = LevelSimulator.PlayAuto(LevelContent.Records[0], 1, 5000, maxFrames: 5);
+        Assert.False(result.Decided);
+        Assert.False(result.Won);
+    }
 }
 
 /// <summary>The stored win-rate table: every level in it, and none the strong player never won.</summary>
