@@ -26,7 +26,8 @@ public class LevelSimBench
         var record = LevelContent.Records[level - 1];
         foreach (IPlayPolicy policy in LevelLab.Program.Policies())
         {
-            LevelSimulator.Play(record, level, policy, 1); // warm-up: art, code tiers
+            // Warm-up: the art caches and the code tiers settle over the first plays.
+            for (int i = 0; i < 40; i++) LevelSimulator.Play(record, level, policy, 1 + i);
             int wins = 0, taps = 0;
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < plays; i++)

@@ -7,24 +7,68 @@ namespace LevelLab;
 /// trays, and scores every tap by what it leads to two taps ahead, counting the box fills each
 /// tap unlocks for free and the trays it costs.
 /// </summary>
+/// <remarks>
+/// The model lives in flat arrays reused from tap to tap: the solver asks for thousands of
+/// choices a level, and copying a few small arrays is far cheaper than cloning lists.
+/// </remarks>
 public sealed class LookAheadPolicy : IPlayPolicy
 {
     private sealed class Model
     {
-        public List<List<int>> Front = new();
-        public List<List<int>> Back = new();
-        public List<(int Id, int Free)> Boxes = new();
-        public List<int> Trays = new();
-        public int Capacity;
-        public int Placed;
+        public int Shelves, Stride, Colours, BoxCount;
+        public int[] Front = Array.Empty<int>(), FrontN = Array.Empty<int>();
+        public int[] Back = Array.Empty<int>(), BackN = Array.Empty<int>();
+        public int[] BoxId = Array.Empty<int>(), BoxFree = Array.Empty<int>();
+        /// <summary>Items parked on the trays, by colour, and in all.</summary>
+        public int[] TrayOf = Array.Empty<int>();
+        public int Trays, Capacity, Placed;
         public bool Dead;
 
-        public Model Clone()
+        public void Resize(int shelves, int stride, int colours, int boxes)
         {
-            var m = new Model { Capacity = Capacity, Placed = Placed, Dead = Dead, Boxes = new(Boxes), Trays = new(Trays) };
-            foreach (var f in Front) m.Front.Add(new List<int>(f));
-            foreach (var b in Back) m.Back.Add(new List<int>(b));
-            return m;
+            Shelves = shelves;
+            Stride = stride;
+            Colours = colours;
+            BoxCount = 0;
+            Ensure(ref Front, shelves * stride);
+            Ensure(ref Back, shelves * stride);
+            Ensure(ref FrontN, shelves);
+            Ensure(ref BackN, shelves);
+            Ensure(ref BoxId, boxes);
+            Ensure(ref BoxFree, boxes);
+            Ensure(ref TrayOf, colours);
+            Array.Clear(FrontN, 0, shelves);
+            Array.Clear(BackN, 0, shelves);
+            Array.Clear(TrayOf, 0, colours);
+            Trays = Capacity = Placed = 0;
+            Dead = false;
+        }
+
+        public void CopyFrom(Model o)
+        {
+            if (Front.Length < o.Front.Length || BoxId.Length < o.BoxCount || TrayOf.Length < o.Colours || FrontN.Length < o.Shelves)
+                Resize(o.Shelves, o.Stride, o.Colours, Math.Max(o.BoxCount, 1));
+            Shelves = o.Shelves;
+            Stride = o.Stride;
+            Colours = o.Colours;
+            BoxCount = o.BoxCount;
+            int cells = o.Shelves * o.Stride;
+            Array.Copy(o.Front, Front, cells);
+            Array.Copy(o.Back, Back, cells);
+            Array.Copy(o.FrontN, FrontN, o.Shelves);
+            Array.Copy(o.BackN, BackN, o.Shelves);
+            Array.Copy(o.BoxId, BoxId, o.BoxCount);
+            Array.Copy(o.BoxFree, BoxFree, o.BoxCount);
+            Array.Copy(o.TrayOf, TrayOf, o.Colours);
+            Trays = o.Trays;
+            Capacity = o.Capacity;
+            Placed = o.Placed;
+            Dead = o.Dead;
+        }
+
+        private static void Ensure(ref int[] a, int n)
+        {
+            if (a.Length < n) a = new int[Math.Max(n, a.Length * 2)];
         }
     }
 
@@ -32,33 +76,41 @@ public sealed class LookAheadPolicy : IPlayPolicy
 
     private readonly List<GoodsItem> _items = new();
     private readonly List<int> _shelfOf = new();
+    private readonly Dictionary<Shelf, int> _index = new();
+    private readonly HashSet<(int, int)> _tried = new();
+    private readonly Model _model = new(), _m1 = new(), _m2 = new();
+    private int[] _reachable = Array.Empty<int>();
 
     public GoodsItem? Choose(PlayView view, System.Random rng)
     {
         var tappable = view.Tappable;
         if (tappable.Count == 0) return null;
         var model = Build(tappable);
+        if (_reachable.Length < model.Colours) _reachable = new int[model.Colours];
         GoodsItem? best = null;
         double bestScore = double.NegativeInfinity;
-        var tried = new HashSet<(int, int)>();
+        _tried.Clear();
         for (int k = 0; k < _items.Count; k++)
         {
-            if (!tried.Add((_shelfOf[k], _items[k].ID))) continue;
-            var m1 = model.Clone();
+            if (!_tried.Add((_shelfOf[k], _items[k].ID))) continue;
+            var m1 = _m1;
+            m1.CopyFrom(model);
             Apply(m1, _shelfOf[k], _items[k].ID);
             Cascade(m1);
             double score = Evaluate(m1);
-            if (!m1.Dead && m1.Trays.Count > model.Trays.Count)
+            if (!m1.Dead && m1.Trays > model.Trays)
             {
                 // A tap that parks an item is worth what the best follow-up makes of it.
                 double follow = double.NegativeInfinity;
-                for (int s = 0; s < m1.Front.Count; s++)
+                for (int s = 0; s < m1.Shelves; s++)
                 {
-                    var seen = new HashSet<int>();
-                    foreach (int c in m1.Front[s])
+                    int start = s * m1.Stride, n = m1.FrontN[s];
+                    for (int i = 0; i < n; i++)
                     {
-                        if (!seen.Add(c)) continue;
-                        var m2 = m1.Clone();
+                        int c = m1.Front[start + i];
+                        if (IndexOf(m1.Front, start, i, c) >= 0) continue; // one try per colour on a shelf
+                        var m2 = _m2;
+                        m2.CopyFrom(m1);
                         Apply(m2, s, c);
                         Cascade(m2);
                         follow = Math.Max(follow, Evaluate(m2));
@@ -76,48 +128,75 @@ public sealed class LookAheadPolicy : IPlayPolicy
     {
         _items.Clear();
         _shelfOf.Clear();
-        var m = new Model();
-        var index = new Dictionary<Shelf, int>();
+        _index.Clear();
+        int stride = 1, colours = 1;
         foreach (var item in tappable)
         {
             var shelf = item.Shelf!;
-            if (!index.TryGetValue(shelf, out int s))
-            {
-                s = m.Front.Count;
-                index[shelf] = s;
-                m.Front.Add(new List<int>());
-                var back = new List<int>();
-                foreach (var b in shelf.BackLayerItems ?? Array.Empty<GoodsItem>()) back.Add(b.ID);
-                m.Back.Add(back);
-            }
-            m.Front[s].Add(item.ID);
+            colours = Math.Max(colours, item.ID + 1);
+            if (_index.TryAdd(shelf, _index.Count))
+                foreach (var b in shelf.BackLayerItems ?? Array.Empty<GoodsItem>()) colours = Math.Max(colours, b.ID + 1);
+        }
+        var frontCounts = new int[_index.Count];
+        foreach (var item in tappable) stride = Math.Max(stride, ++frontCounts[_index[item.Shelf!]]);
+        foreach (var shelf in _index.Keys) stride = Math.Max(stride, shelf.BackLayerItems?.Length ?? 0);
+        var boxes = PlayView.Boxes.PlayingBoxes;
+        foreach (var box in boxes) colours = Math.Max(colours, box.ID + 1);
+        foreach (var t in PlayView.Trays.ItemsInCache) colours = Math.Max(colours, t.ID + 1);
+
+        var m = _model;
+        m.Resize(_index.Count, stride, colours, Math.Max(1, boxes.Count));
+        foreach (var (shelf, s) in _index)
+            foreach (var b in shelf.BackLayerItems ?? Array.Empty<GoodsItem>()) m.Back[s * stride + m.BackN[s]++] = b.ID;
+        foreach (var item in tappable)
+        {
+            int s = _index[item.Shelf!];
+            m.Front[s * stride + m.FrontN[s]++] = item.ID;
             _items.Add(item);
             _shelfOf.Add(s);
         }
-        foreach (var box in PlayView.Boxes.PlayingBoxes) if (box.AvailableSlotCount > 0) m.Boxes.Add((box.ID, box.AvailableSlotCount));
-        foreach (var t in PlayView.Trays.ItemsInCache) m.Trays.Add(t.ID);
-        m.Capacity = m.Trays.Count + PlayView.Trays.FreeHolesCount;
+        foreach (var box in boxes)
+        {
+            if (box.AvailableSlotCount <= 0) continue;
+            m.BoxId[m.BoxCount] = box.ID;
+            m.BoxFree[m.BoxCount++] = box.AvailableSlotCount;
+        }
+        foreach (var t in PlayView.Trays.ItemsInCache) { m.TrayOf[t.ID]++; m.Trays++; }
+        m.Capacity = m.Trays + PlayView.Trays.FreeHolesCount;
         return m;
+    }
+
+    private static int IndexOf(int[] a, int start, int count, int value)
+    {
+        for (int i = 0; i < count; i++) if (a[start + i] == value) return i;
+        return -1;
     }
 
     private static void Apply(Model m, int shelf, int colour)
     {
-        var front = m.Front[shelf];
-        front.Remove(colour);
-        if (front.Count == 0 && m.Back[shelf].Count > 0)
+        int start = shelf * m.Stride;
+        int at = IndexOf(m.Front, start, m.FrontN[shelf], colour);
+        if (at >= 0)
         {
-            front.AddRange(m.Back[shelf]);
-            m.Back[shelf].Clear();
+            // Keep the row's order: the cascade walks it front to back.
+            Array.Copy(m.Front, start + at + 1, m.Front, start + at, m.FrontN[shelf] - at - 1);
+            m.FrontN[shelf]--;
         }
-        for (int b = 0; b < m.Boxes.Count; b++)
+        if (m.FrontN[shelf] == 0 && m.BackN[shelf] > 0)
         {
-            if (m.Boxes[b].Id != colour || m.Boxes[b].Free <= 0) continue;
-            m.Boxes[b] = (colour, m.Boxes[b].Free - 1);
+            Array.Copy(m.Back, start, m.Front, start, m.BackN[shelf]);
+            m.FrontN[shelf] = m.BackN[shelf];
+            m.BackN[shelf] = 0;
+        }
+        for (int b = 0; b < m.BoxCount; b++)
+        {
+            if (m.BoxId[b] != colour || m.BoxFree[b] <= 0) continue;
+            m.BoxFree[b]--;
             m.Placed++;
             return;
         }
-        m.Trays.Add(colour);
-        if (m.Trays.Count >= m.Capacity) m.Dead = true;
+        m.TrayOf[colour]++;
+        if (++m.Trays >= m.Capacity) m.Dead = true;
     }
 
     /// <summary>Takes every tap that a box has room for: they cost nothing.</summary>
@@ -126,42 +205,53 @@ public sealed class LookAheadPolicy : IPlayPolicy
         for (bool moved = true; moved && !m.Dead;)
         {
             moved = false;
-            for (int s = 0; s < m.Front.Count && !moved; s++)
-                foreach (int c in m.Front[s])
+            for (int s = 0; s < m.Shelves && !moved; s++)
+            {
+                int start = s * m.Stride;
+                for (int i = 0; i < m.FrontN[s]; i++)
                 {
+                    int c = m.Front[start + i];
                     if (!HasRoom(m, c)) continue;
                     Apply(m, s, c);
                     moved = true;
                     break;
                 }
+            }
         }
     }
 
     private static bool HasRoom(Model m, int colour)
     {
-        foreach (var b in m.Boxes) if (b.Id == colour && b.Free > 0) return true;
+        for (int b = 0; b < m.BoxCount; b++) if (m.BoxId[b] == colour && m.BoxFree[b] > 0) return true;
         return false;
     }
 
-    private static double Evaluate(Model m)
+    private double Evaluate(Model m)
     {
         if (m.Dead) return -1000;
-        double score = 10 * m.Placed - 6 * m.Trays.Count;
-        int free = m.Capacity - m.Trays.Count;
+        double score = 10 * m.Placed - 6 * m.Trays;
+        int free = m.Capacity - m.Trays;
         if (free <= 1) score -= 25;
         else if (free == 2) score -= 8;
-        // Colours gathered in the trays come home together when their box arrives.
-        var counts = new Dictionary<int, int>();
-        foreach (int t in m.Trays) counts[t] = counts.GetValueOrDefault(t) + 1;
-        var reachable = new Dictionary<int, int>();
-        foreach (var f in m.Front) foreach (int c in f) reachable[c] = reachable.GetValueOrDefault(c) + 1;
-        foreach (var (c, n) in counts)
+        var reachable = _reachable;
+        Array.Clear(reachable, 0, m.Colours);
+        int distinct = 0;
+        for (int s = 0; s < m.Shelves; s++)
         {
+            int start = s * m.Stride;
+            for (int i = 0; i < m.FrontN[s]; i++)
+                if (reachable[m.Front[start + i]]++ == 0) distinct++;
+        }
+        // Colours gathered in the trays come home together when their box arrives.
+        for (int c = 0; c < m.Colours; c++)
+        {
+            int n = m.TrayOf[c];
+            if (n == 0) continue;
             score += n >= 2 ? 3 : 0;
-            if (reachable.GetValueOrDefault(c) + n >= 3) score += 2;
+            if (reachable[c] + n >= 3) score += 2;
         }
         // Variety in reach: more colours on the front rows means the next box more likely fits.
-        score += 0.5 * reachable.Count;
+        score += 0.5 * distinct;
         return score;
     }
 }
