@@ -80,6 +80,8 @@ public sealed class LevelStageLayout : Behaviour
         {
             var p = LevelLoader.CellPosition(cell, out bool valid);
             if (LevelLoader.ShelfKindOf(cell, valid) is null) continue;
+            // Floors of a falling column that wait above the field are out of sight until they drop.
+            if (cell.MoveType == ShelfMoveType.Falling && !valid) continue;
             if (cell.MoveType == ShelfMoveType.Falling) p.Y += 1.5f;
             top = MathF.Max(top, p.Y + ShelfHalfHeight);
             bottom = MathF.Min(bottom, p.Y - ShelfHalfHeight);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Art;
 using Engine;
 using Engine.Text;
 using Runtime.Definition;
@@ -50,8 +51,12 @@ public static class SpecialShelfTemplates
     {
         var go = new GameObject(Constant.GetShelfAddressableId(ShelfType.NormalMove));
         var shelf = go.AddComponent<NormalMovingShelf>();
-        Put(go, "Back", LevelSprites.Get("shelf_back", Ppu), Shelves, 100);
+        var backLook = Put(go, "Back", LevelSprites.Get("shelf_back", Ppu), Shelves, 100);
         var look = Put(go, "Middle", LevelSprites.Get("shelf_middle", Ppu), Shelves, 200);
+        // Belt segments stand at any fraction of a pixel: a hair of overlap hides the seam between them.
+        var overlap = new Vector3(1f + 2f / ShelfArt.Width, 1f, 1f);
+        backLook.Transform.LocalScale = overlap;
+        look.Transform.LocalScale = overlap;
         var front = new Transform[3];
         var back = new Transform[3];
         for (int i = 0; i < 3; i++)

@@ -58,7 +58,7 @@ public sealed class AssetHandle<T> where T : class
             if (_tcs is null)
             {
                 // Made on demand, so that nobody's unobserved failure turns up in the finaliser.
-                _tcs = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+                _tcs = new TaskCompletionSource<T>();
                 if (Status == AssetStatus.Succeeded) _tcs.TrySetResult(Result!);
                 else if (Status == AssetStatus.Failed) _tcs.TrySetException(OperationException!);
             }
@@ -89,7 +89,8 @@ public sealed class AssetHandle<T> where T : class
         Result = result;
         _release = release;
         Status = AssetStatus.Succeeded;
-        _tcs?.TrySetResult(result);
+        var tcs = _tcs;
+        if (tcs is not null) TaskPump.InFrameLoop(() => tcs.TrySetResult(result));
         Finish();
     }
 
@@ -98,7 +99,8 @@ public sealed class AssetHandle<T> where T : class
         if (!IsValid || IsDone) return;
         OperationException = error;
         Status = AssetStatus.Failed;
-        _tcs?.TrySetException(error);
+        var tcs = _tcs;
+        if (tcs is not null) TaskPump.InFrameLoop(() => tcs.TrySetException(error));
         Finish();
     }
 

@@ -3,13 +3,13 @@ namespace Engine;
 /// <summary>A requested scene load: done once the scene has been built.</summary>
 public sealed class SceneLoadOperation
 {
-    private readonly TaskCompletionSource<Scene> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<Scene> _tcs = new();
 
     internal SceneLoadOperation(string name) => SceneName = name;
 
     public string SceneName { get; }
 
-    public bool IsDone => _tcs.Task.IsCompleted;
+    public bool IsDone { get; private set; }
 
     public float Progress => IsDone ? 1f : 0f;
 
@@ -32,7 +32,8 @@ public sealed class SceneLoadOperation
     internal void Complete(Scene scene)
     {
         Scene = scene;
-        _tcs.TrySetResult(scene);
+        IsDone = true;
+        TaskPump.InFrameLoop(() => _tcs.TrySetResult(scene));
         _completed?.Invoke(this);
         _completed = null;
     }

@@ -22,6 +22,20 @@ internal static class TaskPump
         s_previous = null;
     }
 
+    /// <summary>
+    /// Runs <paramref name="complete"/> at the next drain of the frame loop's queue, on the main
+    /// thread (at once when no frame loop runs). Engine tasks complete this way instead of with
+    /// asynchronous continuations: an await still resumes in the frame loop, and a Task.WhenAll or
+    /// WhenAny over engine tasks completes there too, rather than hopping through the thread pool
+    /// and landing on whichever frame the hop happens to reach.
+    /// </summary>
+    public static void InFrameLoop(Action complete)
+    {
+        var context = s_context;
+        if (context is null) complete();
+        else context.Post(static s => ((Action)s!)(), complete);
+    }
+
     /// <summary>The frame loop's task step: posted work, then engine waits, then routines.</summary>
     public static void Run()
     {

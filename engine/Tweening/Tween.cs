@@ -136,10 +136,14 @@ public abstract partial class Tween
     {
         if (_killed || _complete) return Task.CompletedTask;
         if (cancellationToken.IsCancellationRequested) return Task.FromCanceled(cancellationToken);
-        var tcs = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var tcs = new TaskCompletionSource();
         CancellationTokenRegistration registration = default;
         if (cancellationToken.CanBeCanceled)
-            registration = cancellationToken.Register(static (s, token) => ((TaskCompletionSource)s!).TrySetCanceled(token), tcs);
+            registration = cancellationToken.Register(static (s, token) =>
+            {
+                var source = (TaskCompletionSource)s!;
+                TaskPump.InFrameLoop(() => source.TrySetCanceled(token));
+            }, tcs);
         _waiters ??= new List<(TaskCompletionSource, CancellationTokenRegistration)>(1);
         _waiters.RemoveAll(static w => w.Tcs.Task.IsCompleted);
         _waiters.Add((tcs, registration));
@@ -300,7 +304,7 @@ public abstract partial class Tween
         {
             var (tcs, registration) = _waiters[i];
             registration.Dispose();
-            tcs.TrySetResult();
+            TaskPump.InFrameLoop(() => tcs.TrySetResult());
         }
         _waiters.Clear();
     }

@@ -22,9 +22,9 @@ public sealed class CarefulPolicy : IPlayPolicy
         foreach (var i in front)
         {
             var shelf = i.Shelf!;
-            int frontLeft = shelf.FrontLayerItems?.Length ?? 1;
+            int frontLeft = Math.Max(1, PlayView.FrontCount(shelf));
             float score = -frontLeft;
-            foreach (var back in shelf.BackLayerItems ?? Array.Empty<GoodsItem>()) if (room.ContainsKey(back.ID)) score += 3f / frontLeft;
+            foreach (var back in PlayView.BackRow(shelf)) if (room.ContainsKey(back.ID)) score += 3f / frontLeft;
             int parked = inTrays.GetValueOrDefault(i.ID);
             score += parked is > 0 and < 3 ? 1.5f : parked >= 3 ? -2f : 0f;
             score += (float)rng.NextDouble() * 0.01f;

@@ -135,7 +135,7 @@ public sealed class LookAheadPolicy : IPlayPolicy
             var shelf = item.Shelf!;
             colours = Math.Max(colours, item.ID + 1);
             if (_index.TryAdd(shelf, _index.Count))
-                foreach (var b in shelf.BackLayerItems ?? Array.Empty<GoodsItem>()) colours = Math.Max(colours, b.ID + 1);
+                foreach (var b in PlayView.BackRow(shelf)) colours = Math.Max(colours, b.ID + 1);
         }
         var frontCounts = new int[_index.Count];
         foreach (var item in tappable) stride = Math.Max(stride, ++frontCounts[_index[item.Shelf!]]);
@@ -147,7 +147,7 @@ public sealed class LookAheadPolicy : IPlayPolicy
         var m = _model;
         m.Resize(_index.Count, stride, colours, Math.Max(1, boxes.Count));
         foreach (var (shelf, s) in _index)
-            foreach (var b in shelf.BackLayerItems ?? Array.Empty<GoodsItem>()) m.Back[s * stride + m.BackN[s]++] = b.ID;
+            foreach (var b in PlayView.BackRow(shelf)) m.Back[s * stride + m.BackN[s]++] = b.ID;
         foreach (var item in tappable)
         {
             int s = _index[item.Shelf!];

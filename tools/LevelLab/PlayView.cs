@@ -24,10 +24,26 @@ public sealed class PlayView
                 var front = shelf.FrontLayerItems;
                 if (front is null) continue;
                 foreach (var item in front)
-                    if (item.State == eScrewState.InShelf && LevelSimulator.OnScreen(item)) _tappable.Add(item);
+                    if (item != null && item.State == eScrewState.InShelf && LevelSimulator.OnScreen(item)) _tappable.Add(item);
             }
             return _tappable;
         }
+    }
+
+    /// <summary>The items of a shelf's back row; rows can hold empty places.</summary>
+    public static IEnumerable<GoodsItem> BackRow(Shelf shelf)
+    {
+        var back = shelf.BackLayerItems;
+        if (back is null) yield break;
+        foreach (var item in back) if (item != null) yield return item;
+    }
+
+    /// <summary>Items still standing in a shelf's front row.</summary>
+    public static int FrontCount(Shelf shelf)
+    {
+        int n = 0;
+        foreach (var item in shelf.FrontLayerItems ?? Array.Empty<GoodsItem>()) if (item != null) n++;
+        return n;
     }
 
     /// <summary>Free holes per colour over the playing boxes.</summary>

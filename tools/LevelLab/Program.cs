@@ -11,7 +11,8 @@ namespace LevelLab;
 /// Level authoring from the command line (run from anywhere inside the repository):
 /// <c>curves</c> writes the stored difficulty curves; <c>generate [from] [to] [runs]</c> builds
 /// level records until the strong player's win rate sits in each level's band; <c>regenerate
-/// 55,77,... [runs]</c> does the same for a list of levels; <c>solve [runs]</c>
+/// 55,77,... [runs] [deal]</c> does the same for a list of levels, a deal above 0 shuffling them
+/// afresh (for a level the solve run found outside its band); <c>solve [runs]</c>
 /// plays every stored level with both policies and the director's auto play and writes content/Level/win_rates.md;
 /// <c>probe [level] [runs]</c> prints single plays. Work is split over child processes (one
 /// engine runtime per process).
@@ -31,16 +32,16 @@ public static class Program
                 Console.WriteLine("wrote the difficulty curves; rebuild before generating");
                 return 0;
             case "generate":
-                return Parallel("generate-levels", Range(Arg(1, 1), Arg(2, DifficultyCurves.LevelCount)), Arg(3, 8), Print);
+                return Parallel("generate-levels", Range(Arg(1, 1), Arg(2, DifficultyCurves.LevelCount)), Arg(3, 32), Print, 0);
             case "regenerate":
-                return Parallel("generate-levels", ParseList(args.Length > 1 ? args[1] : ""), Arg(2, 8), Print);
+                return Parallel("generate-levels", ParseList(args.Length > 1 ? args[1] : ""), Arg(2, 32), Print, Arg(3, 0));
             case "solve":
-                return Parallel("solve-levels", Range(1, LevelContent.LevelCount), Arg(1, 16), WinRateTable.Write);
+                return Parallel("solve-levels", Range(1, LevelContent.LevelCount), Arg(1, 32), WinRateTable.Write, 0);
             case "generate-levels":
-                foreach (int n in ParseList(args[1])) Console.WriteLine(GenerateLevel(n, Arg(2, 8)));
+                foreach (int n in ParseList(args[1])) Console.WriteLine(GenerateLevel(n, Arg(2, 32), Arg(3, 0)));
                 return 0;
             case "solve-levels":
-                foreach (int n in ParseList(args[1])) Console.WriteLine(SolveLevel(n, Arg(2, 16)));
+                foreach (int n in ParseList(args[1])) Console.WriteLine(SolveLevel(n, Arg(2, 32)));
                 return 0;
             case "probe":
             {
@@ -53,7 +54,7 @@ public static class Program
                 return 0;
             }
         }
-        Console.Error.WriteLine("usage: LevelLab curves | generate [from] [to] [runs] | regenerate 55,77,... [runs] | solve [runs] | probe [level] [runs]");
+        Console.Error.WriteLine("usage: LevelLab curves | generate [from] [to] [runs] | regenerate 55,77,... [runs] [deal] | solve [runs] | probe [level] [runs]");
         return 2;
     }
 
@@ -81,9 +82,9 @@ public static class Program
     /// closest. A record the strong player never wins is never kept while tries remain: the plan
     /// backs off harder after a level that was never won.
     /// </summary>
-    private static string GenerateLevel(int level, int runs)
+    private static string GenerateLevel(int level, int runs, int deal)
     {
-        const int Tries = 12;
+        const int Tries = 24;
         var strong = new LookAheadPolicy();
         LevelInfo? best = null;
         LevelPlan? bestPlan = null;
@@ -93,10 +94,31 @@ public static class Program
         {
             tries++;
             var plan = LevelPlan.For(level, tweak);
-            var record = LevelGenerator.Generate(plan, level * 1000 + attempt);
+            var record = LevelGenerator.Generate(plan, level * 1000 + 100 * deal + attempt);
             LevelLoader.Validate(record, level);
+            // Aim inside the band by about the spread of a solve run's estimate, so the solver's own seeds do not tip the level out.
+            double margin = Math.Min(0.1, (plan.BandHigh - plan.BandLow) / 4);
+            double low = plan.BandLow + margin, high = plan.BandHigh < 1 ? plan.BandHigh - margin : 1;
+            double Miss(int w, int total)
+            {
+                double r = (double)w / total;
+                return w == 0 ? 2 : r < low ? low - r : r > high ? r - high : 0;
+            }
             int wins, n;
-            try { (wins, n, _) = WinRate(record, level, strong, runs, 1000); }
+            double miss;
+            try
+            {
+                (wins, n, _) = WinRate(record, level, strong, runs, 1000);
+                miss = Miss(wins, n);
+                // A pass is checked again on other seeds, and the pooled rate decides.
+                if (miss == 0)
+                {
+                    var (more, m, _) = WinRate(record, level, strong, runs, 3000);
+                    wins += more;
+                    n += m;
+                    miss = Miss(wins, n);
+                }
+            }
             catch (InvalidOperationException e)
             {
                 // A record whose opening never settles is thrown away, never kept.
@@ -104,17 +126,13 @@ public static class Program
                 continue;
             }
             double rate = (double)wins / n;
-            // Aim a play's worth inside the band, so another set of seeds does not tip the level out.
-            double margin = Math.Min(1.0 / n, (plan.BandHigh - plan.BandLow) / 4);
-            double low = plan.BandLow + margin, high = plan.BandHigh < 1 ? plan.BandHigh - margin : 1;
-            double miss = wins == 0 ? 2 : rate < low ? low - rate : rate > high ? rate - high : 0;
             Console.Error.WriteLine(string.Create(Inv, $"level {level} try {attempt + 1}: tweak {tweak}, {plan.Features}, kinds {plan.Kinds} layers {plan.Layers} rows {plan.Rows}: {rate:0.00}"));
             if (miss < bestMiss) { bestMiss = miss; best = record; bestRate = rate; bestPlan = plan; }
             if (miss == 0) break;
             // A near miss gets a second deal at the same setting before the setting moves.
-            if (wins == 0) tweak -= tweak > 0 ? 1 : 2;
+            if (wins == 0) tweak -= tweak > 0 ? 2 : 3;
             else if (miss > 0.15 || attempt % 2 == 1) tweak += rate > high ? 1 : -1;
-            tweak = Math.Clamp(tweak, -6, 4);
+            tweak = Math.Clamp(tweak, -8, 6);
         }
         if (best == null) throw new InvalidOperationException($"level {level}: no record ever settled");
         File.WriteAllText(Path.Combine(LevelsFolder(), $"level_{level:000}.json"), RecordJson.ToJson(best, indented: true));
@@ -145,7 +163,7 @@ public static class Program
     }
 
     /// <summary>Runs a per-level command over child processes, an interleaved share of the levels each, and hands their lines on in level order.</summary>
-    private static int Parallel(string child, List<int> levels, int runs, Action<List<string>> done)
+    private static int Parallel(string child, List<int> levels, int runs, Action<List<string>> done, int deal)
     {
         int jobs = Math.Max(1, Math.Min(Environment.ProcessorCount - 1, levels.Count));
         var processes = new List<Process>();
@@ -161,6 +179,7 @@ public static class Program
             for (int i = j; i < levels.Count; i += jobs) share.Add(levels[i].ToString(Inv));
             info.ArgumentList.Add(string.Join(',', share));
             info.ArgumentList.Add(runs.ToString(Inv));
+            info.ArgumentList.Add(deal.ToString(Inv));
             var p = Process.Start(info)!;
             processes.Add(p);
             outputs.Add(p.StandardOutput.ReadToEndAsync());

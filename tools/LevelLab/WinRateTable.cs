@@ -35,7 +35,7 @@ public static class WinRateTable
             if (auto > 0) autoWon++;
             bool ok = strong >= plan.BandLow - 1e-9 && strong <= plan.BandHigh + 1e-9 && strong > 0;
             if (ok) inBand++;
-            sb.AppendLine(string.Create(inv, $"| {level} | {plan.TierName} | {Mechanics(record)} | {kinds} | {record.cells[0].itemsLayer.Count} | {careful:0.00} | {strong:0.00}{(ok ? "" : " !")} | {(double.IsNaN(auto) ? "–" : auto.ToString("0.00", inv))} | {plan.BandLow:0.00}–{plan.BandHigh:0.00} | {f[8]} |"));
+            sb.AppendLine(string.Create(inv, $"| {level} | {plan.TierName} | {Mechanics(record)} | {kinds} | {Layers(record)} | {careful:0.00} | {strong:0.00}{(ok ? "" : " !")} | {(double.IsNaN(auto) ? "–" : auto.ToString("0.00", inv))} | {plan.BandLow:0.00}–{plan.BandHigh:0.00} | {f[8]} |"));
         }
         sb.AppendLine();
         sb.AppendLine(string.Create(inv, $"{inBand} of {lines.Count} levels in band (! marks the others)."));
@@ -52,12 +52,27 @@ public static class WinRateTable
         return kinds.Count;
     }
 
+    /// <summary>Layers of the three-slot shelves (single shelves stack deeper).</summary>
+    private static int Layers(Runtime.Gameplay.LevelInfo record)
+    {
+        int layers = 0;
+        foreach (var c in record.cells) if (c.cellType != (int)Runtime.Gameplay.CellType.CellOneSlot) layers = Math.Max(layers, c.itemsLayer.Count);
+        return layers;
+    }
+
     private static string Mechanics(Runtime.Gameplay.LevelInfo record)
     {
-        int falling = 0;
-        foreach (var c in record.cells) if (c.moveType == 1) falling++;
+        int falling = 0, singles = 0, moving = 0;
+        foreach (var c in record.cells)
+        {
+            if (c.moveType == 1) falling++;
+            if (c.cellType == (int)Runtime.Gameplay.CellType.CellOneSlot) singles++;
+            if (c.cellType == (int)Runtime.Gameplay.CellType.CellMove) moving++;
+        }
         var parts = new List<string>();
         if (record.numberCellLock > 0) parts.Add($"{record.numberCellLock} locked");
+        if (singles > 0) parts.Add($"{singles} single");
+        if (moving > 0) parts.Add($"moving row ({moving} shelves)");
         if (falling > 0) parts.Add($"falling ({falling} shelves)");
         return parts.Count == 0 ? "plain" : string.Join(", ", parts);
     }

@@ -7,7 +7,9 @@ namespace Runtime.Gameplay;
 
 /// <summary>
 /// A shelf that slides across the field and wraps: it travels until its centre reaches the far
-/// edge of the extent its kind covered at the start, then jumps to the near edge, like a belt.
+/// edge of the extent its kind covered at the start, then jumps back by the extent's length, like
+/// a belt. Jumping by the length (not onto the edge) keeps the overshoot, so shelves laid a width
+/// apart stay a width apart however often they wrap.
 /// </summary>
 public abstract class MovingShelf<T> : Shelf<T> where T : ShelfLayer
 {
@@ -68,8 +70,8 @@ public abstract class MovingShelf<T> : Shelf<T> where T : ShelfLayer
 
     protected override void Update()
     {
+        Transform.Position += _velocity * Time.DeltaTime;
         if (CheckOutOfBounds()) RepositionSelfWhenOutOfBounds();
-        else Transform.Position += _velocity * Time.DeltaTime;
     }
 
     public bool CheckOutOfBounds()
@@ -89,12 +91,14 @@ public abstract class MovingShelf<T> : Shelf<T> where T : ShelfLayer
     private void RepositionSelfWhenOutOfBounds()
     {
         var l = boundsLimit;
+        var p = Transform.Position;
+        float width = l.horizontalLimits.Y - l.horizontalLimits.X, height = l.verticalLimits.Y - l.verticalLimits.X;
         switch (MoveType)
         {
-            case ShelfMoveType.LeftToRight: Transform.SetPositionX(l.horizontalLimits.X); break;
-            case ShelfMoveType.RightToLeft: Transform.SetPositionX(l.horizontalLimits.Y); break;
-            case ShelfMoveType.Up: Transform.SetPositionY(l.verticalLimits.X); break;
-            case ShelfMoveType.Down: Transform.SetPositionY(l.verticalLimits.Y); break;
+            case ShelfMoveType.LeftToRight: Transform.SetPositionX(width > 0f ? p.X - width : l.horizontalLimits.X); break;
+            case ShelfMoveType.RightToLeft: Transform.SetPositionX(width > 0f ? p.X + width : l.horizontalLimits.Y); break;
+            case ShelfMoveType.Up: Transform.SetPositionY(height > 0f ? p.Y - height : l.verticalLimits.X); break;
+            case ShelfMoveType.Down: Transform.SetPositionY(height > 0f ? p.Y + height : l.verticalLimits.Y); break;
         }
     }
 

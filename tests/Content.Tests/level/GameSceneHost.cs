@@ -68,7 +68,7 @@ public sealed class GameSceneHost : IDisposable
             if (shelf.IsLocked) continue;
             var front = shelf.FrontLayerItems;
             if (front is null) continue;
-            foreach (var item in front) if (item.State == eScrewState.InShelf) list.Add(item);
+            foreach (var item in front) if (item != null && item.State == eScrewState.InShelf) list.Add(item);
         }
         return list;
     }

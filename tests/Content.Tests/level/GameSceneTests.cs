@@ -51,6 +51,52 @@ public class GameSceneTests
         foreach (var item in s.FrontItems()) Assert.Same(s.Entities.CurrentSpriteConfigDictionary[item.ID], item.Renderer.Sprite);
     }
 
+    /// <summary>The first level of each shelf kind, and the first with two falling columns.</summary>
+    public static TheoryData<int> FirstLevelsOfEachShelfKind()
+    {
+        var wanted = new Func<LevelInfo, bool>[]
+        {
+            r => r.cells.Exists(c => c.CellType == CellType.CellOneSlot),
+            r => r.cells.Exists(c => c.CellType == CellType.CellMove),
+            r => r.cells.Exists(c => c.MoveType == ShelfMoveType.Falling),
+            r => r.cells.Where(c => c.MoveType == ShelfMoveType.Falling).Select(c => c.posX).Distinct().Count() >= 2,
+        };
+        var data = new TheoryData<int>();
+        foreach (var has in wanted)
+        {
+            int n = Enumerable.Range(1, LevelContent.LevelCount).First(k => has(LevelContent.Records[k - 1]));
+            if (!data.Contains(n)) data.Add(n);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FirstLevelsOfEachShelfKind))]
+    public void ShelvesStandBetweenTheBoxesAndTheTraysAndWaitingFloorsOutOfSight(int level)
+    {
+        using var s = new GameSceneHost(level);
+        s.WaitUntilPlayable();
+        float half = 240f / LevelLayout.ShelfPixelsPerUnit * LevelLayout.ShelfScale / 2f;
+        float cameraTop = s.Camera.Transform.Position.Y + s.Camera.OrthographicSize;
+        int waiting = 0;
+        foreach (var shelf in s.Entities.Shelves)
+        {
+            float y = shelf.Transform.Position.Y;
+            if (y - half > cameraTop)
+            {
+                // Only a falling column keeps shelves above the field, and they wait out of sight.
+                Assert.Equal(ShelfMoveType.Falling, shelf.MoveType);
+                waiting++;
+                continue;
+            }
+            Assert.InRange(y + half, LevelLayout.ShelfBandBottom, LevelLayout.ShelfBandTop + 0.01f);
+            Assert.InRange(y - half, LevelLayout.ShelfBandBottom - 0.01f, LevelLayout.ShelfBandTop);
+        }
+        var record = LevelContent.Records[level - 1];
+        int authoredWaiting = record.cells.Count(c => c.MoveType == ShelfMoveType.Falling && c.posY > 6);
+        Assert.Equal(authoredWaiting, waiting);
+    }
+
     [Theory]
     [InlineData(Constant.ADDRESSABLE_ID_GOODS_ITEM)]
     [InlineData("NormalShelf")]

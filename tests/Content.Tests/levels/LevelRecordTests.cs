@@ -3,6 +3,7 @@ using Content.Level;
 using Engine;
 using LevelLab;
 using Runtime.Config;
+using Runtime.Definition;
 using Runtime.Encryption;
 using Runtime.Gameplay;
 using Runtime.Gameplay.Manager;
@@ -39,19 +40,46 @@ public class LevelRecordTests
         Assert.All(first.cells, c => Assert.True(c.cellType == 0 && c.moveType == 0));
     }
 
-    [Fact]
-    public void MechanicsArriveOneAtATime()
+    private static readonly (string Name, int First, Func<LevelInfo, bool> Has)[] Mechanics =
     {
-        int FirstWith(Func<LevelInfo, bool> has)
+        ("locked shelves", LevelPlan.FirstLock, r => r.numberCellLock > 0),
+        ("single shelves", LevelPlan.FirstSingle, r => r.cells.Exists(c => c.CellType == CellType.CellOneSlot)),
+        ("moving shelves", LevelPlan.FirstMoving, r => r.cells.Exists(c => c.CellType == CellType.CellMove)),
+        ("falling columns", LevelPlan.FirstFalling, r => r.cells.Exists(c => c.MoveType == ShelfMoveType.Falling)),
+    };
+
+    [Fact]
+    public void MechanicsArriveOneAtATimeAndThenMix()
+    {
+        int mixed = 0;
+        for (int n = 1; n <= LevelContent.LevelCount; n++)
         {
-            for (int n = 1; n <= LevelContent.LevelCount; n++) if (has(LevelContent.Records[n - 1])) return n;
-            return int.MaxValue;
+            var record = LevelContent.Records[n - 1];
+            var shown = Mechanics.Where(m => m.Has(record)).ToList();
+            foreach (var m in shown) Assert.True(n >= m.First, $"level {n} shows {m.Name} before level {m.First}");
+            // The level that brings a mechanic in shows it alone.
+            foreach (var m in Mechanics)
+                if (n == m.First) Assert.Equal(new[] { m.Name }, shown.Select(x => x.Name));
+            if (shown.Count > 1) mixed++;
         }
-        int locks = FirstWith(r => r.numberCellLock > 0);
-        int falling = FirstWith(r => r.cells.Exists(c => c.moveType == 1));
-        Assert.Equal(LevelPlan.FirstLock, locks);
-        Assert.Equal(LevelPlan.FirstFalling, falling);
-        Assert.Equal(0, LevelContent.Records[falling - 1].numberCellLock);
+        foreach (var m in Mechanics) Assert.True(m.Has(LevelContent.Records[m.First - 1]), $"{m.Name} do not arrive at level {m.First}");
+        Assert.True(mixed >= 40, $"only {mixed} levels mix mechanics");
+    }
+
+    [Fact]
+    public void MovingRowsAreBeltsThatWrapEvenly()
+    {
+        for (int n = 1; n <= LevelContent.LevelCount; n++)
+        {
+            var belt = LevelContent.Records[n - 1].cells.Where(c => c.CellType == CellType.CellMove).ToList();
+            if (belt.Count == 0) continue;
+            // One row, one direction and speed, shelves a grid step apart: the belt closes on itself.
+            Assert.Single(belt.Select(c => c.posY).Distinct());
+            Assert.Single(belt.Select(c => (c.moveType, c.speed)).Distinct());
+            Assert.True(belt[0].speed > 0f, $"level {n}: a belt that does not move");
+            var xs = belt.Select(c => c.posX).OrderBy(x => x).ToList();
+            for (int i = 1; i < xs.Count; i++) Assert.Equal(6, xs[i] - xs[i - 1]);
+        }
     }
 
     [Theory]

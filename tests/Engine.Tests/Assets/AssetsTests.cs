@@ -117,6 +117,8 @@ public sealed class AssetsTests : IDisposable
         Assert.IsType(error, handle.OperationException);
         Assert.Contains($"\"{key}\"", handle.OperationException!.Message);
         Assert.True(_host.LogSink.Contains(LogLevel.Error, key));
+        // The handle's task ends in the frame loop's next drain, on the main thread.
+        _host.Step();
         Assert.True(task.IsFaulted);
         Assert.Equal(0, Assets.ReferenceCount(key));
     }

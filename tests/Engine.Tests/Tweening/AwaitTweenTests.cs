@@ -25,6 +25,28 @@ public sealed class AwaitTweenTests : TweenFixture
     }
 
     [Fact]
+    public void AWhenAllOverTweensResumesOnTheMainThreadTheFrameAfterTheLastOneEnds()
+    {
+        // Waits that complete through the thread pool land on whatever frame the hop reaches, so
+        // a level could play differently from one run to the next.
+        var first = new Box().To(1f, 0.1f);
+        var last = new Box().To(1f, 0.3f);
+        var resumed = new List<(int Thread, int Frame)>();
+        async Task Wait()
+        {
+            await Task.WhenAll(first.AwaitCompletionAsync(), last.AwaitCompletionAsync());
+            resumed.Add((Environment.CurrentManagedThreadId, Time.FrameCount));
+        }
+        var task = Wait();
+        Begin(0.0);
+        Assert.True(Host.StepUntil(() => last.IsComplete, maxFrames: 60));
+        int ended = Time.FrameCount;
+        Host.Step();
+        Assert.True(task.IsCompleted);
+        Assert.Equal((EngineRuntime.MainThreadId, ended + 1), Assert.Single(resumed));
+    }
+
+    [Fact]
     public void KillEndsTheWaitAndDoneTweensReturnCompletedTasks()
     {
         var box = new Box();
@@ -71,6 +93,8 @@ public sealed class AwaitTweenTests : TweenFixture
         var task = tween.AwaitCompletionAsync(owner.DestroyCancellationToken);
         Begin(0.1);
         EngineObject.Destroy(go);
+        Host.Step();
+        // The wait ends in the frame loop's next drain, like every engine task.
         Host.Step();
         Assert.True(task.IsCanceled);
     }

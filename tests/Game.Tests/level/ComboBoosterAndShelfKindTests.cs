@@ -115,11 +115,42 @@ public class ComboBoosterAndShelfKindTests
             if (x < last - 1f)
             {
                 wrapped = true;
-                Assert.Equal(limits.X, x, 3);
+                // Back by the extent's length: at the near edge, plus what this frame overshot.
+                Assert.InRange(x - limits.X, 0f, 2f / 60f + 1e-3f);
             }
             last = x;
         }
         Assert.True(wrapped);
+    }
+
+    [Theory]
+    [InlineData(ShelfMoveType.LeftToRight)]
+    [InlineData(ShelfMoveType.RightToLeft)]
+    public void ABeltOfMovingShelvesKeepsItsSpacingOverManyWraps(ShelfMoveType direction)
+    {
+        var level = Record(0,
+            Cell(-12, 6, CellType.CellMove, direction, new[] { 1, 2, 3 }),
+            Cell(-6, 6, CellType.CellMove, direction, new[] { 1, 2, 3 }),
+            Cell(0, 6, CellType.CellMove, direction, new[] { 1, 2, 3 }),
+            Cell(6, 6, CellType.CellMove, direction, new[] { 1, 2, 3 }));
+        foreach (var c in level.cells) c.speed = 7f;
+        using var s = new LevelTestScene(new[] { level });
+        s.StartLevel();
+        var belt = s.Entities.Shelves.OfType<NormalMovingShelf>().ToList();
+        Assert.Equal(4, belt.Count);
+        var limits = belt[0].BoundsLimit.horizontalLimits;
+        float length = limits.Y - limits.X;
+        // The gaps round the belt, as a sorted list: the shelves keep them whatever order they wrap in.
+        List<float> Gaps()
+        {
+            var places = belt.Select(b => ((b.Transform.Position.X - limits.X) % length + length) % length).OrderBy(x => x).ToList();
+            return places.Select((x, i) => (i + 1 < places.Count ? places[i + 1] : places[0] + length) - x).OrderBy(g => g).ToList();
+        }
+        var before = Gaps();
+        // Twenty seconds at 7 units a second: each shelf wraps several times.
+        s.Host.StepSeconds(20f);
+        var after = Gaps();
+        for (int i = 0; i < before.Count; i++) Assert.InRange(after[i], before[i] - 0.01f, before[i] + 0.01f);
     }
 
     [Theory]
