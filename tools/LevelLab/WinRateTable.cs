@@ -16,10 +16,10 @@ public static class WinRateTable
         sb.AppendLine("without boosters by the careful player, the look-ahead player and the game's own auto play (Auto),");
         sb.AppendLine("each with the same seeds. The band is what the level's place in the curve asks of the look-ahead player.");
         sb.AppendLine();
-        sb.AppendLine("| Level | Place | Mechanics | Kinds | Layers | Careful | Look-ahead | Auto | Band | ms/play |");
-        sb.AppendLine("|---:|---|---|---:|---:|---:|---:|---:|---|---:|");
+        sb.AppendLine("| Level | Place | Mechanics | Kinds | Layers | Careful | Look-ahead | Auto | Band |");
+        sb.AppendLine("|---:|---|---|---:|---:|---:|---:|---:|---|");
         int inBand = 0, autoWon = 0;
-        double autoSum = 0;
+        double autoSum = 0, strongMs = 0;
         foreach (var line in lines)
         {
             var f = line.Split('\t');
@@ -32,14 +32,17 @@ public static class WinRateTable
             // Lines from before the auto column read as no auto play.
             double auto = f.Length > 11 ? double.Parse(f[10], inv) / double.Parse(f[11], inv) : double.NaN;
             autoSum += double.IsNaN(auto) ? 0 : auto;
+            strongMs += double.Parse(f[8], inv);
             if (auto > 0) autoWon++;
             bool ok = strong >= plan.BandLow - 1e-9 && strong <= plan.BandHigh + 1e-9 && strong > 0;
             if (ok) inBand++;
-            sb.AppendLine(string.Create(inv, $"| {level} | {plan.TierName} | {Mechanics(record)} | {kinds} | {Layers(record)} | {careful:0.00} | {strong:0.00}{(ok ? "" : " !")} | {(double.IsNaN(auto) ? "–" : auto.ToString("0.00", inv))} | {plan.BandLow:0.00}–{plan.BandHigh:0.00} | {f[8]} |"));
+            sb.AppendLine(string.Create(inv, $"| {level} | {plan.TierName} | {Mechanics(record)} | {kinds} | {Layers(record)} | {careful:0.00} | {strong:0.00}{(ok ? "" : " !")} | {(double.IsNaN(auto) ? "–" : auto.ToString("0.00", inv))} | {plan.BandLow:0.00}–{plan.BandHigh:0.00} |"));
         }
         sb.AppendLine();
         sb.AppendLine(string.Create(inv, $"{inBand} of {lines.Count} levels in band (! marks the others)."));
         sb.AppendLine(string.Create(inv, $"Auto play wins at least once on {autoWon} of {lines.Count} levels; mean win rate {(lines.Count == 0 ? 0 : autoSum / lines.Count):0.00}."));
+        // Timings vary from run to run, so they stay out of the rows: a diff of the rows is a change of difficulty.
+        sb.AppendLine(string.Create(inv, $"A look-ahead play took {(lines.Count == 0 ? 0 : strongMs / lines.Count):0} ms on average in this run."));
         string path = Path.Combine(Program.RepositoryRoot(), "content", "Level", "win_rates.md");
         File.WriteAllText(path, sb.ToString());
         Console.WriteLine(string.Create(inv, $"wrote {path}: {inBand} of {lines.Count} levels in band, auto play mean {(lines.Count == 0 ? 0 : autoSum / lines.Count):0.00}"));

@@ -121,28 +121,7 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
         if (index < _shelfAppearanceObjects.Length && _shelfAppearanceObjects[index] != null) _shelfAppearanceObjects[index]!.SetActive(on);
     }
 
-    public override bool AddItemToLayer(GoodsItem item, int layerIndex)
-    {
-        bool added;
-        if (layerIndex >= _itemLayers.Count)
-        {
-            _itemLayers.Enqueue(new NormalShelfLayer(item));
-            added = true;
-        }
-        else
-        {
-            added = LastQueuedLayer()!.AddItemToLayer(item);
-        }
-        if (added) item.Shelf = this;
-        return added;
-    }
-
-    private NormalShelfLayer? LastQueuedLayer()
-    {
-        NormalShelfLayer? last = null;
-        foreach (var layer in _itemLayers) last = layer;
-        return last;
-    }
+    public override bool AddItemToLayer(GoodsItem item, int layerIndex) => NormalRows.Add(this, _itemLayers, item, layerIndex);
 
     public void InitMaskSortingLayer(int index)
     {
@@ -157,77 +136,22 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
 
     // ---- colouring and rows -------------------------------------------------------
 
-    public override void GenerateItemColorOnNextLayer()
-    {
-        if (_itemLayers.Count == 0) return;
-        var blockList = new List<GoodsItem>();
-        if (_frontLayer != null && !_frontLayer.IsEmpty) AddItems(blockList, _frontLayer);
-        foreach (var layer in _itemLayers)
-        {
-            if (!layer.HasGeneratedColor)
-            {
-                layer.GenerateItemColorsAndBlockList(blockList);
-                break;
-            }
-            AddItems(blockList, layer);
-        }
-    }
-
-    private static void AddItems(List<GoodsItem> list, NormalShelfLayer layer)
-    {
-        var c = layer.content;
-        for (int i = 0; i < c.Length; i++) if (c[i] != null) list.Add(c[i]!);
-    }
+    public override void GenerateItemColorOnNextLayer() => NormalRows.ColourNext(_frontLayer, _itemLayers);
 
     public override void InitFrontLayer()
     {
-        if (_itemLayers.Count == 0) return;
-        var layer = _itemLayers.Dequeue();
-        var c = layer.content;
-        for (int i = 0; i < c.Length; i++)
-        {
-            var item = c[i];
-            if (item == null) continue;
-            item!.Transform.SetParent(FrontSlot(i), false);
-            item.SetFrontRowItem();
-        }
-        _frontLayer = layer;
-        LoadBackLayer().Forget(this);
+        if (NormalRows.BringForward(ref _frontLayer, _itemLayers, _frontItemSlots, Transform, moveForward: false)) LoadBackLayer().Forget(this);
     }
 
-    public async Task LoadBackLayer()
-    {
-        if (_itemLayers.Count == 0) return;
-        var layer = _itemLayers.Peek();
-        var c = layer.content;
-        Task? last = null;
-        for (int i = 0; i < c.Length; i++)
-        {
-            var item = c[i];
-            if (item == null) continue;
-            item!.Transform.SetParent(BackSlot(i), false);
-            last = item.AppearInBackRow(1f).AwaitCompletionAsync();
-        }
-        if (last != null) await last;
-    }
+    public Task LoadBackLayer() => NormalRows.ShowBackRow(_itemLayers, _backItemSlots, Transform);
 
     public void LoadNextlayer()
     {
-        if (_itemLayers.Count == 0)
+        if (!NormalRows.BringForward(ref _frontLayer, _itemLayers, _frontItemSlots, Transform, moveForward: true))
         {
             InvokeOnShelfClearedEvent();
             return;
         }
-        var layer = _itemLayers.Dequeue();
-        var c = layer.content;
-        for (int i = 0; i < c.Length; i++)
-        {
-            var item = c[i];
-            if (item == null) continue;
-            item!.Transform.SetParent(FrontSlot(i), true);
-            item.MoveToFrontAndLightUp(Constant.ITEM_MOVE_TO_FRONT_DURATION);
-        }
-        _frontLayer = layer;
         LoadBackLayer().Forget(this);
         GenerateItemColorOnNextLayer();
     }
@@ -237,35 +161,9 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
         if (_frontLayer != null && _frontLayer.IsEmpty) LoadNextlayer();
     }
 
-    private Transform FrontSlot(int i) => i < _frontItemSlots.Length ? _frontItemSlots[i] : Transform;
-
-    private Transform BackSlot(int i) => i < _backItemSlots.Length ? _backItemSlots[i] : Transform;
-
     // ---- magnet support -----------------------------------------------------------
 
-    public override void PrepareItemForDeparture(GoodsItem item)
-    {
-        if (_frontLayer != null && _frontLayer.SlotOf(item) >= 0) return;
-        int index = 0;
-        foreach (var layer in _itemLayers)
-        {
-            int slot = layer.SlotOf(item);
-            if (slot >= 0)
-            {
-                if (index > 0)
-                {
-                    item.Transform.SetParent(BackSlot(slot), false);
-                    item.Transform.LocalPosition = Vector3.Zero;
-                    item.Transform.LocalScale = Vector3.One;
-                    item.GameObject.SetActive(true);
-                    item.SortingOrderItemFlying = 2998;
-                }
-                item.LightUp(0.1f);
-                return;
-            }
-            index++;
-        }
-    }
+    public override void PrepareItemForDeparture(GoodsItem item) => NormalRows.PrepareForDeparture(_frontLayer, _itemLayers, item, _backItemSlots, Transform);
 
     public override void OnPostMagnetBoosterUse() => ReCheckItemLayersData().Forget(this);
 
