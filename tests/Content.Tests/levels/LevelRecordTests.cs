@@ -132,8 +132,10 @@ public class LevelSolverSampleTests
 {
     [Theory]
     [InlineData(1)]
-    [InlineData(11)]
-    [InlineData(21)]
+    [InlineData(LevelPlan.FirstLock)]
+    [InlineData(LevelPlan.FirstSingle)]
+    [InlineData(LevelPlan.FirstMoving)]
+    [InlineData(LevelPlan.FirstFalling)]
     [InlineData(60)]
     public void TheLookAheadPlayerWinsASampleOfLevels(int level)
     {
