@@ -150,4 +150,18 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(Selectable.SelectionState.Highlighted, button.CurrentState);
         Assert.Equal(1f, button.Transform.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void ACopiedControlStartsWithoutTheOriginalsListeners()
+    {
+        var clicks = new List<string>();
+        var original = _ui.Add<Image>("original", new Vector2(300, 500), new Vector2(200, 100)).GameObject.AddComponent<Button>();
+        original.OnClick.AddListener(() => clicks.Add("original"));
+        var copy = EngineObject.Instantiate(original, _ui.Canvas.Transform);
+        copy.OnClick.AddListener(() => clicks.Add("copy"));
+        copy.Press();
+        original.Press();
+        Assert.Equal(["copy", "original"], clicks);
+        Assert.NotSame(original.OnClick, copy.OnClick);
+    }
 }
