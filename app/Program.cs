@@ -1,7 +1,7 @@
 using Content.Foundation;
 using Content.Level;
+using Content.Meta;
 using Engine;
-using LiveOps;
 using Runtime.Definition;
 
 namespace App;
@@ -77,28 +77,16 @@ public static class Program
     }
 
     /// <summary>
-    /// Registers the content, loads the player data and the sound, and opens the game scene at the
-    /// stored level (after storing <see cref="AppOptions.Level"/> when given). The boot and home
-    /// scenes take this over once they exist.
+    /// Registers the content and opens the boot scene, which brings the services, the player data
+    /// and the sound up; the hand-over then stores <see cref="AppOptions.Level"/> when given and
+    /// opens the game scene at the stored level. The splash takes the hand-over's place once it exists.
     /// </summary>
     private static void StartGame(AppOptions options)
     {
         FoundationContent.Register();
         LevelContent.Register();
-
-        var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
-        EngineObject.DontDestroyOnLoad(store);
-        store.Init();
-        if (options.Level is int level) store.SetCurrentLevel(level);
         LevelSceneStarter.StartAutoPlay = options.AutoPlay;
-
-        // Level analytics go to the local event sink once the analytics manager is up.
-        Analytics.FirebaseManager.Instance.InitializeAsync().Forget();
-
-        var audio = FoundationContent.BuildAudioRig();
-        EngineObject.DontDestroyOnLoad(audio);
-        audio.Initialize();
-
-        SceneSystem.LoadScene(Constant.SCENE_GAME);
+        BootSceneBuilder.Register(boot => boot.GameObject.AddComponent<BootHandover>().Level = options.Level);
+        SceneSystem.LoadScene(BootSceneBuilder.SceneName);
     }
 }

@@ -2,7 +2,8 @@ using System.Diagnostics;
 
 namespace Engine;
 
-public enum NetworkReachability { NotReachable, ReachableViaLocalAreaNetwork }
+/// <summary>How the device reaches the internet, as phones report it: none 0, carrier data 1, local network 2.</summary>
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
 
 public static partial class Application
 {
