@@ -1,5 +1,6 @@
 using Content.Foundation;
 using Content.Level;
+using Content.Text;
 using Engine;
 using LiveOps;
 using Runtime.Definition;
@@ -85,6 +86,7 @@ public static class Program
     {
         FoundationContent.Register();
         LevelContent.Register();
+        TextContent.Register();
 
         var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
         EngineObject.DontDestroyOnLoad(store);
