@@ -100,6 +100,8 @@ public abstract class LocalizedLabel : Behaviour
         int language = Table.CurLangIndex;
         if (language == m_LanguageIndex) return;
         if (m_IgnoredLangs.Count > 0 && m_IgnoredLangs.Contains(Table.CurrentLanguage)) return;
+        // Set may run while the object is still inactive, before its creation callback found the labels.
+        Init();
 
         string text;
         if (m_LocalizedID >= 0) text = Table.Get(m_LocalizedID).ToString();
