@@ -1,6 +1,7 @@
 using Content.Foundation;
 using Content.Level;
 using Content.Meta;
+using Content.Text;
 using Engine;
 using Runtime.Definition;
 
@@ -85,6 +86,7 @@ public static class Program
     {
         FoundationContent.Register();
         LevelContent.Register();
+        TextContent.Register();
         LevelSceneStarter.StartAutoPlay = options.AutoPlay;
         BootSceneBuilder.Register(boot => boot.GameObject.AddComponent<BootHandover>().Level = options.Level);
         SceneSystem.LoadScene(BootSceneBuilder.SceneName);
