@@ -31,6 +31,15 @@ public static class Program
             return 0;
         }
 
+        // A second copy on the same folder would write its own records over the first one's.
+        string dataFolder = DataFolderLock.FolderFor(options.DataDir);
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"error: the data folder {dataFolder} is in use by another copy of the game; close that one first.");
+            return 3;
+        }
+
         IPlatformBackend backend;
         if (options.Headless)
         {
@@ -55,6 +64,7 @@ public static class Program
             DataFolder = options.DataDir,
         };
         EngineRuntime.Initialize(engineOptions);
+        using var quitOnSignal = QuitOnSignal.Install();
         // The service overlays (advertisement placeholders, consent dialog) draw with the game's UI art.
         Engine.Services.ServiceArt.Provider = key =>
         {

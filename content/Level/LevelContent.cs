@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using Content.Art;
 using Engine;
+using Newtonsoft.Json;
 using Runtime.Config;
 using Runtime.Encryption;
 using Runtime.Gameplay;
@@ -21,7 +22,8 @@ namespace Content.Level;
 public static class LevelContent
 {
     public const string LevelRecordPrefix = "LevelRecord ";
-    private const string ResourcePrefix = "Content.Level.Levels.level_";
+    private const string ResourceFolder = "Content.Level.Levels.";
+    private const string ResourcePrefix = ResourceFolder + "level_";
 
     private static bool s_registered;
     private static IReadOnlyList<LevelInfo>? s_records;
@@ -80,14 +82,33 @@ public static class LevelContent
             if (names[i] != expected) throw new InvalidDataException($"The level records must be numbered from 1 without gaps: found \"{names[i]}\" where \"{expected}\" belongs.");
             using var stream = assembly.GetManifestResourceStream(names[i])!;
             using var reader = new StreamReader(stream);
-            var record = RecordJson.FromJson<LevelInfo>(reader.ReadToEnd());
-            LevelLoader.Validate(record, i + 1);
-            records.Add(record);
+            records.Add(ReadRecord(names[i][ResourceFolder.Length..], reader.ReadToEnd(), i + 1));
         }
         return records;
     }
 
-    private static LevelInfo Copy(LevelInfo record) => RecordJson.FromJson<LevelInfo>(RecordJson.ToJson(record));
+    /// <summary>
+    /// One level file as a checked record. A file that cannot be read or fails the level check
+    /// gives a record that carries the reason, naming the file, so that only that level fails,
+    /// and only when it is played.
+    /// </summary>
+    internal static LevelInfo ReadRecord(string fileName, string text, int level)
+    {
+        try
+        {
+            var record = RecordJson.FromJson<LevelInfo>(text);
+            LevelLoader.Validate(record, level);
+            return record;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidCastException or FormatException or OverflowException or ArgumentException)
+        {
+            return new LevelInfo { ReadError = $"{fileName}: {e.Message}" };
+        }
+    }
+
+    // A record that could not be read has no text to copy; it is handed on with its reason.
+    private static LevelInfo Copy(LevelInfo record)
+        => record.ReadError is not null ? record : RecordJson.FromJson<LevelInfo>(RecordJson.ToJson(record));
 
     private static LevelDifficultConfig Curve(int level, string set, bool tuned)
     {

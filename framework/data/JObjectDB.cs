@@ -26,7 +26,10 @@ public static class JObjectDB
     public const string PENDING_SAVE = "JObjectDB.saving";
 
     /// <summary>Suffix of the key under which an unreadable record text is kept.</summary>
-    public const string UNREADABLE_SUFFIX = ".unreadable";
+    public const string UNREADABLE_SUFFIX = Prefs.UnreadableSuffix;
+
+    /// <summary>The largest backup file a restore reads; a larger one is refused unread.</summary>
+    public const int MaxBackupBytes = 4 * 1024 * 1024;
 
     private static readonly Dictionary<string, JObjectData> s_collections = new(StringComparer.Ordinal);
     private static readonly List<string> s_order = new();
@@ -65,7 +68,6 @@ public static class JObjectDB
             var copy = new T();
             copy.Load(defaultVal.ToJson(false));
             copy.key = key;
-            copy.Repair();
             Register(key, copy);
             data = copy;
         }
@@ -80,7 +82,9 @@ public static class JObjectDB
         EnsureRecovered();
         var text = Prefs.GetString(COLLECTIONS, string.Empty);
         if (string.IsNullOrEmpty(text)) return new List<string>();
-        return JsonHelper.ToList<string>(text) ?? new List<string>();
+        if (JsonHelper.TryToList<string>(text, out var keys) && keys is not null) return keys;
+        Log.Error($"The list of saved records \"{COLLECTIONS}\" could not be read; it starts again from the records this run creates.");
+        return new List<string>();
     }
 
     public static void SaveCollectionKey(string key)
@@ -222,12 +226,15 @@ public static class JObjectDB
         }
     }
 
-    /// <summary>Imports a backup file; a relative path is taken in the data folder, and the file must lie inside it.</summary>
+    /// <summary>
+    /// Imports a backup file; a relative path is taken in the data folder, and the file, with its
+    /// links followed, must lie inside it and hold at most <see cref="MaxBackupBytes"/>.
+    /// </summary>
     public static void Restore(string filePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         string path = InsideDataFolder(Path.IsPathRooted(filePath) ? filePath : Path.Combine(Application.DataFolder, filePath));
-        string text = File.ReadAllText(path);
+        string text = ReadBackup(path);
         if (!string.IsNullOrEmpty(text)) Import(text);
     }
 
@@ -350,12 +357,52 @@ public static class JObjectDB
 
     private static string InsideDataFolder(string path)
     {
-        string folder = Path.GetFullPath(Application.DataFolder);
-        string full = Path.GetFullPath(path);
+        // Links are followed first: a link inside the folder may point anywhere.
+        string folder = ResolveLinks(Path.GetFullPath(Application.DataFolder), 0);
+        string full = ResolveLinks(Path.GetFullPath(path), 0);
         string prefix = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
         if (!full.StartsWith(prefix, StringComparison.Ordinal))
             throw new UnauthorizedAccessException("Backups are read and written only inside the data folder.");
         return full;
+    }
+
+    /// <summary>The full path with every link along it replaced by what it points to.</summary>
+    private static string ResolveLinks(string fullPath, int depth)
+    {
+        // As the system does, a chain of links that never ends is an error.
+        if (depth > 40) throw new IOException("Too many levels of links in " + fullPath);
+        string root = Path.GetPathRoot(fullPath) ?? string.Empty;
+        string current = root;
+        foreach (var part in fullPath[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = Path.Combine(current, part);
+            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
+            if (info.LinkTarget is null) continue;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is not null) current = ResolveLinks(Path.GetFullPath(target.FullName), depth + 1);
+        }
+        return current;
+    }
+
+    /// <summary>The backup's text, refused before it is read when it is larger than <see cref="MaxBackupBytes"/>.</summary>
+    private static string ReadBackup(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.CanSeek && stream.Length > MaxBackupBytes) throw TooLarge();
+        // Also bounded while reading: a file that grows, or one that is no plain file, has no trusted length.
+        var text = new MemoryStream();
+        var chunk = new byte[81920];
+        for (int read; (read = stream.Read(chunk, 0, chunk.Length)) > 0;)
+        {
+            if (text.Length + read > MaxBackupBytes) throw TooLarge();
+            text.Write(chunk, 0, read);
+        }
+        text.Position = 0;
+        using var reader = new StreamReader(text);
+        return reader.ReadToEnd();
+
+        static InvalidDataException TooLarge()
+            => new($"The backup is larger than {MaxBackupBytes / (1024 * 1024)} MB, far more than any saved progress; it was not read.");
     }
 
     private static void Register(string key, JObjectData data)

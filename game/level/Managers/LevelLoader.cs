@@ -64,25 +64,31 @@ public class LevelLoader : BaseManager
     }
 
     /// <summary>
-    /// Rejects a record that could never be won: a layer with more items than a shelf's layer
-    /// holds would leave the extra items off every shelf, so the level could never be cleared.
+    /// Rejects a record that could never be won or never be built: a file that could not be read,
+    /// no cells or none that makes a shelf (nothing to clear, so the level never ends), a missing
+    /// cell, layer or item list, and a layer with more items than a shelf's layer holds (the extra
+    /// items would be left off every shelf, so the level could never be cleared).
     /// </summary>
     public static void Validate(LevelInfo data, int levelNumber)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (data.cells is null) throw new InvalidDataException($"Level {levelNumber} has no cells.");
+        if (data.ReadError is not null) throw new InvalidDataException($"Level {levelNumber} cannot be read: {data.ReadError}");
+        if (data.cells is null || data.cells.Count == 0) throw new InvalidDataException($"Level {levelNumber} has no cells.");
+        int shelves = 0;
         for (int k = 0; k < data.cells.Count; k++)
         {
             var cell = data.cells[k];
+            if (cell is null) throw new InvalidDataException($"Level {levelNumber}, cell {k}: the cell is missing.");
             CellPosition(cell, out bool valid);
             var kind = ShelfKindOf(cell, valid);
             if (kind is null) continue;
-            if (cell.itemsLayer is null) continue;
+            shelves++;
+            if (cell.itemsLayer is null) throw new InvalidDataException($"Level {levelNumber}, cell {k} at ({cell.posX}, {cell.posY}): the cell has no layers.");
             int perLayer = kind == ShelfType.Single || kind == ShelfType.SingleMove ? 1 : NormalShelfLayer.SlotCount;
             for (int j = 0; j < cell.itemsLayer.Count; j++)
             {
                 var ids = cell.itemsLayer[j]?.items;
-                if (ids is null) continue;
+                if (ids is null) throw new InvalidDataException($"Level {levelNumber}, cell {k} at ({cell.posX}, {cell.posY}), layer {j}: the layer has no item list.");
                 int n = 0;
                 for (int i = 0; i < ids.Count; i++)
                 {
@@ -93,6 +99,7 @@ public class LevelLoader : BaseManager
                     throw new InvalidDataException($"Level {levelNumber}, cell {k} at ({cell.posX}, {cell.posY}), layer {j}: {n} items, but a {kind} shelf's layer holds at most {perLayer}.");
             }
         }
+        if (shelves == 0) throw new InvalidDataException($"Level {levelNumber} has no cell that makes a shelf.");
     }
 
     public async Task LoadLevel(LevelInfo data)

@@ -51,9 +51,30 @@ public sealed class PlayerDataCrashTests : IDisposable
         }
     }
 
-    private Process StartWriter()
+    [Fact]
+    public void A_termination_signal_right_after_a_change_quits_with_the_save()
+    {
+        using (var child = StartWriter("term"))
+        {
+            Assert.Equal("changed", child.StandardOutput.ReadLine());
+            Assert.Equal(0, kill(child.Id, SIGTERM));
+            Assert.True(child.WaitForExit(30_000), "the writer did not quit");
+            Assert.Equal(0, child.ExitCode);
+        }
+
+        using var data = new PlayerDataHost(_folder);
+        Assert.Equal(77, data.Player.CurrentCoins);
+    }
+
+    private const int SIGTERM = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    private Process StartWriter(string? mode = null)
     {
         var start = new ProcessStartInfo("dotnet") { ArgumentList = { WriterPath(), _folder } };
+        if (mode is not null) start.ArgumentList.Add(mode);
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;
         return Process.Start(start) ?? throw new InvalidOperationException("The writer did not start.");
