@@ -19,10 +19,11 @@ public sealed class DataFolderInUseTests : IDisposable
         using var first = StartGame("--level", "6");
         try
         {
-            // The first copy has the folder once its store is open.
+            // The first copy has stored its level once the level has started (its analytics line).
             var waited = Stopwatch.StartNew();
-            while (!File.Exists(Path.Combine(_folder, SqlitePreferenceStore.FileName)) && waited.ElapsedMilliseconds < 30_000) Thread.Sleep(20);
-            Thread.Sleep(300);
+            string events = Path.Combine(_folder, "service_events.jsonl");
+            while (!LevelStarted(events) && waited.ElapsedMilliseconds < 30_000) Thread.Sleep(20);
+            Assert.True(LevelStarted(events), "the first copy never started its level");
 
             using (var second = StartGame("--frames", "600"))
             {
@@ -57,6 +58,16 @@ public sealed class DataFolderInUseTests : IDisposable
             Assert.Contains(_folder, game.StandardError.ReadToEnd());
         }
         Assert.Equal(new[] { DataFolderLock.FileName }, Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    private static bool LevelStarted(string events)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(events, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            return reader.ReadToEnd().Contains("\"action_type\":\"_start\"");
+        }
+        catch (IOException) { return false; }
     }
 
     private const int SIGTERM = 15;
