@@ -63,7 +63,15 @@ public static class Program
             Clock = options.Headless ? new FixedStepClock(1.0 / 60.0) : null,
             DataFolder = options.DataDir,
         };
-        EngineRuntime.Initialize(engineOptions);
+        try
+        {
+            EngineRuntime.Initialize(engineOptions);
+        }
+        catch (DisplayUnavailableException)
+        {
+            Console.Error.WriteLine("error: no display found; use --headless to run without a window, or start the game under xvfb-run");
+            return 3;
+        }
         using var quitOnSignal = QuitOnSignal.Install();
         // The service overlays (advertisement placeholders, consent dialog) draw with the game's UI art.
         Engine.Services.ServiceArt.Provider = key =>

@@ -54,7 +54,19 @@ public static class EngineRuntime
         MainThreadId = Environment.CurrentManagedThreadId;
         TaskPump.Install();
         Application.Configure(options);
-        s_backend.Start();
+        try
+        {
+            s_backend.Start();
+        }
+        catch
+        {
+            // A backend that cannot start (no display) leaves the store closed and nothing half open.
+            Application.Shutdown();
+            s_backend.Dispose();
+            s_backend = null;
+            TaskPump.Uninstall();
+            throw;
+        }
         IsRunning = true;
     }
 
