@@ -170,7 +170,7 @@ public class LevelFlowTests
         Assert.Equal(2, s.Store.RealCurrentLevel);
         Assert.All(s.Trays.Holes, t => Assert.Null(t.LinkingItem));
 
-        GameDirector.EventDispatcher!.GameEnded!.Invoke(false);
+        GameDirector.EventDispatcher!.RaiseGameEnded(false);
         Assert.True(s.Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded, 900));
         Assert.Equal(2, s.Store.RealCurrentLevel);
         Assert.Equal(0, GameDirector.GameDifficultyManager!.ScrewMoved);
