@@ -175,4 +175,23 @@ public class LevelFlowTests
         Assert.Equal(2, s.Store.RealCurrentLevel);
         Assert.Equal(0, GameDirector.GameDifficultyManager!.ScrewMoved);
     }
+
+    [Fact]
+    public void AutoPlayLosingAHardLevelPlaysOnInTheReplay()
+    {
+        // Level 20 is a peak level the auto play mostly loses: the loss comes with the trays full,
+        // and the replay's teardown empties them while the loop waits for a free tray.
+        using var s = new GameSceneHost(20, 2);
+        s.WaitUntilPlayable();
+        Time.TimeScale = 3f;
+        GameDirector.Instance!.AutoPlay();
+        Assert.True(s.Host.StepUntil(() => s.Outcomes.Count > 0, 30000), "auto play never decided the level");
+        Assert.False(s.Outcomes[0], "the sampled play won; pick a seed it loses");
+        Assert.True(s.Host.StepUntil(() => !GameDirector.IsGameEnded && GameDirector.HasAllowLevelInteraction, 2000), "the level was not replayed");
+        Assert.Equal(20, s.Store.RealCurrentLevel);
+        Assert.True(s.Host.StepUntil(() => GameDirector.GameDifficultyManager!.ScrewMoved >= 10, 3000),
+            $"the replayed level stays idle: {GameDirector.GameDifficultyManager!.ScrewMoved} items moved");
+        Assert.False(s.Host.LogSink.Contains(LogLevel.Exception, "Auto play"));
+        Assert.True(GameDirector.Instance!.IsRunningAutoPlay);
+    }
 }
