@@ -181,12 +181,22 @@ public class LevelFlowTests
     {
         // Level 20 is a peak level the auto play mostly loses: the loss comes with the trays full,
         // and the replay's teardown empties them while the loop waits for a free tray.
-        using var s = new GameSceneHost(20, 2);
-        s.WaitUntilPlayable();
-        Time.TimeScale = 3f;
-        GameDirector.Instance!.AutoPlay();
-        Assert.True(s.Host.StepUntil(() => s.Outcomes.Count > 0, 30000), "auto play never decided the level");
-        Assert.False(s.Outcomes[0], "the sampled play won; pick a seed it loses");
+        for (int seed = 2; seed < 8; seed++)
+        {
+            using var s = new GameSceneHost(20, seed);
+            s.WaitUntilPlayable();
+            Time.TimeScale = 3f;
+            GameDirector.Instance!.AutoPlay();
+            Assert.True(s.Host.StepUntil(() => s.Outcomes.Count > 0, 30000), "auto play never decided the level");
+            if (s.Outcomes[0]) continue;
+            PlaysOnAfterTheLoss(s);
+            return;
+        }
+        Assert.Fail("auto play won level 20 on every sampled seed");
+    }
+
+    private static void PlaysOnAfterTheLoss(GameSceneHost s)
+    {
         Assert.True(s.Host.StepUntil(() => !GameDirector.IsGameEnded && GameDirector.HasAllowLevelInteraction, 2000), "the level was not replayed");
         Assert.Equal(20, s.Store.RealCurrentLevel);
         Assert.True(s.Host.StepUntil(() => GameDirector.GameDifficultyManager!.ScrewMoved >= 10, 3000),
