@@ -50,7 +50,7 @@ public sealed class LevelResultStandIn : Behaviour
         await GameTask.DelaySeconds(Pause, cancellationToken: DestroyCancellationToken);
         if (isWin && !more) return;
         if (_message != null) _message!.GameObject.SetActive(false);
-        GameDirector.EventDispatcher?.GameActionProceeded?.Invoke(isWin ? GameActionType.LevelNext : GameActionType.LevelReplayed);
+        GameDirector.EventDispatcher?.RaiseGameActionProceeded(isWin ? GameActionType.LevelNext : GameActionType.LevelReplayed);
     }
 
     private void Say(string text)

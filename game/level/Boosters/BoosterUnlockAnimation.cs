@@ -30,7 +30,7 @@ public class BoosterUnlockAnimation : Behaviour
     public async Task PlayAsync(Booster type, RectTransform target)
     {
         GameObject.SetActive(true);
-        GameDirector.HasAllowLevelInteraction = false;
+        using var hold = GameDirector.InputLock.Take("booster unlock show");
         BoosterObjectPair<Sprite>? pair = null;
         for (int i = 0; i < _boosterSprites.Length; i++)
             if (_boosterSprites[i].type == type) { pair = _boosterSprites[i]; break; }
@@ -53,7 +53,7 @@ public class BoosterUnlockAnimation : Behaviour
         seq.Join(icon.TweenScale(new Vector3(0.2f), 0.75f).SetEase(Ease.InBack));
         await seq.AwaitCompletionAsync();
 
-        GameDirector.HasAllowLevelInteraction = true;
+        hold.Dispose();
         GameObject.SetActive(false);
     }
 

@@ -41,7 +41,7 @@ public class OutOfMoveUpdater : UpdateOptimizeBehaviour
             isOutOfMove = false;
             return;
         }
-        if (isOutOfMove) GameDirector.EventDispatcher?.GameEnded?.Invoke(false);
+        if (isOutOfMove) GameDirector.EventDispatcher?.RaiseGameEnded(false);
         isOutOfMove = true;
     }
 }

@@ -295,7 +295,7 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
 
     private async Task FinishLockAfterBreak()
     {
-        await GameTask.Delay(500, cancellationToken: GameDirector.LevelFlowToken);
+        await GameTask.Delay(500, cancellationToken: LevelFlowToken);
         if (IsLocked) SetLocked(false, 0);
     }
 

@@ -230,7 +230,7 @@ public class BoxesContainer : BaseManager, IAnimate
         try
         {
             await box.Animation.PlayAppear();
-            if (!token.IsCancellationRequested) GameDirector.EventDispatcher?.NewBoxAppear?.Invoke();
+            if (!token.IsCancellationRequested) GameDirector.EventDispatcher?.RaiseNewBoxAppear();
         }
         finally
         {
@@ -298,7 +298,7 @@ public class BoxesContainer : BaseManager, IAnimate
     private async Task RunMagnet()
     {
         var token = GameFlowCancellationToken;
-        GameDirector.HasAllowLevelInteraction = false;
+        var hold = InputLock.Take("magnet");
         try
         {
             await GameTask.WaitWhile(static () => GameDirector.IsAnimationInProgress, token);
@@ -342,8 +342,7 @@ public class BoxesContainer : BaseManager, IAnimate
         }
         finally
         {
-            // A torn-down level gives input back when the next one starts.
-            if (!token.IsCancellationRequested) GameDirector.HasAllowLevelInteraction = true;
+            hold.Dispose();
         }
     }
 

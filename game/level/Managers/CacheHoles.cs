@@ -192,7 +192,7 @@ public class CacheHoles : BaseManager, IAnimate
         if (next == null) return;
         var token = GameFlowCancellationToken;
         _animatingFlows++;
-        GameDirector.HasAllowLevelInteraction = false;
+        var hold = InputLock.Take("tray booster");
         try
         {
             AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_TRAY);
@@ -202,11 +202,8 @@ public class CacheHoles : BaseManager, IAnimate
         }
         finally
         {
-            if (!token.IsCancellationRequested)
-            {
-                GameDirector.HasAllowLevelInteraction = true;
-                _animatingFlows = Math.Max(0, _animatingFlows - 1);
-            }
+            hold.Dispose();
+            if (!token.IsCancellationRequested) _animatingFlows = Math.Max(0, _animatingFlows - 1);
         }
     }
 
@@ -214,18 +211,9 @@ public class CacheHoles : BaseManager, IAnimate
 
     private async Task RunAddTrayAndClearThree()
     {
-        var token = GameFlowCancellationToken;
-        GameDirector.HasAllowLevelInteraction = false;
-        try
-        {
-            await AddMoreHole();
-            GameDirector.HasAllowLevelInteraction = false;
-            await HandleShoppingCartBoosterTriggered(3);
-        }
-        finally
-        {
-            if (!token.IsCancellationRequested) GameDirector.HasAllowLevelInteraction = true;
-        }
+        using var hold = InputLock.Take("continue: tray and cart");
+        await AddMoreHole();
+        await HandleShoppingCartBoosterTriggered(3);
     }
 
     // ---- shopping cart ------------------------------------------------------------------
@@ -233,7 +221,7 @@ public class CacheHoles : BaseManager, IAnimate
     public async Task HandleShoppingCartBoosterTriggered(int itemAmount)
     {
         var token = GameFlowCancellationToken;
-        GameDirector.HasAllowLevelInteraction = false;
+        var hold = InputLock.Take("shopping cart");
         ShoppingCart? cart = null;
         bool marked = false;
         try
@@ -273,11 +261,8 @@ public class CacheHoles : BaseManager, IAnimate
         {
             // A cart stopped by the level ending goes back to the pool instead of staying on screen.
             if (cart != null && cart!.GameObject.ActiveSelf) cart.Dispose();
-            if (!token.IsCancellationRequested)
-            {
-                if (marked) _animatingFlows = Math.Max(0, _animatingFlows - 1);
-                GameDirector.HasAllowLevelInteraction = true;
-            }
+            if (!token.IsCancellationRequested && marked) _animatingFlows = Math.Max(0, _animatingFlows - 1);
+            hold.Dispose();
         }
     }
 }

@@ -430,7 +430,7 @@ public class GameDifficultyManager : BaseManager
 
     public async Task HandleMagicWandBoosterTriggered()
     {
-        GameDirector.HasAllowLevelInteraction = false;
+        var hold = InputLock.Take("magic wand");
         var token = GameFlowCancellationToken;
         try
         {
@@ -499,8 +499,7 @@ public class GameDifficultyManager : BaseManager
         }
         finally
         {
-            // A torn-down level gives input back when the next one starts.
-            if (!token.IsCancellationRequested) GameDirector.HasAllowLevelInteraction = true;
+            hold.Dispose();
         }
     }
 

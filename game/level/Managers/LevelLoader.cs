@@ -18,6 +18,8 @@ public class LevelLoader : BaseManager
     public const int MaxLockedShelves = 4;
     public const int LockTurns = 4;
     public const int LockableFloors = 5;
+    /// <summary>How many different deals of the locked shelves there are.</summary>
+    public const int LockDeals = 10;
 
     public Transform? levelContainer;
     public Transform? shelfContainer;
@@ -206,7 +208,9 @@ public class LevelLoader : BaseManager
             if (fallingLevel && FloorInColumn(shelf, columns) >= LockableFloors) continue;
             candidates.Add(shelf);
         }
-        candidates.VShuffle(Engine.Random.Range(0, 10));
+        // The deal is one of ten, as it always was, but from a generator of its own: re-seeding the
+        // shared one would make every later shared draw of the level follow one of ten sequences.
+        candidates.VShuffle(new RandomGenerator(Engine.Random.Range(0, LockDeals)));
         int n = Math.Min(Math.Min(count, MaxLockedShelves), candidates.Count);
         for (int i = 0; i < n; i++) candidates[i].SetLocked(true, LockTurns);
     }

@@ -34,7 +34,7 @@ public class ObjectPickerManager : BaseManager
 
     private void HandleTouchInput()
     {
-        if (!GameDirector.HasAllowLevelInteraction || GameDirector.IsGameEnded) return;
+        if (Level is null || !Level.Input.IsFree || GameDirector.IsGameEnded) return;
         if (!Input.GetMouseButtonDown(0) || IsPointerOverUI()) return;
         var cam = Camera.Main;
         if (cam == null) return;

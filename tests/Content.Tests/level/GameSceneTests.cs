@@ -170,9 +170,38 @@ public class LevelFlowTests
         Assert.Equal(2, s.Store.RealCurrentLevel);
         Assert.All(s.Trays.Holes, t => Assert.Null(t.LinkingItem));
 
-        GameDirector.EventDispatcher!.GameEnded!.Invoke(false);
+        GameDirector.EventDispatcher!.RaiseGameEnded(false);
         Assert.True(s.Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded, 900));
         Assert.Equal(2, s.Store.RealCurrentLevel);
         Assert.Equal(0, GameDirector.GameDifficultyManager!.ScrewMoved);
+    }
+
+    [Fact]
+    public void AutoPlayLosingAHardLevelPlaysOnInTheReplay()
+    {
+        // Level 20 is a peak level the auto play mostly loses: the loss comes with the trays full,
+        // and the replay's teardown empties them while the loop waits for a free tray.
+        for (int seed = 2; seed < 8; seed++)
+        {
+            using var s = new GameSceneHost(20, seed);
+            s.WaitUntilPlayable();
+            Time.TimeScale = 3f;
+            GameDirector.Instance!.AutoPlay();
+            Assert.True(s.Host.StepUntil(() => s.Outcomes.Count > 0, 30000), "auto play never decided the level");
+            if (s.Outcomes[0]) continue;
+            PlaysOnAfterTheLoss(s);
+            return;
+        }
+        Assert.Fail("auto play won level 20 on every sampled seed");
+    }
+
+    private static void PlaysOnAfterTheLoss(GameSceneHost s)
+    {
+        Assert.True(s.Host.StepUntil(() => !GameDirector.IsGameEnded && GameDirector.HasAllowLevelInteraction, 2000), "the level was not replayed");
+        Assert.Equal(20, s.Store.RealCurrentLevel);
+        Assert.True(s.Host.StepUntil(() => GameDirector.GameDifficultyManager!.ScrewMoved >= 10, 3000),
+            $"the replayed level stays idle: {GameDirector.GameDifficultyManager!.ScrewMoved} items moved");
+        Assert.False(s.Host.LogSink.Contains(LogLevel.Exception, "Auto play"));
+        Assert.True(GameDirector.Instance!.IsRunningAutoPlay);
     }
 }

@@ -82,6 +82,24 @@ public class LevelLoaderTests
     }
 
     [Fact]
+    public void DealingTheLockedShelvesLeavesTheSharedRandomSequenceItsOwn()
+    {
+        // Re-seeding the shared generator with one of ten deal seeds would leave at most ten
+        // different sequences after the load, whatever the shared state before it.
+        var cells = new CellInfo[5];
+        for (int i = 0; i < cells.Length; i++) cells[i] = Cell(-9 + 6 * (i % 3), 6 - 5 * (i / 3), new[] { 1, 2, 3 });
+        var after = new HashSet<int>();
+        for (int seed = 1; seed <= 2 * LevelLoader.LockDeals; seed++)
+        {
+            int s0 = seed;
+            using var s = new LevelTestScene(new[] { Record(2, cells) }, 1, _ => Engine.Random.InitState(s0));
+            s.StartLevel();
+            after.Add(Engine.Random.Range(0, int.MaxValue));
+        }
+        Assert.True(after.Count > LevelLoader.LockDeals, $"{after.Count} different shared sequences after {2 * LevelLoader.LockDeals} loads");
+    }
+
+    [Fact]
     public void FallingColumnsNumberFloorsFromTheBottomAndNeverLockAboveTheFifth()
     {
         var cells = new List<CellInfo>();

@@ -37,7 +37,7 @@ public class TapAndShelfTests
                 shelf.RegisterFallingShelf(1, _ => { });
                 shelf.FallDown(shelf);
                 break;
-            case Refusal.GateOff: GameDirector.HasAllowLevelInteraction = false; break;
+            case Refusal.GateOff: GameDirector.InputLock.Take("test"); break;
             case Refusal.TraysFull:
                 foreach (var tray in s.Trays_.Holes) if (!tray.IsLocked) tray.MoveItem(item);
                 break;
