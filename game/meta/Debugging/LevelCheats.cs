@@ -12,7 +12,7 @@ public static class LevelCheats
     {
         var store = LocalDataManager.Instance ?? throw new InvalidOperationException("No player-data store is registered.");
         store.SetCurrentLevel(level);
-        GameEventDispatcher.Current?.GameActionProceeded?.Invoke(GameActionType.LevelNext);
+        GameEventDispatcher.Current?.RaiseGameActionProceeded(GameActionType.LevelNext);
     }
 
     public static void StepLevel(int by)
@@ -21,5 +21,5 @@ public static class LevelCheats
         GoToLevel(store.RealCurrentLevel + by);
     }
 
-    public static void EndLevel(bool won) => GameEventDispatcher.Current?.GameEnded?.Invoke(won);
+    public static void EndLevel(bool won) => GameEventDispatcher.Current?.RaiseGameEnded(won);
 }

@@ -151,7 +151,8 @@ public sealed class TesterPanelTests : IDisposable
         Assert.Equal(lives, _store.CurrentLives);
 
         var raised = new List<GameActionType>();
-        GameEventDispatcher.Current = new GameEventDispatcher { GameActionProceeded = raised.Add };
+        GameEventDispatcher.Current = new GameEventDispatcher();
+        GameEventDispatcher.Current.GameActionProceeded += raised.Add;
         _store.SetCurrentLevel(1);
         var level = panel.Page("Cheat Level")!;
         level.Run(level.IndexOfAction("Previous Level"));
