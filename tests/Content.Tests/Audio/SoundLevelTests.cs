@@ -74,8 +74,22 @@ public class SoundLevelTests
         }
         rig.StepUntilEffectsEnd();
         float peak = Peak(rig.Output.Left(from));
-        _log.WriteLine($"{string.Join(", ", five)} over the music: mix peak {Db(peak):0.0} dBFS");
+        _log.WriteLine($"{string.Join(", ", five)} over the music: unlimited sum {Db(UnlimitedPeak(samples, loudestAt - Synth.SampleRate / 20, five, stagger)):0.0} dBFS, mix peak {Db(peak):0.0} dBFS");
         Assert.True(peak < 0.999f, $"the mix reaches {Db(peak):0.00} dBFS");
+    }
+
+    // The same pile-up simply added up, as a mixer without headroom or limiter would play it.
+    private static float UnlimitedPeak(float[] music, int musicFrom, List<string> effects, float stagger)
+    {
+        var sum = new float[effects.Max(id => Effects[id].Length) + (int)(effects.Count * stagger * Synth.SampleRate)];
+        for (int i = 0; i < sum.Length; i++) sum[i] = music[(musicFrom + i) % music.Length];
+        for (int e = 0; e < effects.Count; e++)
+        {
+            int at = (int)(e * stagger * Synth.SampleRate);
+            var s = Effects[effects[e]];
+            for (int i = 0; i < s.Length; i++) sum[at + i] += s[i];
+        }
+        return Peak(sum);
     }
 
     [Fact]
