@@ -11,6 +11,7 @@ namespace Game.Tests.Data;
 /// several times over one data folder. Every next start must read every record and find them
 /// all from one and the same round, never a mix of two saves.
 /// </summary>
+[Trait("Category", "Process")]
 public sealed class PlayerDataCrashTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "player-crash-" + Guid.NewGuid().ToString("N"));
