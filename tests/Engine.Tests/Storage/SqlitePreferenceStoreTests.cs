@@ -158,6 +158,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     /// never lost, and none is half-written).
     /// </summary>
     [Fact]
+    [Trait("Category", "Process")]
     public void A_process_killed_mid_write_leaves_each_key_with_a_whole_old_or_new_value()
     {
         var jitter = new System.Random(20240611);
