@@ -173,6 +173,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 child.WaitForExit();
             }
 
+            // Only what holds wherever the kill lands: "ready" follows a finished round, so each
+            // start adds one, and every key is set before "round" is.
             using var store = new SqlitePreferenceStore(DbPath);
             int round = store.GetInt("round", -1);
             Assert.True(round > lastRound, $"the writer made no progress (round {round} after {lastRound})");

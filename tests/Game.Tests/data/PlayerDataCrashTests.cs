@@ -37,6 +37,8 @@ public sealed class PlayerDataCrashTests : IDisposable
                 child.WaitForExit();
             }
 
+            // Only what holds wherever the kill lands: "ready" follows a stored round, so each
+            // start adds one, and a save is whole or absent.
             using var data = new PlayerDataHost(_folder);
             Assert.Empty(JObjectDB.UnreadableKeys);
             int round = data.Player.CurrentCoins;
