@@ -33,8 +33,9 @@ public static partial class Application
     /// <summary>
     /// The player-data folder: <see cref="EngineOptions.DataFolder"/>, else the product's data-folder
     /// variable, else $XDG_DATA_HOME/&lt;its folder name&gt;, else ~/.local/share/&lt;its folder name&gt;. Created when the runtime
-    /// starts (unless preferences stay in memory and no folder was asked for, so test runs leave
-    /// the player's folder alone).
+    /// starts. A run whose preferences stay in memory and that asks for no folder (a test) gets a
+    /// throwaway folder under the temporary folder instead, removed at shutdown, so it never reads
+    /// or writes the player's own files.
     /// </summary>
     public static string DataFolder { get; private set; } = ResolveDataFolder(null, ProductInfo.Unnamed, Environment.GetEnvironmentVariable);
 
@@ -140,11 +141,19 @@ public static partial class Application
         s_clipboard = string.Empty;
         UrlLauncher = null;
         s_product = options.Product;
+        s_throwawayFolder = null;
+        if (options.InMemoryPreferences && string.IsNullOrWhiteSpace(options.DataFolder))
+        {
+            // Made on first use by whoever writes there; most test runs never do.
+            DataFolder = s_throwawayFolder = Path.Combine(Path.GetTempPath(), $"{options.Product.DataFolderName}-run-{Guid.NewGuid():N}");
+            Prefs.Store = new MemoryPreferenceStore();
+            return;
+        }
         DataFolder = ResolveDataFolder(options.DataFolder, options.Product, Environment.GetEnvironmentVariable);
 
         if (options.InMemoryPreferences)
         {
-            if (!string.IsNullOrWhiteSpace(options.DataFolder)) TryCreateDataFolder();
+            TryCreateDataFolder();
             Prefs.Store = new MemoryPreferenceStore();
             return;
         }
@@ -173,6 +182,24 @@ public static partial class Application
         {
             store.Dispose();
             Prefs.Store = new MemoryPreferenceStore();
+            RemoveThrowawayFolder();
+        }
+    }
+
+    private static string? s_throwawayFolder;
+
+    private static void RemoveThrowawayFolder()
+    {
+        string? folder = s_throwawayFolder;
+        s_throwawayFolder = null;
+        if (folder == null || !Directory.Exists(folder)) return;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The run's throwaway data folder {folder} could not be removed: {e.Message}");
         }
     }
 

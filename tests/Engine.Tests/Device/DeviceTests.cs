@@ -67,13 +67,30 @@ public sealed class DeviceTests
         {
             Assert.Equal("Demo Game", Application.ProductName);
             Assert.Equal("org.example.demo", Application.Identifier);
-            Assert.Equal("demo", Path.GetFileName(Application.DataFolder));
+            Assert.StartsWith("demo-run-", Path.GetFileName(Application.DataFolder));
         }
         using (var host = HeadlessHost.Start())
         {
             Assert.Equal(ProductInfo.Unnamed.Name, Application.ProductName);
             Assert.Equal(ProductInfo.Unnamed.Identifier, Application.Identifier);
         }
+    }
+
+    [Fact]
+    public void A_run_with_preferences_in_memory_and_no_folder_writes_only_in_a_throwaway_folder()
+    {
+        string folder;
+        using (var host = HeadlessHost.Start(o => o.Product = Demo))
+        {
+            folder = Application.DataFolder;
+            Assert.StartsWith(Path.GetTempPath(), folder);
+            Assert.NotEqual(Application.ResolveDataFolder(null, Demo, Environment.GetEnvironmentVariable), folder);
+            Directory.CreateDirectory(Path.Combine(folder, "debug"));
+            File.WriteAllText(Path.Combine(folder, "debug", "log.txt"), "a test's file");
+        }
+        Assert.False(Directory.Exists(folder));
+        using (var host = HeadlessHost.Start(o => o.Product = Demo))
+            Assert.NotEqual(folder, Application.DataFolder);
     }
 
     [Theory]
