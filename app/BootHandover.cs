@@ -7,7 +7,7 @@ namespace App;
 
 /// <summary>
 /// Stands beside the boot until the splash takes its place: once the boot has finished it stores
-/// the level asked for on the command line and opens the game scene.
+/// the level asked for on the command line and opens the game scene (level 1) or home.
 /// </summary>
 public sealed class BootHandover : Behaviour
 {
@@ -22,7 +22,9 @@ public sealed class BootHandover : Behaviour
     {
         if (_boot == null || !_boot.Initialized) return;
         Enabled = false;
-        if (Level is int level && LocalDataManager.Instance != null) LocalDataManager.Instance!.SetCurrentLevel(level);
-        SceneSystem.LoadScene(Constant.SCENE_GAME);
+        var store = LocalDataManager.Instance;
+        if (Level is int level && store != null) store.SetCurrentLevel(level);
+        // The first level is played at once; from the second on the game opens at home.
+        SceneSystem.LoadScene(store != null && store.RealCurrentLevel >= 2 ? Constant.SCENE_HOME_MENU : Constant.SCENE_GAME);
     }
 }

@@ -105,7 +105,11 @@ public static class Program
         FoundationContent.Register();
         LevelContent.Register();
         TextContent.Register();
+        Content.Home.HomeAssets.Register();
+        Content.Home.HomeSceneBuilder.Register();
         LevelSceneStarter.StartAutoPlay = options.AutoPlay;
+        // The tester's aid: the home screen presses Play by itself.
+        if (options.AutoPlay) Runtime.Home.HomeUIRoot.AutoPlayAfter = 2f;
         BootSceneBuilder.Register(boot => boot.GameObject.AddComponent<BootHandover>().Level = options.Level);
         SceneSystem.LoadScene(BootSceneBuilder.SceneName);
     }
