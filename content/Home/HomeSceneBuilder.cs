@@ -31,6 +31,12 @@ public static class HomeSceneBuilder
     public static void Build(Scene scene)
     {
         HomeAssets.Register();
+        // The boot loads the text tables once it does; until then the home scene loads them itself.
+        if (LocalizationCommon.Table.LoadedLanguage == null)
+        {
+            Content.Text.TextContent.Register();
+            LocalizationsManager.Init(LocalizationsManager.GetSystemLanguage());
+        }
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().BackgroundColor = new Color32(0xFF, 0xF3, 0xE0);
@@ -257,7 +263,8 @@ public static class HomeSceneBuilder
             var relay = c.GetComponent<AnimEventListener>();
             if (relay != null) relay.EventCallback("open");
         });
-        controller.AddAnyStateTransition(idle).If("idle");
+        // To itself too, so a reset on an idle chest spends its trigger and cannot undo a later "open".
+        controller.AddAnyStateTransition(idle).If("idle").CanTransitionToSelf = true;
         controller.AddAnyStateTransition(open).If("open");
         controller.DefaultState = idle;
         var animator = chest.AddComponent<Animator>();
