@@ -32,7 +32,7 @@ public static class Program
         }
 
         // A second copy on the same folder would write its own records over the first one's.
-        string dataFolder = DataFolderLock.FolderFor(options.DataDir);
+        string dataFolder = DataFolderLock.FolderFor(options.DataDir, GameProduct.Info);
         using var folderLock = DataFolderLock.TryAcquire(dataFolder);
         if (folderLock == null)
         {
@@ -61,6 +61,7 @@ public static class Program
             Backend = backend,
             // Headless runs step a fixed 60 Hz clock: N frames are N/60 s of play, however fast they run.
             Clock = options.Headless ? new FixedStepClock(1.0 / 60.0) : null,
+            Product = GameProduct.Info,
             DataFolder = options.DataDir,
         };
         try

@@ -4,6 +4,7 @@ using Engine;
 namespace App.Tests;
 
 /// <summary>Two copies of the game on one data folder: the second is told and leaves everything alone.</summary>
+[Trait("Category", "Process")]
 public sealed class DataFolderInUseTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "shelfsort-twice-" + Guid.NewGuid().ToString("N"));

@@ -17,6 +17,7 @@ public sealed class XvfbFactAttribute : FactAttribute
 /// Starts the widgets probe in a real window under a virtual X server and reads pixels of its
 /// screenshot. The canvas is the 1080×1920 reference at half scale, points given from its centre.
 /// </summary>
+[Trait("Category", "Windowed")]
 public class WindowedWidgetTests
 {
     private static readonly (string What, float X, float Y, byte R, byte G, byte B)[] Expected =
