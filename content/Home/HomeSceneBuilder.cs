@@ -128,7 +128,7 @@ public static class HomeSceneBuilder
         var glide = Img("TabBackground", bar.RectTransform, Vector2.Zero, new Vector2(330, 170), "button_yellow");
         var group = bar.GameObject.AddComponent<CustomToggleGroup>();
         group.dynamicBackground = glide.RectTransform;
-        string[] icons = ["icon_shop", "icon_home", "icon_trophy"];
+        string[] icons = ["icon_coin", "icon_home", "icon_trophy"];
         SnapScrollPage?[] pages = [shop, main, null];
         var tabs = new TabContent[3];
         for (int i = 0; i < 3; i++)

@@ -29,6 +29,12 @@ public sealed class HomeSceneTests : IDisposable
         EngineObject.DontDestroyOnLoad(go);
         _store = go.AddComponent<LocalDataManager>();
         _store.Init();
+        // The authored tables, whatever an earlier test in this process registered first.
+        var authored = HomeAssets.CreateConfig();
+        var config = DataConfigCollection.Instance;
+        config.dailyRewards = authored.dailyRewards;
+        config.levelChests = authored.levelChests;
+        config.starChests = authored.starChests;
         PageMain.LoadScene = _loaded.Add;
         _host.Step();
     }
