@@ -107,7 +107,11 @@ public static class Program
         FoundationContent.Register();
         LevelContent.Register();
         TextContent.Register();
+        Content.Home.HomeAssets.Register();
+        Content.Home.HomeSceneBuilder.Register();
         Runtime.SceneLoading.GameInitializer.StartAutoPlay = options.AutoPlay;
+        // The tester's aid: the home screen presses Play by itself.
+        if (options.AutoPlay) Runtime.Home.HomeUIRoot.AutoPlayAfter = 2f;
         BootSceneBuilder.Register(options.Level);
         SceneSystem.LoadScene(BootSceneBuilder.SceneName);
     }

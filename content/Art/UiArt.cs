@@ -64,6 +64,7 @@ public static class UiArt
             new("tutorial_hand", 170, 200, EffectArt.Hand) { Anchors = new Dictionary<string, Vector2> { ["tip"] = new(67f / 170, 10f / 200) } },
             new("combo_word", 400, 140, (c, s) => ComboArt.Text(c, s, "Combo", ComboArt.StepColors[1])),
         };
+        list.AddRange(HomeArt.Pieces());
         for (int i = 0; i < EffectArt.ConfettiColors.Length; i++)
         {
             int k = i;
