@@ -38,7 +38,10 @@ public class HomeUIRoot : SceneSingleton<HomeUIRoot>
     private float m_autoPlayClock;
     private bool m_autoPlayed;
 
-    static HomeUIRoot() => EngineRuntime.OnReset(() => AutoPlayAfter = 0f);
+    /// <summary>Whether arriving at home checks for today's reward and the rating popup (tests of other popups switch it off).</summary>
+    public static bool ArrivalChecks { get; set; } = true;
+
+    static HomeUIRoot() => EngineRuntime.OnReset(() => { AutoPlayAfter = 0f; ArrivalChecks = true; });
 
     /// <summary>The live root's home panel; none outside the home scene.</summary>
     public static PanelHome? PanelHome
@@ -101,6 +104,12 @@ public class HomeUIRoot : SceneSingleton<HomeUIRoot>
         while ((tweenFXManager != null && tweenFXManager.RunningQueue) || (m_panelHome != null && m_panelHome.IsBusy(true))) yield return null;
         if (m_mainMenuGroup != null) m_mainMenuGroup.Interactable = true;
         m_menuReady = true;
+        // On arrival: today's reward when it waits, then the rating popup when its moment has come.
+        if (m_panelHome != null && ArrivalChecks)
+        {
+            m_panelHome.CheckDailyRw();
+            m_panelHome.CheckRating();
+        }
     }
 
     protected override void Update()

@@ -36,6 +36,7 @@ public sealed class HomeSceneTests : IDisposable
         config.levelChests = authored.levelChests;
         config.starChests = authored.starChests;
         PageMain.LoadScene = _loaded.Add;
+        HomeUIRoot.ArrivalChecks = false;
         _host.Step();
     }
 
@@ -240,6 +241,26 @@ public sealed class HomeSceneTests : IDisposable
         rating.Send();
         Assert.Equal(1, opened);
         Assert.True(Player.rated);
+    }
+
+    [Fact]
+    public void Arriving_with_todays_reward_waiting_opens_the_daily_popup_and_after_the_claim_nothing()
+    {
+        Player.CurrentLevel = 5;
+        HomeUIRoot.ArrivalChecks = true;
+        var home = OpenHome().m_panelHome!;
+        _host.Step(3);
+        Assert.Equal("PopupDailyReward", home.TopPanel!.Name);
+        var popup = home.m_popupDailyReward!;
+        popup.OnClaim(popup.m_dailyRewardViews[0].m_dailyReward!);
+        _host.Step(3);
+        home.PopAllPanels();
+        home.m_popupRewardGift!.Lock(false);
+        _host.Step(3);
+
+        var again = OpenHome().m_panelHome!;
+        _host.Step(3);
+        Assert.Null(again.TopPanel);
     }
 
     [Fact]
