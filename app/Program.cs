@@ -80,6 +80,8 @@ public static class Program
             if (!Content.Art.UiArt.TryGet(key, out var piece)) return null;
             return Sprite.Create(Texture2D.FromRgba(piece.Width, piece.Height, piece.Render()), 100f, piece.Border.ToVector4());
         };
+        // ... and speak the player's language; the boot loads the tables before the consent dialog opens.
+        Engine.Services.ServiceTexts.Provider = key => Runtime.Localization.LocalizationScreens.Table.LoadedLanguage == null ? null : Runtime.Localization.LocalizationScreens.Get(key).ToString();
         try
         {
             StartGame(options);

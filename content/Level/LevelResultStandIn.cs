@@ -5,6 +5,7 @@ using Engine.Tweening;
 using Runtime.Audio;
 using Runtime.Definition;
 using Runtime.Gameplay;
+using Runtime.Localization;
 using Runtime.Manager.Data;
 
 namespace Content.Level;
@@ -46,7 +47,7 @@ public sealed class LevelResultStandIn : Behaviour
         if (store == null || director == null) return;
         bool more = store!.DataCurrentLevel <= director!.Levels.Count;
         if (isWin) AudioController.Instance.PlaySoundEffect(Constant.AUDIO_WIN_GAME);
-        Say(isWin ? (more ? "Level complete!" : "All levels cleared!") : "Out of moves!");
+        Say(LocalizationScreens.Get(isWin ? (more ? LocalizationScreens.ID.Level_Complete : LocalizationScreens.ID.All_Levels_Cleared) : LocalizationScreens.ID.Out_Of_Moves).ToString());
         await GameTask.DelaySeconds(Pause, cancellationToken: DestroyCancellationToken);
         if (isWin && !more) return;
         if (_message != null) _message!.GameObject.SetActive(false);

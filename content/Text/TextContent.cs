@@ -1,4 +1,5 @@
 using Engine;
+using Runtime.Localization;
 
 namespace Content.Text;
 
@@ -27,5 +28,16 @@ public static class TextContent
             string file = name[ResourcePrefix.Length..^".json".Length];
             Assets.RegisterText(Folder + "/" + file, reader.ReadToEnd());
         }
+    }
+
+    /// <summary>
+    /// The boot loads the text tables; a scene built without it (probes, tests) loads them here,
+    /// in the stored or the system language.
+    /// </summary>
+    public static void EnsureLoaded()
+    {
+        if (LocalizationScreens.Table.LoadedLanguage != null && LocalizationCommon.Table.LoadedLanguage != null) return;
+        Register();
+        LocalizationsManager.Init(LocalizationsManager.GetSystemLanguage());
     }
 }
