@@ -219,8 +219,8 @@ public static class LevelPanelTemplates
         var well = Title(w, "WellDone", "Well done!", V(0f, 330f), V(700f, 90f), 70f);
         var earned = Label(w, "Earned", "You earned", V(0f, 240f), V(700f, 60f), 44f, TextBrown);
         panel._levelCompletedTWs = new[] { Typewriter(well), Typewriter(earned) };
-        Image(w, "Coin", "icon_coin", V(-90f, 130f), V(130f, 130f));
-        panel._rwCoinText = Label(w, "Reward", "20", V(60f, 130f), V(220f, 100f), 80f, TextBrown, 0f, TextAlign.Left);
+        Image(w, "Coin", "icon_coin", V(-80f, 130f), V(130f, 130f));
+        panel._rwCoinText = Label(w, "Reward", "20", V(110f, 130f), V(200f, 100f), 80f, TextBrown, 0f, TextAlign.Left);
 
         var bar = Node(w, "MultiplierBar", V(0f, -30f), V(660f, 200f));
         var coinBar = bar.GameObject.AddComponent<CoinBar>();
@@ -233,12 +233,16 @@ public static class LevelPanelTemplates
         coinBar._textRanges = labels;
         coinBar.coinArrow = Rt(Image(bar, "Arrow", "bar_arrow", V(-310f, 62f), V(64f, 56f)));
 
-        var ad = Button(w, "ClaimWithAd", "button_ad", "领取X1", V(0f, -230f), V(560f, 160f));
+        var ad = Button(w, "ClaimWithAd", "button_ad", "领取X1", V(0f, -220f), V(600f, 160f));
         coinBar.txtCoinMultiplier = ad.label;
-        panel._claimAdButton = ad;
-        coinBar.txtCoinReward = Label(ad.Transform, "Coins", "20", V(0f, -100f), V(300f, 50f), 38f, TextBrown);
+        // The multiplied coins sit on the button's right end, beside the multiplier.
+        var adLabel = Rt(ad.label!);
+        adLabel.AnchoredPosition = new Vector2(adLabel.AnchoredPosition.X - 80f, adLabel.AnchoredPosition.Y);
+        adLabel.SizeDelta = new Vector2(adLabel.SizeDelta.X - 180f, adLabel.SizeDelta.Y);
+        Image(ad.Transform, "Coin", "icon_coin", V(150f, 10f), V(70f, 70f));
+        coinBar.txtCoinReward = Title(ad.Transform, "Coins", "20", V(225f, 10f), V(90f, 60f), 46f);
         panel._multiplierBar = coinBar;
-        var claim = Button(w, "Claim", "button_green", "领取20", V(0f, -400f), V(420f, 140f));
+        var claim = Button(w, "Claim", "button_green", "领取20", V(0f, -390f), V(420f, 140f));
         panel._claimButton = claim;
         panel._rwBaseText = claim.label;
         return panel;

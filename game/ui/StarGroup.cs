@@ -5,7 +5,7 @@ namespace Runtime.UI;
 
 /// <summary>One star of the rate-us panel: the rating it stands for, its lit look and its button.</summary>
 [Serializable]
-public sealed class StarGroup
+public struct StarGroup
 {
     public int starsCount;
     public GameObject? enabledStarObject;
