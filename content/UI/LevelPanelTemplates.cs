@@ -235,6 +235,7 @@ public static class LevelPanelTemplates
 
         var ad = Button(w, "ClaimWithAd", "button_ad", "领取X1", V(0f, -220f), V(600f, 160f));
         coinBar.txtCoinMultiplier = ad.label;
+        panel._claimAdButton = ad;
         // The multiplied coins sit on the button's right end, beside the multiplier.
         var adLabel = Rt(ad.label!);
         adLabel.AnchoredPosition = new Vector2(adLabel.AnchoredPosition.X - 80f, adLabel.AnchoredPosition.Y);

@@ -25,7 +25,8 @@ public class BoosterVFXPanel : Behaviour
     protected override void OnEnable()
     {
         _hold?.Dispose();
-        _hold = GameDirector.InputLock.Take(Name);
+        var hold = GameDirector.InputLock.Take(Name);
+        _hold = hold;
         if (_skeletonGraphic != null)
         {
             _skeletonGraphic!.ClearTracks();
@@ -33,7 +34,7 @@ public class BoosterVFXPanel : Behaviour
         }
         _run?.Dispose();
         _run = new CancellationTokenSource();
-        RunAsync(_run.Token).Forget(this);
+        RunAsync(_run.Token, hold).Forget(this);
     }
 
     protected override void OnDisable()
@@ -47,7 +48,8 @@ public class BoosterVFXPanel : Behaviour
         Release();
     }
 
-    private async Task RunAsync(CancellationToken token)
+    // Each run releases its own hold: a cancelled earlier run that ends late never frees the next run's.
+    private async Task RunAsync(CancellationToken token, InputHold hold)
     {
         try
         {
@@ -58,7 +60,7 @@ public class BoosterVFXPanel : Behaviour
         }
         finally
         {
-            Release();
+            hold.Dispose();
         }
     }
 
