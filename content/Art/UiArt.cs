@@ -51,6 +51,10 @@ public static class UiArt
             new("bg_warm", 540, 960, UiKitArt.Background) { Stretches = true, ClearCorners = false },
             new("bg_pattern", 256, 256, UiKitArt.Pattern) { Stretches = true, ClearCorners = false },
             new("message_bar", 560, 150, EffectArt.MessageBar) { Border = new SliceBorder(48, 44, 48, 56) },
+            new("logo", 640, 640, StartupArt.Logo),
+            new("iris_hole", StartupArt.HoleSize, StartupArt.HoleSize, StartupArt.IrisHole) { ClearCorners = false },
+            new("icon_warning", icon, icon, StartupArt.Warning),
+            new("icon_retry", icon, icon, StartupArt.Retry),
 
             new("booster_tray", icon, icon, IconArt.ExtraTray),
             new("booster_magnet", icon, icon, IconArt.Magnet),
@@ -69,6 +73,7 @@ public static class UiArt
             new("tutorial_hand", 170, 200, EffectArt.Hand) { Anchors = new Dictionary<string, Vector2> { ["tip"] = new(67f / 170, 10f / 200) } },
             new("combo_word", 400, 140, (c, s) => ComboArt.Text(c, s, "Combo", ComboArt.StepColors[1])),
         };
+        list.AddRange(HomeArt.Pieces());
         for (int i = 0; i < EffectArt.ConfettiColors.Length; i++)
         {
             int k = i;

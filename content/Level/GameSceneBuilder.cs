@@ -7,6 +7,7 @@ using Runtime.Definition;
 using Runtime.Gameplay;
 using Runtime.Gameplay.Manager;
 using Runtime.Manager;
+using Runtime.SceneLoading;
 using static Content.Level.LevelLayout;
 using static Content.Level.LevelTemplates;
 
@@ -15,7 +16,8 @@ namespace Content.Level;
 /// <summary>
 /// The "GameScene": the level camera with pointer events, the warm background, the director and
 /// its managers, the box row with its slots (the last one opened by an advertisement), the tray
-/// row with seven trays, the out-of-moves check, and the starter that opens the stored level.
+/// row with seven trays, the out-of-moves check, the tester tools (shut unless switched on) and
+/// the initialiser that opens the stored level.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -87,7 +89,8 @@ public static class GameSceneBuilder
         Content.UI.LevelScreenBuilder.Build(canvasGo.Transform, director);
         toasts.Transform.SetAsLastSibling();
 
-        new GameObject(nameof(LevelSceneStarter)).AddComponent<LevelSceneStarter>();
+        Content.Meta.TesterToolsBuilder.Build();
+        new GameObject(nameof(GameInitializer)).AddComponent<GameInitializer>();
     }
 
     private static void BuildBackground(GameObject camera)

@@ -24,7 +24,7 @@ public sealed class DataFolderLock : IDisposable
     public string Folder { get; }
 
     /// <summary>The data folder the runtime will use for this option (as <see cref="EngineOptions.DataFolder"/>).</summary>
-    public static string FolderFor(string? dataFolderOption) => Application.ResolveDataFolder(dataFolderOption, Environment.GetEnvironmentVariable);
+    public static string FolderFor(string? dataFolderOption, ProductInfo product) => Application.ResolveDataFolder(dataFolderOption, product, Environment.GetEnvironmentVariable);
 
     /// <summary>
     /// Takes the lock; null when another process holds it. A folder that cannot be locked for any

@@ -6,6 +6,7 @@ namespace App.Tests;
 public class WindowedGameTests
 {
     [Fact]
+    [Trait("Category", "Process")]
     public void WithoutADisplayTheGameSaysSoInOneLineAndLeavesTheStoreClosed()
     {
         string data = TempFolder();
@@ -29,6 +30,7 @@ public class WindowedGameTests
     }
 
     [Fact]
+    [Trait("Category", "Windowed")]
     public void AClickShorterThanAFrameMakesTheItemFly()
     {
         string shot = Path.Combine(Path.GetTempPath(), $"clickprobe-{Environment.ProcessId}.png");
@@ -45,6 +47,7 @@ public class WindowedGameTests
     }
 
     [Fact]
+    [Trait("Category", "Windowed")]
     public void AWindowDestroyedFromOutsideQuitsThroughTheQuitPathWithoutSoundNoise()
     {
         string data = TempFolder();

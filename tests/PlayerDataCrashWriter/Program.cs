@@ -52,7 +52,12 @@ while (true)
 
     int writes = store.SaveCount;
     store.Save(false, 0.05f);
-    host.StepUntil(() => store.SaveCount > writes, 1000);
+    // "ready" promises a stored round: without one the test could not count on progress.
+    if (!host.StepUntil(() => store.SaveCount > writes, 1000))
+    {
+        Console.Error.WriteLine($"round {n} was never written");
+        return 1;
+    }
     if (!announced)
     {
         Console.Out.WriteLine("ready");

@@ -57,7 +57,7 @@ public static class Program
             LocalizationCommon.Get(LocalizationCommon.ID.Tap_to_open).ToString(),
             LocalizationCommon.Get(LocalizationCommon.ID.Congratulation).ToString());
         string right = LocalizationCommon.Get(LocalizationCommon.ID.Level_Chest_msg, 20) + "  " +
-            LocalizationNotif.Get(LocalizationNotif.ID.notif_title_daily_2, Application.ProductName);
+            LocalizationNotif.Get(LocalizationNotif.ID.notif_title_daily_2, "Shelf Sort");
         return (left, right);
     }
 

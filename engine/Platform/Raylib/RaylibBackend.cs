@@ -23,7 +23,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
 
     private readonly int _requestedWidth;
     private readonly int _requestedHeight;
-    private readonly string _title;
+    private readonly string? _title;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private RaylibRenderContext? _context;
     private double _nextFrameAt;
@@ -34,7 +34,8 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
 
     /// <param name="width">Window width in pixels; 0 fits the monitor.</param>
     /// <param name="height">Window height in pixels; 0 fits the monitor.</param>
-    public RaylibBackend(int width = 0, int height = 0, string title = "Shelf Sort")
+    /// <param name="title">The window title; the product's name when null.</param>
+    public RaylibBackend(int width = 0, int height = 0, string? title = null)
     {
         _requestedWidth = width;
         _requestedHeight = height;
@@ -69,7 +70,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new DisplayUnavailableException("No display is set (neither DISPLAY nor WAYLAND_DISPLAY).");
-        Raylib.InitWindow(w, h, _title);
+        Raylib.InitWindow(w, h, _title ?? Application.ProductName);
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened.");
         _started = true;
         X11WindowErrors.Install();

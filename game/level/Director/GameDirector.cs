@@ -59,7 +59,7 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     /// <summary>
     /// Moves between levels behind a covered screen: called with the action to run once the
-    /// screen is covered. Until the scene-transition panel exists, the action runs at once.
+    /// screen is covered (the master canvas's transition panel; at once without one).
     /// </summary>
     public static Action<Action> LevelTransition { get; set; } = DefaultLevelTransition;
 
@@ -401,12 +401,28 @@ public class GameDirector : SceneSingleton<GameDirector>
         }
     }
 
-    // ---- transitions until the scene-transition panel exists -------------------------------
+    // ---- transitions -----------------------------------------------------------------------
 
-    private static void DefaultLevelTransition(Action onMiddle) => onMiddle();
+    // Behind the master canvas's transition panel; without one (a bare test scene) the action runs at once.
+    private static void DefaultLevelTransition(Action onMiddle)
+    {
+        var root = Runtime.SceneLoading.MasterUIRoot.Instance;
+        if (root != null && root.SceneTransitionScreen != null)
+        {
+            root.StartLoadingScreenForNewLevel(onMiddle);
+            return;
+        }
+        onMiddle();
+    }
 
     private static void DefaultSceneTransition(string sceneName, Action onMiddle)
     {
+        var root = Runtime.SceneLoading.MasterUIRoot.Instance;
+        if (root != null && root.SceneTransitionScreen != null)
+        {
+            root.StartLoadingScreenForNewScene(sceneName, onMiddle);
+            return;
+        }
         onMiddle();
         if (SceneSystem.IsRegistered(sceneName)) SceneSystem.LoadScene(sceneName);
         else if (SceneSystem.IsRegistered(Constant.SCENE_GAME)) SceneSystem.LoadScene(Constant.SCENE_GAME);

@@ -268,7 +268,7 @@ public class GameDifficultyManager : BaseManager
         for (int i = 0; i < boxes.Count; i++)
         {
             if (boxes[i].ID != color) continue;
-            Log.Info($"id: {color}, count: {count}, subtract: {boxes[i].SlotCount}");
+            Tessel.Debug.Log($"id: {color}, count: {count}, subtract: {boxes[i].SlotCount}");
             count -= boxes[i].SlotCount;
         }
         if (count >= 0) return Math.Min(count, 3);
@@ -422,7 +422,7 @@ public class GameDifficultyManager : BaseManager
                 }
             }
         }
-        if (chosen == -1) Log.Info("Out of items");
+        if (chosen == -1) Tessel.Debug.Log("Out of items");
         return chosen;
     }
 

@@ -85,8 +85,8 @@ public partial class TextTableTests
     {
         using var host = HeadlessHost.Start();
         Load(host, "de");
-        Assert.Equal("Shelf Sort vermisst dich!", LocalizationNotif.Get("notif_title_daily_2", Application.ProductName).ToString());
-        Assert.Equal("Komm zurück zu Shelf Sort!", LocalizationNotif.Get("notif_title_for_inactive_3", Application.ProductName).ToString());
+        Assert.Equal("Shelf Sort vermisst dich!", LocalizationNotif.Get("notif_title_daily_2", "Shelf Sort").ToString());
+        Assert.Equal("Komm zurück zu Shelf Sort!", LocalizationNotif.Get("notif_title_for_inactive_3", "Shelf Sort").ToString());
     }
 
     [Fact]

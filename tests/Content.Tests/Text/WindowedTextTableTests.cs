@@ -18,6 +18,7 @@ public sealed class XvfbFactAttribute : FactAttribute
 /// The text-table probe in a real window: it exits with 3 when a character has no glyph in the
 /// bundled fonts, and every language's row must be inked in both columns (Arabic from the right).
 /// </summary>
+[Trait("Category", "Windowed")]
 public class WindowedTextTableTests
 {
     // The probe's layout (see tests/TextTableProbe/Program.cs).

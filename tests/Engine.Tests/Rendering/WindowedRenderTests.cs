@@ -5,6 +5,7 @@ namespace Engine.Tests.Rendering;
 /// Starts the render probe in a real window under a virtual X server and reads pixels of its
 /// screenshot. Camera size 5 in a 1320×960 window: 96 pixels a unit, origin at (660, 480).
 /// </summary>
+[Trait("Category", "Windowed")]
 public class WindowedRenderTests
 {
     private static readonly (string What, float X, float Y, byte R, byte G, byte B)[] Expected =

@@ -26,5 +26,5 @@ public sealed class DataFolderLockTests : IDisposable
 
     [Fact]
     public void The_folder_of_an_option_is_the_one_the_runtime_uses()
-        => Assert.Equal(Path.GetFullPath(_dir), DataFolderLock.FolderFor(_dir));
+        => Assert.Equal(Path.GetFullPath(_dir), DataFolderLock.FolderFor(_dir, ProductInfo.Unnamed));
 }

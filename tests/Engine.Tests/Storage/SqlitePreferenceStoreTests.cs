@@ -158,6 +158,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     /// never lost, and none is half-written).
     /// </summary>
     [Fact]
+    [Trait("Category", "Process")]
     public void A_process_killed_mid_write_leaves_each_key_with_a_whole_old_or_new_value()
     {
         var jitter = new System.Random(20240611);
@@ -172,6 +173,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 child.WaitForExit();
             }
 
+            // Only what holds wherever the kill lands: "ready" follows a finished round, so each
+            // start adds one, and every key is set before "round" is.
             using var store = new SqlitePreferenceStore(DbPath);
             int round = store.GetInt("round", -1);
             Assert.True(round > lastRound, $"the writer made no progress (round {round} after {lastRound})");

@@ -79,6 +79,7 @@ public sealed class ControlTests : IDisposable
             toggles[i] = t;
         }
         _ui.Host.Step();
+        Assert.Equal(toggles, group.Toggles);
         Assert.True(toggles[0].IsOn); // a group that may not be empty starts with one on
         Assert.True(toggles[0].Graphic!.Enabled);
         Assert.False(toggles[1].Graphic!.Enabled);

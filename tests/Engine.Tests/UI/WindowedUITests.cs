@@ -6,6 +6,7 @@ namespace Engine.Tests.UI;
 /// Starts the UI probe in a real window under a virtual X server and reads pixels of its
 /// screenshot. The canvas is the 1080×1920 reference at half scale: screen (x / 2, 960 − y / 2).
 /// </summary>
+[Trait("Category", "Windowed")]
 public class WindowedUITests
 {
     private static readonly (string What, float X, float Y, byte R, byte G, byte B)[] Expected =

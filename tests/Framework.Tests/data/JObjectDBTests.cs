@@ -106,7 +106,7 @@ public sealed class JObjectDBTests : IDisposable
         Assert.Equal(Path.Combine(Application.DataFolder, "save.json"), first);
         Assert.Equal(Path.Combine(Application.DataFolder, "save_2.json"), second);
         Assert.Equal("{\"Counter\":\"{\\\"value\\\":4,\\\"note\\\":\\\"n\\\",\\\"marks\\\":[]}\"}", File.ReadAllText(first));
-        Assert.EndsWith("shelfsort_260310_12h00.json", JObjectDB.Backup());
+        Assert.EndsWith("game_260310_12h00.json", JObjectDB.Backup());
     }
 
     [Theory]

@@ -8,6 +8,7 @@ namespace Framework.Tests.UI;
 /// small one on top of it, over a scene. The canvas is the 1080×1920 reference at half scale:
 /// screen (x / 2, 960 − y / 2).
 /// </summary>
+[Trait("Category", "Windowed")]
 public class WindowedPanelTests
 {
     // What lies under the dimmer shows through at a tenth of its light; the top panel is untouched.

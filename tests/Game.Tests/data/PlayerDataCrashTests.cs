@@ -11,6 +11,7 @@ namespace Game.Tests.Data;
 /// several times over one data folder. Every next start must read every record and find them
 /// all from one and the same round, never a mix of two saves.
 /// </summary>
+[Trait("Category", "Process")]
 public sealed class PlayerDataCrashTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "player-crash-" + Guid.NewGuid().ToString("N"));
@@ -36,6 +37,8 @@ public sealed class PlayerDataCrashTests : IDisposable
                 child.WaitForExit();
             }
 
+            // Only what holds wherever the kill lands: "ready" follows a stored round, so each
+            // start adds one, and a save is whole or absent.
             using var data = new PlayerDataHost(_folder);
             Assert.Empty(JObjectDB.UnreadableKeys);
             int round = data.Player.CurrentCoins;
