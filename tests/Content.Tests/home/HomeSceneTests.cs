@@ -82,7 +82,11 @@ public sealed class HomeSceneTests : IDisposable
             if (seen.Count == 0 || seen[^1] != coins.m_curValue) seen.Add(coins.m_curValue);
             return !root.tweenFXManager.RunningQueue;
         }, 1000));
-        Assert.Equal(new[] { 100, 102, 104, 106, 108, 110, 112, 114, 116, 118, 125 }, seen);
+        // Ten icons of 2, the last carrying the odd 5; icons flying different distances may land in one frame.
+        Assert.Equal(125, seen[^1]);
+        Assert.All(seen.Take(seen.Count - 1), v => Assert.True(v >= 100 && v <= 118 && v % 2 == 0, $"counter read {v}"));
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second > p.First), "the counter went down");
+        Assert.True(seen.Count >= 6, $"the icons landed all at once: {string.Join(", ", seen)}");
 
         Player.CurrentCoins = 135;
         root.tweenFXManager.TweenCurrency(Currency.c_Coin, null);
