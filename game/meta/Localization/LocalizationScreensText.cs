@@ -12,10 +12,5 @@ public sealed class LocalizationScreensText : LocalizedLabel
 
     /// <summary>Gives the object's label (rich text or world text) the text of <paramref name="id"/>, now and on every language change.</summary>
     public static LocalizationScreensText Attach(GameObject target, LocalizationScreens.ID id)
-    {
-        var label = target.AddComponent<LocalizationScreensText>();
-        label.Init();
-        label.Set((int)id);
-        return label;
-    }
+        => Attach<LocalizationScreensText>(target, (int)id);
 }
