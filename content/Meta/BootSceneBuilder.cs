@@ -7,9 +7,9 @@ using Runtime.Boot;
 namespace Content.Meta;
 
 /// <summary>
-/// The boot scene, the first scene the app loads: the player-data store and the audio rig (both
-/// kept for the run) and the boot component, whose object is kept too so its internet watch runs
-/// for the whole game.
+/// The boot scene, the first scene the app loads: the player-data store, the audio rig and the
+/// reminder scheduling (all kept for the run) and the boot component, whose object is kept too so
+/// its internet watch runs for the whole game.
 /// </summary>
 public static class BootSceneBuilder
 {
@@ -17,11 +17,14 @@ public static class BootSceneBuilder
 
     /// <summary>Registers the scene; <paramref name="onBuilt"/> adds what the app puts beside the boot (the hand-over to the first scene).</summary>
     public static void Register(Action<GameBoostrap>? onBuilt = null)
-        => SceneSystem.Register(SceneName, _ =>
+    {
+        NotificationContent.Register();
+        SceneSystem.Register(SceneName, _ =>
         {
             var boot = Build();
             onBuilt?.Invoke(boot);
         });
+    }
 
     public static GameBoostrap Build()
     {
@@ -32,6 +35,14 @@ public static class BootSceneBuilder
         }
         if (EngineObject.FindObjectOfType<AudioController>() == null)
             EngineObject.DontDestroyOnLoad(FoundationContent.BuildAudioRig());
+
+        // The reminders follow the player through every scene.
+        if (EngineObject.FindObjectOfType<GameNotification>() == null)
+        {
+            var reminders = new GameObject(nameof(GameNotification));
+            EngineObject.DontDestroyOnLoad(reminders);
+            reminders.AddComponent<GameNotification>();
+        }
 
         var go = new GameObject(nameof(GameBoostrap));
         EngineObject.DontDestroyOnLoad(go);
