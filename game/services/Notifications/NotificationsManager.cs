@@ -314,7 +314,8 @@ public class NotificationsManager : Behaviour
         }
     }
 
-    private void OnNotificationReceived(GameNotification delivered)
+    /// <summary>The platform delivered <paramref name="delivered"/> while the game runs.</summary>
+    internal void OnNotificationReceived(GameNotification delivered)
     {
         if (!m_inForeground || PendingNotifications is null) return;
         // Without an identifier a notification cannot be told from any other.
