@@ -2,6 +2,7 @@ using Engine;
 using Engine.Services;
 using LiveOps;
 using Newtonsoft.Json;
+using Game.Tests.Services;
 using Runtime.Localization;
 using NotificationsManager = Tessel.Service.NotificationsManager;
 using GameNotification = LiveOps.GameNotification;
@@ -11,22 +12,17 @@ namespace Game.Tests.Meta;
 /// <summary>When the reminders fall, and how the scheduling queues them once per trip to the background, on a fixed clock.</summary>
 public sealed class NotificationSchedulingTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("notif-scheduling-").FullName;
+    private readonly NotificationHost _n = new(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc)); // a Monday
     private readonly HeadlessHost _host;
-    private DateTime _now = new(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc); // a Monday
 
-    public NotificationSchedulingTests()
-    {
-        _host = HeadlessHost.Start(o => o.DataFolder = _dir);
-        WallClock.UtcNowOverride = () => _now;
-        WallClock.TimeZoneOverride = TimeZoneInfo.Utc;
-        LocalNotificationService.DesktopLauncher = _ => true;
-    }
+    public NotificationSchedulingTests() => _host = _n.Host;
 
-    public void Dispose()
+    public void Dispose() => _n.Dispose();
+
+    private DateTime Now
     {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
+        get => _n.Now;
+        set => _n.Now = value;
     }
 
     // ---- delivery times ----------------------------------------------------------------

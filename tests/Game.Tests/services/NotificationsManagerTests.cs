@@ -7,25 +7,20 @@ namespace Game.Tests.Services;
 /// <summary>The notification manager on a fixed wall clock and a temporary data folder: queueing, badges, the pending file and the foreground clearing.</summary>
 public sealed class NotificationsManagerTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("notif-manager-").FullName;
+    private readonly NotificationHost _n = new(new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc)); // a Monday
     private readonly HeadlessHost _host;
-    private DateTime _now = new(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc);
 
-    public NotificationsManagerTests()
+    public NotificationsManagerTests() => _host = _n.Host;
+
+    public void Dispose() => _n.Dispose();
+
+    private DateTime Now
     {
-        _host = HeadlessHost.Start(o => o.DataFolder = _dir);
-        WallClock.UtcNowOverride = () => _now;
-        WallClock.TimeZoneOverride = TimeZoneInfo.Utc;
-        LocalNotificationService.DesktopLauncher = _ => true;
+        get => _n.Now;
+        set => _n.Now = value;
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
-
-    private string FilePath => Path.Combine(_dir, NotificationsManager.DEFAULT_FILENAME);
+    private string FilePath => Path.Combine(_n.Dir, NotificationsManager.DEFAULT_FILENAME);
 
     private NotificationsManager Manager(NotificationsManager.OperatingMode mode = NotificationsManager.OperatingMode.QueueClearAndReschedule)
     {
@@ -46,7 +41,7 @@ public sealed class NotificationsManagerTests : IDisposable
     public void Operations_before_initialisation_fail_clearly()
     {
         var manager = NotificationsManager.Instance;
-        var e = Assert.Throws<InvalidOperationException>(() => manager.SendNotification("t", "b", _now.AddHours(1)));
+        var e = Assert.Throws<InvalidOperationException>(() => manager.SendNotification("t", "b", Now.AddHours(1)));
         Assert.Equal("Must call Initialize() first.", e.Message);
     }
 
@@ -54,9 +49,9 @@ public sealed class NotificationsManagerTests : IDisposable
     public void Queued_notifications_get_badges_in_delivery_order_at_focus_loss_and_the_file_holds_none()
     {
         var manager = Manager();
-        manager.SendNotification("ten", "b", _now.Date.AddHours(10));
-        manager.SendNotification("nine", "b", _now.Date.AddHours(9));
-        manager.SendNotification("eleven", "b", _now.Date.AddHours(11));
+        manager.SendNotification("ten", "b", Now.Date.AddHours(10));
+        manager.SendNotification("nine", "b", Now.Date.AddHours(9));
+        manager.SendNotification("eleven", "b", Now.Date.AddHours(11));
         Assert.Equal(0, LocalNotificationService.ScheduledCount);
 
         Application.NotifyFocus(false);
@@ -73,10 +68,10 @@ public sealed class NotificationsManagerTests : IDisposable
         var manager = Manager(NotificationsManager.OperatingMode.Queue);
         var expired = new List<string?>();
         manager.LocalNotificationExpired += p => expired.Add(p.Notification.Title);
-        manager.SendNotification("soon", "b", _now.AddSeconds(1.5));
-        manager.SendNotification("passes", "b", _now.AddSeconds(1));
-        manager.SendNotification("later", "b", _now.AddMinutes(10));
-        _now = _now.AddSeconds(1.2);
+        manager.SendNotification("soon", "b", Now.AddSeconds(1.5));
+        manager.SendNotification("passes", "b", Now.AddSeconds(1));
+        manager.SendNotification("later", "b", Now.AddMinutes(10));
+        Now = Now.AddSeconds(1.2);
         _host.Step();
         Assert.Equal(new[] { "passes" }, expired);
 
@@ -89,8 +84,8 @@ public sealed class NotificationsManagerTests : IDisposable
     public void A_rescheduled_notification_survives_a_background_and_foreground_cycle_with_its_id()
     {
         var manager = Manager();
-        manager.SendNotification("kept", "b", _now.AddDays(1), reschedule: true, data: "payload");
-        manager.SendNotification("dropped", "b", _now.AddDays(1));
+        manager.SendNotification("kept", "b", Now.AddDays(1), reschedule: true, data: "payload");
+        manager.SendNotification("dropped", "b", Now.AddDays(1));
         Application.NotifyFocus(false);
         int id = manager.PendingNotifications!.Single(p => p.Notification.Title == "kept").Notification.Id!.Value;
         Assert.Single(NotificationFile.Read(FilePath)!);
@@ -108,13 +103,13 @@ public sealed class NotificationsManagerTests : IDisposable
     public void Without_a_queue_a_notification_is_scheduled_at_once_and_comes_back_unscheduled_after_the_foregrounding()
     {
         var manager = Manager(NotificationsManager.OperatingMode.NoQueue);
-        manager.SendNotification("now", "b", _now.AddHours(2));
-        manager.SendNotification("past by then", "b", _now.AddMinutes(1));
+        manager.SendNotification("now", "b", Now.AddHours(2));
+        manager.SendNotification("past by then", "b", Now.AddMinutes(1));
         Assert.Equal(2, LocalNotificationService.ScheduledCount);
         Application.NotifyFocus(false);
         Assert.Equal(2, NotificationFile.Read(FilePath)!.Count);
 
-        _now = _now.AddMinutes(30);
+        Now = Now.AddMinutes(30);
         Application.NotifyFocus(true);
         var back = Assert.Single(manager.PendingNotifications!);
         Assert.Equal(("now", false), (back.Notification.Title, back.Scheduled));
@@ -125,7 +120,7 @@ public sealed class NotificationsManagerTests : IDisposable
     {
         var manager = Manager(NotificationsManager.OperatingMode.NoQueue);
         var platform = manager.Platform;
-        manager.SendNotification("one", "b", _now.AddHours(2));
+        manager.SendNotification("one", "b", Now.AddHours(2));
         File.WriteAllBytes(FilePath, new byte[] { 1, 2, 3 });
         var again = Routine.Start(manager.IEInit());
         _host.Step();
@@ -141,10 +136,10 @@ public sealed class NotificationsManagerTests : IDisposable
         var manager = Manager(NotificationsManager.OperatingMode.NoQueue);
         var delivered = new List<string?>();
         manager.LocalNotificationDelivered += p => delivered.Add(p.Notification.Title);
-        manager.SendNotification("due", "b", _now.AddMinutes(1));
-        manager.PendingNotifications!.Add(new PendingNotification(new GameNotification { Title = "no id" }, _now.AddHours(1), true));
+        manager.SendNotification("due", "b", Now.AddMinutes(1));
+        manager.PendingNotifications!.Add(new PendingNotification(new GameNotification { Title = "no id" }, Now.AddHours(1), true));
 
-        _now = _now.AddMinutes(2);
+        Now = Now.AddMinutes(2);
         _host.Step(2);
         Assert.Equal(new[] { "due" }, delivered);
 
@@ -158,7 +153,7 @@ public sealed class NotificationsManagerTests : IDisposable
     {
         Assert.Equal(unchecked((int)0xE40C292C), NotificationsManager.Fnv1a("a"));
         var manager = Manager();
-        for (int i = 0; i < 5; i++) manager.SendNotification("n" + i, "b", _now.AddHours(i + 1));
+        for (int i = 0; i < 5; i++) manager.SendNotification("n" + i, "b", Now.AddHours(i + 1));
         var ids = manager.PendingNotifications!.Select(p => p.Notification.Id!.Value).ToList();
         Assert.Equal(5, ids.Distinct().Count());
         Assert.All(ids, id => Assert.True(id >= 0));
@@ -179,10 +174,10 @@ public sealed class NotificationsManagerTests : IDisposable
 
         var received = new List<string?>();
         LocalNotificationService.NotificationReceived += n => received.Add(n.Title);
-        _now = new DateTime(2026, 6, 1, 17, 59, 0, DateTimeKind.Utc);
+        Now = new DateTime(2026, 6, 1, 17, 59, 0, DateTimeKind.Utc);
         _host.Step(2);
         Assert.Empty(received);
-        _now = _now.AddMinutes(1);
+        Now = Now.AddMinutes(1);
         _host.Step(2);
         Assert.Equal(new[] { "evening" }, received);
     }
@@ -192,7 +187,7 @@ public sealed class NotificationsManagerTests : IDisposable
     {
         var manager = Manager();
         manager.Serializer = new FailingSerializer();
-        manager.SendNotification("t", "b", _now.AddHours(1));
+        manager.SendNotification("t", "b", Now.AddHours(1));
         Application.NotifyFocus(false);
         Assert.Equal(1, LocalNotificationService.ScheduledCount);
         Assert.True(_host.LogSink.Contains(LogLevel.Error, "could not be written"));
