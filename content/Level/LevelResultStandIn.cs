@@ -44,7 +44,7 @@ public sealed class LevelResultStandIn : Behaviour
         var store = DataManager.Local;
         var director = GameDirector.Instance;
         if (store == null || director == null) return;
-        bool more = store!.DataCurrentLevel <= director!.Levels.Count;
+        bool more = store.DataCurrentLevel <= director.Levels.Count;
         if (isWin) AudioController.Instance.PlaySoundEffect(Constant.AUDIO_WIN_GAME);
         Say(isWin ? (more ? "Level complete!" : "All levels cleared!") : "Out of moves!");
         await GameTask.DelaySeconds(Pause, cancellationToken: DestroyCancellationToken);
@@ -56,7 +56,7 @@ public sealed class LevelResultStandIn : Behaviour
     private void Say(string text)
     {
         if (_message == null) return;
-        var m = _message!;
+        var m = _message;
         m.Text = text;
         m.GameObject.SetActive(true);
         m.Transform.LocalScale = Vector3.Zero;
