@@ -9,7 +9,8 @@ public class TouchEffect : Behaviour
 
     public Action<TouchEffect>? OnEndEffectCallback;
 
-    private CancellationTokenSource? _display;
+    // Each showing has its own number, so the timer of an earlier showing cannot end a later one.
+    private int _showing;
 
     public void Init(Action<TouchEffect> endEffect)
     {
@@ -19,17 +20,12 @@ public class TouchEffect : Behaviour
 
     public void SetVisibility(bool isActive) => GameObject.SetActive(isActive);
 
-    protected override void OnEnable()
-    {
-        _display?.Cancel();
-        _display?.Dispose();
-        _display = GameTask.LinkToDestroy(this);
-        FinishDisplayAsync(_display.Token).Forget(this);
-    }
+    protected override void OnEnable() => FinishDisplayAsync(++_showing).Forget(this);
 
-    private async Task FinishDisplayAsync(CancellationToken token)
+    private async Task FinishDisplayAsync(int showing)
     {
-        await GameTask.DelaySeconds(_displayTime, true, token);
+        await GameTask.DelaySeconds(_displayTime, true, DestroyCancellationToken);
+        if (showing != _showing || !GameObject.ActiveSelf) return;
         if (OnEndEffectCallback != null) OnEndEffectCallback(this);
     }
 }
