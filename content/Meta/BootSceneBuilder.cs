@@ -33,6 +33,8 @@ public static class BootSceneBuilder
         if (EngineObject.FindObjectOfType<AudioController>() == null)
             EngineObject.DontDestroyOnLoad(FoundationContent.BuildAudioRig());
 
+        Content.Navigation.TouchEffectContent.AddTo();
+
         var go = new GameObject(nameof(GameBoostrap));
         EngineObject.DontDestroyOnLoad(go);
         return go.AddComponent<GameBoostrap>();
