@@ -58,6 +58,7 @@ public static class BootSceneBuilder
             EngineObject.DontDestroyOnLoad(reminders);
             reminders.AddComponent<GameNotification>();
         }
+        Content.Navigation.TouchEffectContent.AddTo();
 
         var go = new GameObject(nameof(GameBoostrap));
         EngineObject.DontDestroyOnLoad(go);
