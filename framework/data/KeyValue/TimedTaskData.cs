@@ -94,8 +94,8 @@ public class TimedTaskData : DataGroup
             Start(remaining);
             return;
         }
-        m_onFinished?.Invoke(remaining);
         Stop();
+        m_onFinished?.Invoke(remaining);
     }
 
     private long ElapsedSinceStored()
@@ -119,10 +119,11 @@ public class TimedTaskData : DataGroup
         m_dateTime.Set(TimedTaskClock.ServerUtc() ?? TimedTaskClock.DeviceUtc());
     }
 
+    /// <summary>Idle first, then the callback, so a callback that starts the task again keeps its new countdown.</summary>
     private void Finish(float passSeconds)
     {
-        m_onFinished?.Invoke(passSeconds);
         Stop();
+        m_onFinished?.Invoke(passSeconds);
     }
 
     /// <summary>Takes the countdown off the scheduler without its time-out, leaving nothing to remain.</summary>
