@@ -24,8 +24,13 @@ public static class TripleDESCryptoAlgorithm
 
     private static TripleDES Create()
     {
+        byte[] twoKey = MD5.HashData(Encoding.UTF8.GetBytes(DeviceCipherSettings.PassPhrase));
+        // The two-key form K1 K2 given as the equal three-key form K1 K2 K1, which every crypto library takes.
+        var key = new byte[24];
+        twoKey.CopyTo(key, 0);
+        twoKey.AsSpan(0, 8).CopyTo(key.AsSpan(16));
         var des = TripleDES.Create();
-        des.Key = MD5.HashData(Encoding.UTF8.GetBytes(DeviceCipherSettings.PassPhrase));
+        des.Key = key;
         return des;
     }
 }
