@@ -98,16 +98,21 @@ public static class Program
 
     /// <summary>
     /// Registers the content and opens the boot scene, which brings the services, the player data
-    /// and the sound up; the hand-over then stores <see cref="AppOptions.Level"/> when given and
-    /// opens the game scene at the stored level. The splash takes the hand-over's place once it exists.
+    /// and the sound up behind the splash; the splash then stores <see cref="AppOptions.Level"/>
+    /// when given and moves on behind the transition panel: the game scene while the stored level
+    /// is below 2, "Home" otherwise.
     /// </summary>
     private static void StartGame(AppOptions options)
     {
         FoundationContent.Register();
         LevelContent.Register();
         TextContent.Register();
-        LevelSceneStarter.StartAutoPlay = options.AutoPlay;
-        BootSceneBuilder.Register(boot => boot.GameObject.AddComponent<BootHandover>().Level = options.Level);
+        Content.Home.HomeAssets.Register();
+        Content.Home.HomeSceneBuilder.Register();
+        Runtime.SceneLoading.GameInitializer.StartAutoPlay = options.AutoPlay;
+        // The tester's aid: the home screen presses Play by itself.
+        if (options.AutoPlay) Runtime.Home.HomeUIRoot.AutoPlayAfter = 2f;
+        BootSceneBuilder.Register(options.Level);
         SceneSystem.LoadScene(BootSceneBuilder.SceneName);
     }
 }

@@ -159,9 +159,10 @@ public static class LevelContent
             refillLivePrice = newPlan ? 1000 : 900,
             watchAdCoinMultiplierRanges = new[]
             {
-                Zone(2, 0f, 0.2f, 0.8f, 1f),
-                Zone(3, 0.2f, 0.4f, 0.6f, 0.8f),
-                Zone(5, 0.4f, 0.6f),
+                // The reward bar's arrow sweeps local x from -310 to 310: x2 at the ends, x5 in the middle.
+                Zone(2, -310f, -186f, 186f, 310f),
+                Zone(3, -185f, -63f, 63f, 185f),
+                Zone(5, -62f, 62f),
             },
         };
     }

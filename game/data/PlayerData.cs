@@ -108,6 +108,13 @@ public class PlayerData : JObjectData
         return 1;
     }
 
+    /// <summary>The stock <see cref="GetBooster"/> would report, without writing an entry for a kind never seen.</summary>
+    public int PeekBooster(Booster pBooster)
+    {
+        int at = IndexOfBooster(pBooster);
+        return at >= 0 ? boosters[at].v : 1;
+    }
+
     public void AddBooster(Booster pBooster, int pValue, string pPlacement = "")
     {
         int at = IndexOfBooster(pBooster);

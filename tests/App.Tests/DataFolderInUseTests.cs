@@ -17,10 +17,11 @@ public sealed class DataFolderInUseTests : IDisposable
     [Fact]
     public void A_second_copy_on_the_folder_is_told_it_is_in_use_and_the_first_keeps_its_level()
     {
-        using var first = StartGame("--level", "6");
+        using var first = StartGame("--level", "6", "--autoplay");
         try
         {
-            // The first copy has stored its level once the level has started (its analytics line).
+            // The first copy has stored its level once the level has started (its analytics line);
+            // it opens at home and its auto play presses Play.
             var waited = Stopwatch.StartNew();
             string events = Path.Combine(_folder, "service_events.jsonl");
             while (!LevelStarted(events) && waited.ElapsedMilliseconds < 30_000) Thread.Sleep(20);
@@ -44,7 +45,9 @@ public sealed class DataFolderInUseTests : IDisposable
         }
 
         using var store = SqlitePreferenceStore.OpenInFolder(_folder);
-        Assert.Contains("\"CurrentLevel\":6,", store.GetString("Player", ""));
+        // From level 2 the game opens at home; auto play presses Play there and may clear a level before the quit.
+        var stored = System.Text.RegularExpressions.Regex.Match(store.GetString("Player", ""), "\"CurrentLevel\":(\\d+),");
+        Assert.True(stored.Success && int.Parse(stored.Groups[1].Value) >= 6, store.GetString("Player", ""));
     }
 
     [Fact]

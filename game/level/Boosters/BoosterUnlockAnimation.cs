@@ -31,10 +31,11 @@ public class BoosterUnlockAnimation : Behaviour
     {
         GameObject.SetActive(true);
         using var hold = GameDirector.InputLock.Take("booster unlock show");
-        BoosterObjectPair<Sprite>? pair = null;
+        int found = -1;
         for (int i = 0; i < _boosterSprites.Length; i++)
-            if (_boosterSprites[i].type == type) { pair = _boosterSprites[i]; break; }
-        if (pair is null) throw new InvalidOperationException($"The booster unlock show has no icon for {type}.");
+            if (_boosterSprites[i].type == type) { found = i; break; }
+        if (found < 0) throw new InvalidOperationException($"The booster unlock show has no icon for {type}.");
+        var pair = _boosterSprites[found];
         var icon = Icon;
         icon.AnchoredPosition = Vector2.Zero;
         _iconImage!.Sprite = pair.pairedObject;

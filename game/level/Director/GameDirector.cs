@@ -59,7 +59,7 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     /// <summary>
     /// Moves between levels behind a covered screen: called with the action to run once the
-    /// screen is covered. Until the scene-transition panel exists, the action runs at once.
+    /// screen is covered (the master canvas's transition panel; at once without one).
     /// </summary>
     public static Action<Action> LevelTransition { get; set; } = DefaultLevelTransition;
 
@@ -119,6 +119,9 @@ public class GameDirector : SceneSingleton<GameDirector>
     private readonly LevelOutcome _outcome;
     private readonly BoosterDispatch _boosters;
     private readonly AutoPlayer _autoPlayer;
+    private MainScreen? _mainScreen;
+    private Engine.UI.TextLabel? _coinAmountText;
+    private int _coinViewRequests;
 
     public GameDirector()
     {
@@ -149,7 +152,17 @@ public class GameDirector : SceneSingleton<GameDirector>
     /// <summary>Authoring: the first level's tutorial.</summary>
     public void SetTutorial(TutorialController? tutorial) => _tutorialController = tutorial;
 
-    /// <summary>Authoring: the level records, entry i holding level i + 1.</summary>
+    /// <summary>Authoring: the level's screen and the coin counter the panels show over it.</summary>
+    public void SetScreen(MainScreen? mainScreen, Engine.UI.TextLabel? coinAmountText)
+    {
+        _mainScreen = mainScreen;
+        _coinAmountText = coinAmountText;
+        ApplyCoinView();
+    }
+
+    public MainScreen? MainScreen => _mainScreen;
+
+    /// <summary>The level records, entry i holding level i + 1.</summary>
     public void SetLevels(LevelAsset?[] levels) => _levels = levels ?? Array.Empty<LevelAsset?>();
 
     /// <summary>Authoring: the scene's level managers.</summary>
@@ -329,12 +342,87 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     public static void CheckInitBanner() => LevelBanner.Check();
 
-    // ---- transitions until the scene-transition panel exists -------------------------------
+    // ---- in-level screen ----------------------------------------------------------------
 
-    private static void DefaultLevelTransition(Action onMiddle) => onMiddle();
+    /// <summary>
+    /// A panel that shows the coins opens (true) or closes (false) the coin view. Panels overlap
+    /// (the shop over a continue offer), so the requests are counted: the view stays while any is open.
+    /// </summary>
+    public static void ToggleCoinView(bool enable)
+    {
+        var live = Live;
+        if (live == null) return;
+        if (enable) live._coinViewRequests++;
+        else if (live._coinViewRequests > 0) live._coinViewRequests--;
+        live.ApplyCoinView();
+    }
+
+    /// <summary>Writes the coins into the coin view when it shows.</summary>
+    public static void RefreshCoinView()
+    {
+        var live = Live;
+        if (live != null) live.ApplyCoinView();
+    }
+
+    private void ApplyCoinView()
+    {
+        if (_coinAmountText == null) return;
+        var view = _coinAmountText!.Transform.Parent;
+        bool show = _coinViewRequests > 0;
+        if (view != null) view!.GameObject.SetActive(show);
+        var store = DataManager.Local;
+        if (show && store != null) _coinAmountText.Text = store!.CurrentCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Pops every panel of the level's screen but the locked ones.</summary>
+    public void ClearAllIngamePanels()
+    {
+        if (_mainScreen != null) _mainScreen!.PopAllPanels();
+    }
+
+    public void RunSceneLoading() => Runtime.SceneLoading.SceneManager.ReloadFakeSceneAsync();
+
+    public void LoadLevel()
+    {
+        EventDispatcher?.RaiseGameActionProceeded(GameActionType.LevelEnded);
+        Runtime.SceneLoading.SceneManager.ReloadFakeSceneAsync();
+    }
+
+    public void OnMiddleLoadMenuAppeared()
+    {
+        try
+        {
+            DisposeManagers();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, this);
+            Runtime.SceneLoading.SceneManager.LoadSceneAsync(Constant.SCENE_GAME).Forget();
+        }
+    }
+
+    // ---- transitions -----------------------------------------------------------------------
+
+    // Behind the master canvas's transition panel; without one (a bare test scene) the action runs at once.
+    private static void DefaultLevelTransition(Action onMiddle)
+    {
+        var root = Runtime.SceneLoading.MasterUIRoot.Instance;
+        if (root != null && root.SceneTransitionScreen != null)
+        {
+            root.StartLoadingScreenForNewLevel(onMiddle);
+            return;
+        }
+        onMiddle();
+    }
 
     private static void DefaultSceneTransition(string sceneName, Action onMiddle)
     {
+        var root = Runtime.SceneLoading.MasterUIRoot.Instance;
+        if (root != null && root.SceneTransitionScreen != null)
+        {
+            root.StartLoadingScreenForNewScene(sceneName, onMiddle);
+            return;
+        }
         onMiddle();
         if (SceneSystem.IsRegistered(sceneName)) SceneSystem.LoadScene(sceneName);
         else if (SceneSystem.IsRegistered(Constant.SCENE_GAME)) SceneSystem.LoadScene(Constant.SCENE_GAME);

@@ -15,7 +15,7 @@ namespace Runtime.Boot;
 /// </summary>
 /// <remarks>
 /// The player-data store and the audio rig are objects of the boot scene; this class only starts
-/// them. The text tables load through <see cref="Localization"/>, set by whoever wires them.
+/// them. The text tables load through <see cref="Localization"/>.
 /// </remarks>
 public sealed class BootServices : IBootServices, IBootNetwork
 {
@@ -25,8 +25,8 @@ public sealed class BootServices : IBootServices, IBootNetwork
     /// <summary>Name of the kept object that carries the play-time and session counters.</summary>
     public const string COUNTERS_OBJECT_NAME = "[PlayCounters]";
 
-    /// <summary>Loads the text tables; none keeps the built-in texts.</summary>
-    public ILocalizationLoader? Localization { get; set; }
+    /// <summary>Loads the text tables; none keeps the texts set up in the scenes.</summary>
+    public ILocalizationLoader? Localization { get; set; } = new BootLocalizationLoader();
 
     public NetworkReachability Reachability => Application.InternetReachability;
 

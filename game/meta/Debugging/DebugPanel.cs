@@ -1,19 +1,19 @@
-using Engine;
+using Tessel;
 
 namespace Runtime.Debugging;
 
 /// <summary>
 /// The tester panel: lists the cheat parts on its manager's object as pages, lets the tester edit
-/// their fields and run their actions. <see cref="Changed"/> tells the view to redraw.
+/// their fields and run their actions. Opening pushes it on its panel stack, closing pops it;
+/// <see cref="Changed"/> tells the view to redraw.
 /// </summary>
-public sealed class DebugPanel : Behaviour
+/// <remarks>The panel hides its own object, so it never sits on the manager's object.</remarks>
+public sealed class DebugPanel : PanelController
 {
     private readonly List<DebugPage> _pages = new();
 
-    /// <summary>What is drawn; shown while the panel is open.</summary>
-    public GameObject? _view;
-
-    public bool IsOpen { get; private set; }
+    /// <summary>Shown or showing, and not on its way out.</summary>
+    public bool IsOpen => Displayed && !m_isHiding;
 
     public IReadOnlyList<DebugPage> Pages => _pages;
 
@@ -27,17 +27,19 @@ public sealed class DebugPanel : Behaviour
         Changed?.Invoke(this);
     }
 
+    /// <summary>Pushes the panel on top of its stack (shows it when it has none).</summary>
     public void Open()
     {
-        IsOpen = true;
-        if (_view != null) _view!.SetActive(true);
+        if (parentPanel != null) parentPanel!.PushPanelToTop(this);
+        else Show(null);
         Changed?.Invoke(this);
     }
 
+    /// <summary>Pops the panel (and whatever lies above it) off its stack.</summary>
     public void Close()
     {
-        IsOpen = false;
-        if (_view != null) _view!.SetActive(false);
+        if (parentPanel != null && parentPanel!.Holds(this)) parentPanel!.PopTillNoPanel(this);
+        else Hide(null);
     }
 
     public DebugPage? Page(string label)

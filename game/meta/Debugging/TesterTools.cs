@@ -28,6 +28,6 @@ public static class TesterTools
         return CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(typed.Trim()), Encoding.UTF8.GetBytes(expected));
     }
 
-    private static string Setting(string key)
+    internal static string Setting(string key)
         => Configuration.KeyValues.TryGetValue(key, out var value) && value is not null ? value : string.Empty;
 }

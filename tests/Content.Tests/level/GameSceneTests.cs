@@ -161,19 +161,30 @@ public class LockedShelfTests
 public class LevelFlowTests
 {
     [Fact]
-    public void AWinOpensTheNextLevelAndALossReplaysTheSameOne()
+    public void AWinGoesThroughTheRewardToTheNextLevelAndALossThroughTheFailPanelToAReplay()
     {
         using var s = new GameSceneHost(1, 7);
         s.WaitUntilPlayable();
         Assert.True(s.PlayCarefully());
+        var screen = GameDirector.Instance!.MainScreen!;
+        // The celebration closes itself after four seconds and hands over to the reward.
+        Assert.True(s.Host.StepUntil(() => screen._rewardPanel != null && screen._rewardPanel!.IsPanelActiveAndEnabled() && !screen._rewardPanel.Transiting, 600));
+        screen._rewardPanel!._claimButton!.Press();
         Assert.True(s.Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded && s.Entities.Shelves.Count == LevelContent.Records[1].cells.Count, 900));
         Assert.Equal(2, s.Store.RealCurrentLevel);
+        Assert.Equal(20, s.Store.CurrentCoins);
         Assert.All(s.Trays.Holes, t => Assert.Null(t.LinkingItem));
 
         GameDirector.EventDispatcher!.RaiseGameEnded(false);
+        Assert.True(s.Host.StepUntil(() => screen.TopPanel is Runtime.UI.ContinuePanel { Transiting: false }, 120));
+        screen.TopPanel!.BtnBack_Pressed();
+        Assert.True(s.Host.StepUntil(() => screen.TopPanel is Runtime.UI.ResultFailPanel { Transiting: false }, 120));
+        Assert.Equal(4, s.Store.CurrentLives);
+        ((Runtime.UI.ResultFailPanel)screen.TopPanel!)._tryAgainButton!.Press();
         Assert.True(s.Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded, 900));
         Assert.Equal(2, s.Store.RealCurrentLevel);
         Assert.Equal(0, GameDirector.GameDifficultyManager!.ScrewMoved);
+        Assert.Equal(0, screen.StackCount);
     }
 
     [Fact]

@@ -47,7 +47,36 @@ public sealed class BootSceneTests : IDisposable
         Assert.True(boot != null);
         Assert.NotNull(AdsManager.instance);
         Assert.NotNull(LocalDataManager.Instance);
+        var reminders = EngineObject.FindObjectOfType<GameNotification>();
+        Assert.True(reminders != null && reminders.Initialized);
+        Assert.True(Tessel.Service.NotificationsManager.Instance.Initialized);
         // The consent flow runs: the stand-in asks once, in its dialog.
         Assert.True(_host.StepUntil(() => ConsentService.ShowingDialog != null, 60));
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(5, 5)]
+    public void The_splash_stores_the_start_level_and_the_transition_opens_the_level(int? startLevel, int level)
+    {
+        FoundationContent.Register();
+        Content.Level.LevelContent.Register();
+        Content.Text.TextContent.Register();
+        BootSceneBuilder.Register(startLevel);
+        SceneSystem.LoadScene(BootSceneBuilder.SceneName);
+        var splash = EngineObject.FindObjectOfType<SceneSplash>()!;
+        var root = Runtime.SceneLoading.MasterUIRoot.Instance!;
+        Assert.NotNull(root.SceneTransitionScreen);
+
+        Assert.True(_host.StepUntil(() => splash == null || splash.ChosenScene != null, 600));
+        Assert.Equal(level, LocalDataManager.Instance!.RealCurrentLevel);
+        // Level 5 asks for "Home"; until a home scene is registered the game scene stands in.
+        Assert.True(_host.StepUntil(() => SceneSystem.ActiveScene.Name == Runtime.Definition.Constant.SCENE_GAME, 600));
+        Assert.True(_host.StepUntil(() => !root.SceneTransitionScreen!.IsRunning, 900));
+        Assert.True(Runtime.Manager.Data.DataManager.Transitioned.IsSceneReady);
+        Assert.NotNull(Runtime.Gameplay.GameDirector.Instance);
+        Assert.Equal(1, Prefs.GetInt(DaysAndSessionsCounter.SESSIONS));
+        Assert.Equal(1, LocalDataManager.Instance.SessionCount);
+        if (startLevel is not null) Assert.Contains(_host.LogSink.Entries, e => e.Message.Contains("No \"Home\" scene is registered"));
     }
 }

@@ -44,7 +44,8 @@ public sealed class TesterPanelTests : IDisposable
         manager._passwordPanel = new GameObject("password");
         manager._passwordField = new GameObject("field").AddComponent<InputField>();
         manager._showCheatButton = new GameObject("show").AddComponent<Button>();
-        manager._debugPanel = go.AddComponent<DebugPanel>();
+        // The panel hides its own object, so it sits on one of its own.
+        manager._debugPanel = new GameObject("panel").AddComponent<DebugPanel>();
         manager._cheatTouchesCount = 5;
         _host.Step();
         return manager;
@@ -119,7 +120,10 @@ public sealed class TesterPanelTests : IDisposable
         Assert.DoesNotContain(_host.LogSink.Entries, e => e.Message.Contains(Password));
 
         // Accepted for the run: one tap opens it again, and the parts are added once.
+        _host.Step(2);
         manager._debugPanel.Close();
+        _host.Step(3);
+        Assert.False(manager._debugPanel.IsOpen);
         Tap(manager, 1);
         Assert.True(manager._debugPanel.IsOpen);
         Assert.Equal(4, manager.GetComponents<DebugBehavior>().Length);
