@@ -63,8 +63,8 @@ public sealed class LevelStageLayout : Behaviour
         var director = GameDirector.Instance;
         var store = Runtime.Manager.Data.DataManager.Local;
         if (director == null || store == null) return;
-        int n = store!.DataCurrentLevel;
-        var levels = director!.Levels;
+        int n = store.DataCurrentLevel;
+        var levels = director.Levels;
         if (n < 1 || n > levels.Count || levels[n - 1] == null || _shelfContainer == null) return;
         if (GameDirector.LevelLoader != null && GameDirector.LevelLoader!.LoadedShelves.Count > 0) return;
         _arrangedLevel = n;
@@ -83,7 +83,7 @@ public sealed class LevelStageLayout : Behaviour
         float shift = (LevelLayout.ShelfBandTop + LevelLayout.ShelfBandBottom) / 2f - (top + bottom) / 2f;
         // A tall level keeps its top row under the box row.
         shift = MathF.Min(shift, LevelLayout.ShelfBandTop - top);
-        _shelfContainer!.Position = new Vector3(0f, shift, 0f);
+        _shelfContainer.Position = new Vector3(0f, shift, 0f);
     }
 
     private static float ShelfHalfHeight => 240f / LevelLayout.ShelfPixelsPerUnit * LevelLayout.ShelfScale / 2f;

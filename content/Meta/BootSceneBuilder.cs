@@ -15,7 +15,7 @@ namespace Content.Meta;
 
 /// <summary>
 /// The boot scene, the first scene the app loads. Kept for the run: the player-data store, the
-/// audio rig, the boot component (so its internet watch runs for the whole game) and the master
+/// audio rig, the reminder scheduling, the boot component (so its internet watch runs for the whole game) and the master
 /// canvas with the scene-transition panel. Of the boot scene only: the splash (warm background,
 /// logo, two-phase progress bar, version line) and the boot-error sign with its retry button.
 /// </summary>
@@ -36,7 +36,10 @@ public static class BootSceneBuilder
 
     /// <summary>Registers the scene; <paramref name="startLevel"/> is stored by the splash before it chooses the first scene.</summary>
     public static void Register(int? startLevel = null)
-        => SceneSystem.Register(SceneName, _ => Build(startLevel));
+    {
+        NotificationContent.Register();
+        SceneSystem.Register(SceneName, _ => Build(startLevel));
+    }
 
     public static GameBoostrap Build(int? startLevel = null)
     {
@@ -47,6 +50,15 @@ public static class BootSceneBuilder
         }
         if (EngineObject.FindObjectOfType<AudioController>() == null)
             EngineObject.DontDestroyOnLoad(FoundationContent.BuildAudioRig());
+
+        // The reminders follow the player through every scene.
+        if (EngineObject.FindObjectOfType<GameNotification>() == null)
+        {
+            var reminders = new GameObject(nameof(GameNotification));
+            EngineObject.DontDestroyOnLoad(reminders);
+            reminders.AddComponent<GameNotification>();
+        }
+        Content.Navigation.TouchEffectContent.AddTo();
 
         var go = new GameObject(nameof(GameBoostrap));
         EngineObject.DontDestroyOnLoad(go);

@@ -14,7 +14,7 @@ public sealed class PasswordMask : Behaviour
     protected override void Awake()
     {
         if (_field == null) return;
-        _field!.OnValueChanged.AddListener(Refresh);
+        _field.OnValueChanged.AddListener(Refresh);
         Refresh(_field.Text);
     }
 

@@ -149,7 +149,7 @@ public sealed class AudioSource : Behaviour
             Log.Warning("An audio source that is disabled or inactive cannot play.", this);
             return;
         }
-        AudioSystem.AddOneShot(this, clip!, Math.Max(0f, volumeScale));
+        AudioSystem.AddOneShot(this, clip, Math.Max(0f, volumeScale));
     }
 
     protected override void OnEnable()

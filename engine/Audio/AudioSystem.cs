@@ -165,7 +165,7 @@ public static class AudioSystem
             if (!s._playing || Holds(s)) continue;
             var clip = s.Clip;
             if (clip == null) continue;
-            s._cursor = MixVoice(output, frames, clip!, s._cursor, s.Pitch, s.EffectiveVolume, s.PanStereo, s.Loop);
+            s._cursor = MixVoice(output, frames, clip, s._cursor, s.Pitch, s.EffectiveVolume, s.PanStereo, s.Loop);
         }
         for (int i = 0; i < s_oneShotCount; i++)
         {

@@ -39,6 +39,17 @@ public static partial class Application
     /// </summary>
     public static string DataFolder { get; private set; } = ResolveDataFolder(null, ProductInfo.Unnamed, Environment.GetEnvironmentVariable);
 
+    /// <summary>
+    /// The path of a file of this run in <see cref="DataFolder"/>, or null when this run keeps no
+    /// files: preferences in memory and no data folder named (a test run), so the player's folder is left alone.
+    /// </summary>
+    public static string? PersistentFilePath(string fileName)
+    {
+        var options = EngineRuntime.Options;
+        if (options.InMemoryPreferences && string.IsNullOrWhiteSpace(options.DataFolder)) return null;
+        return Path.Combine(DataFolder, fileName);
+    }
+
     /// <summary>Reads the clipboard installed by the backend; null keeps an in-memory clipboard.</summary>
     public static Func<string>? ClipboardReader { get; set; }
 

@@ -38,15 +38,7 @@ public static class ServiceEventSink
     public static event Action<ServiceEventRecord>? Recorded;
 
     /// <summary>The sink file of this run, or null when this run writes none.</summary>
-    public static string? FilePath
-    {
-        get
-        {
-            var options = EngineRuntime.Options;
-            if (options.InMemoryPreferences && string.IsNullOrWhiteSpace(options.DataFolder)) return null;
-            return Path.Combine(Application.DataFolder, FileName);
-        }
-    }
+    public static string? FilePath => Application.PersistentFilePath(FileName);
 
     public static void Write(ServiceEventRecord record)
     {

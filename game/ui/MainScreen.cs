@@ -20,7 +20,7 @@ namespace Runtime.UI;
 /// panels: the unlock popup and the rate-us panel at level start, the win and loss flows, the
 /// buy panels, the shop when coins run short, and the magnet and wand overlays.
 /// </summary>
-public class MainScreen : PanelRoot
+public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
 {
     public const string LevelTextFormat = "Level {0}";
     public const string MagnetVfxKey = "prefab_panel_magnet_VFX";

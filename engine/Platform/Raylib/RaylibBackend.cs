@@ -16,7 +16,7 @@ namespace Engine;
 /// <see cref="PollEvents"/> reports them; mouse buttons come from GLFW's own events where it can be
 /// reached, so a click shorter than a frame is not lost.
 /// </remarks>
-public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
+public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCapture
 {
     /// <summary>Raylib's own messages from warnings up reach the console.</summary>
     internal const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
@@ -58,6 +58,11 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
 
     /// <summary>Raised with the path once the screenshot file is written.</summary>
     public event Action<string>? ScreenshotWritten;
+
+    private readonly List<string> _requestedShots = new();
+
+    /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _requestedShots.Add(path);
 
     public void Start()
     {
@@ -142,6 +147,11 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
         ctx.EndFrame();
         _renderedFrames++;
         if (ScreenshotPath is not null && _renderedFrames == ScreenshotFrame) WriteScreenshot(ScreenshotPath);
+        if (_requestedShots.Count > 0)
+        {
+            foreach (var shot in _requestedShots) WriteScreenshot(shot);
+            _requestedShots.Clear();
+        }
         Raylib.EndDrawing();
     }
 

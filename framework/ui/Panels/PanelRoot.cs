@@ -189,7 +189,7 @@ public abstract class PanelRoot : PanelStack
     public void RemovePanelInQueue(PanelController? pPanel)
     {
         if (pPanel == null) return;
-        m_panelsInQueue.Remove(pPanel!);
+        m_panelsInQueue.Remove(pPanel);
     }
 
     /// <summary>True when the stack holds a panel, or, with <paramref name="queueInvolved"/>, a panel waits.</summary>

@@ -96,7 +96,7 @@ public abstract class PanelStack : Behaviour
     public T? CreatePanel<T>(ref T? pPanel) where T : PanelController
     {
         if (pPanel == null) return null;
-        var source = pPanel!;
+        var source = pPanel;
         if (source.useOnce)
         {
             if (!source.GameObject.IsTemplateObject()) Debug.LogWarning("Once used panel must be prefab!");
@@ -124,7 +124,7 @@ public abstract class PanelStack : Behaviour
     public T? GetCachedPanel<T>(T? pOriginal) where T : PanelController
     {
         if (pOriginal == null) return null;
-        if (!pOriginal!.useOnce) return pOriginal;
+        if (!pOriginal.useOnce) return pOriginal;
         return m_cachedOnceUsePanels.TryGetValue(pOriginal.InstanceId, out var made) && made != null ? made as T : null;
     }
 
@@ -147,7 +147,7 @@ public abstract class PanelStack : Behaviour
     public void PushPanel(PanelController? panel, bool keepCurrentInStack, bool onlyInactivePanel, bool instantPopAndPush)
     {
         if (panel == null) return;
-        var p = panel!;
+        var p = panel;
         if (p.Transiting) return;
         if (onlyInactivePanel && p.Displayed && Holds(p)) return;
         var current = TopPanel;

@@ -128,9 +128,12 @@ public class SoundEffectController : BaseAudioController
 
     private IEnumerator FollowRoutine()
     {
+        // One wait for the routine's life: this runs all the time, and a frame at rest allocates nothing.
+        var wait = new WaitForSeconds(0f);
         while (true)
         {
-            yield return new WaitForSeconds(AudioContainer.VariationRandom.Range(minObjectFollowUpdate, maxObjectFollowUpdate));
+            wait.Seconds = AudioContainer.VariationRandom.Range(minObjectFollowUpdate, maxObjectFollowUpdate);
+            yield return wait;
             for (int i = attachedSoundResults.Count - 1; i >= 0; i--)
             {
                 var r = attachedSoundResults[i];

@@ -131,7 +131,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     public bool CanBeTapped()
     {
         if (Shelf == null) return false;
-        if (Shelf!.IsLocked) return false;
+        if (Shelf.IsLocked) return false;
         if (Shelf.IsShelfAnimating) return false;
         if (!IsLevelInputFree) return false;
         var trays = Level?.Trays;
@@ -159,7 +159,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         var boxes = Level?.Boxes;
         var hole = boxes != null ? boxes!.GetFreeHole(ID) : null;
         if (hole == null) return false;
-        MoveToBoxAsync(hole!, true, 1f, null).Forget(this);
+        MoveToBoxAsync(hole, true, 1f, null).Forget(this);
         return true;
     }
 
@@ -168,7 +168,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         var trays = Level?.Trays;
         var hole = trays != null ? trays!.GetFreeHole() : null;
         if (hole == null) return false;
-        MoveToCache(hole!);
+        MoveToCache(hole);
         return true;
     }
 
@@ -281,13 +281,13 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     {
         var hole = targetBox != null ? targetBox.GetFreeHole(ID) : null;
         if (hole == null) return;
-        MoveToBoxAsync(hole!, false, 1f, cancellation).Forget(this);
+        MoveToBoxAsync(hole, false, 1f, cancellation).Forget(this);
     }
 
     public async Task ForceMoveHole(Hole? targetHole, float delay, CancellationTokenSource? cancellation)
     {
         if (targetHole == null) return;
-        targetHole!.MoveItem(this);
+        targetHole.MoveItem(this);
         if (delay > 0f)
         {
             int before = _flightVersion;
@@ -359,7 +359,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         {
             var entities = Level?.Entities;
             if (entities == null) throw new InvalidOperationException("No entity factory holds the level's sprite table.");
-            return entities!.CurrentSpriteConfigDictionary;
+            return entities.CurrentSpriteConfigDictionary;
         }
     }
 

@@ -175,10 +175,10 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
     private void ShowLid()
     {
         if (_shelfLid == null) return;
-        _shelfLid!.SetActive(true);
+        _shelfLid.SetActive(true);
         // The lid rolls down like a shutter from the top of the opening.
         if (_shelfLidSprite == null) return;
-        var t = _shelfLidSprite!.Transform;
+        var t = _shelfLidSprite.Transform;
         var rest = t.LocalPosition;
         float drop = _shelfLidSprite.Sprite != null ? _shelfLidSprite.Sprite!.Size.Y : 1.6f;
         t.LocalPosition = rest + new Vector3(0f, drop, 0f);

@@ -39,7 +39,7 @@ public class NumberBox : Box
     {
         SetID(color);
         if (_requireAmountText == null) return;
-        _requireAmountText!.GameObject.SetActive(true);
+        _requireAmountText.GameObject.SetActive(true);
         _requireAmountText.Text = SlotCount.ToString(CultureInfo.InvariantCulture);
     }
 

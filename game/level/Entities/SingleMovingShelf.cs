@@ -73,7 +73,7 @@ public class SingleMovingShelf : MovingShelf<SingleShelfLayer>
         if (_itemLayers.Count == 0) return;
         var item = _itemLayers.Peek().content;
         if (item == null) return;
-        item!.Transform.SetParent(Back, false);
+        item.Transform.SetParent(Back, false);
         await item.AppearInBackRow(1f).AwaitCompletionAsync();
     }
 

@@ -93,7 +93,7 @@ public class BoxesContainer : BaseManager, IAnimate
                 var slot = _slots[i];
                 if (!slot.IsSlotAds || slot.IsUnlockedAds()) continue;
                 var box = slot.Box;
-                if (box == null || box!.AvailableSlotCount == 0) return false;
+                if (box == null || box.AvailableSlotCount == 0) return false;
             }
             return true;
         }
@@ -147,7 +147,7 @@ public class BoxesContainer : BaseManager, IAnimate
         _animatingFlows++;
         try
         {
-            await _grid!.SetSpaceAndPlayStartLevelAnimation(Space);
+            await _grid.SetSpaceAndPlayStartLevelAnimation(Space);
         }
         finally
         {
@@ -187,9 +187,9 @@ public class BoxesContainer : BaseManager, IAnimate
                     box.Dispose();
                     continue;
                 }
-                slot.InsertBox(box!);
-                if (isStart) box!.OnLevelStart();
-                else PlayBoxAppear(box!);
+                slot.InsertBox(box);
+                if (isStart) box.OnLevelStart();
+                else PlayBoxAppear(box);
             }
         }
         if (difficulty != null && difficulty!.ScrewRemaining == 0) CheckRepositionSlot();
@@ -207,10 +207,10 @@ public class BoxesContainer : BaseManager, IAnimate
         }
         else
         {
-            color = difficulty!.GetRandomBoxColor();
+            color = difficulty.GetRandomBoxColor();
         }
         if (color == -1) return null;
-        int size = difficulty!.GetHoleNeedForBox(color);
+        int size = difficulty.GetHoleNeedForBox(color);
         if (size == 0) return null;
         var entities = GameDirector.EntitiesManager ?? throw new InvalidOperationException("The level has no entity factory.");
         var box = FirebaseManager.Instance.IsNewSpriteBoxEnabled
@@ -311,7 +311,7 @@ public class BoxesContainer : BaseManager, IAnimate
             var playing = PlayingBoxes;
             for (int i = 0; i < playing.Count; i++)
             {
-                int point = difficulty!.GetColorMaxPoint(playing[i].ID);
+                int point = difficulty.GetColorMaxPoint(playing[i].ID);
                 if (point < 0 || difficulty.GetActiveItemsInShelfWithColor(playing[i].ID).Count == 0) continue;
                 if (point > best)
                 {
@@ -320,8 +320,8 @@ public class BoxesContainer : BaseManager, IAnimate
                 }
             }
             if (target == null) return;
-            int n = target!.AvailableSlotCount;
-            var items = difficulty!.GetActiveItemsInShelfWithColor(target.ID);
+            int n = target.AvailableSlotCount;
+            var items = difficulty.GetActiveItemsInShelfWithColor(target.ID);
             StableSortByPointAscending(items);
             if (items.Count > n) items.RemoveRange(n, items.Count - n);
             var shelves = new List<Shelf>();

@@ -146,7 +146,7 @@ public class CacheHoles : BaseManager, IAnimate
         {
             var item = _holes[i].LinkingItem;
             if (item == null) continue;
-            if (excludeColors is null || !excludeColors.Contains(item!.ID)) return false;
+            if (excludeColors is null || !excludeColors.Contains(item.ID)) return false;
         }
         return true;
     }
@@ -158,7 +158,7 @@ public class CacheHoles : BaseManager, IAnimate
         {
             var item = _holes[i].LinkingItem;
             if (item == null) continue;
-            int color = item!.ID;
+            int color = item.ID;
             if (excludeColors is not null && excludeColors.Contains(color)) continue;
             int count = 0;
             for (int j = 0; j < _holes.Length; j++)
@@ -196,7 +196,7 @@ public class CacheHoles : BaseManager, IAnimate
         try
         {
             AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_TRAY);
-            next!.SetLockedStatus(false);
+            next.SetLockedStatus(false);
             if (_horizontalGrid != null) await _horizontalGrid!.RepositionSmooth().AwaitCompletionAsync(token);
             await next.PlayPopOutAnimation().AwaitCompletionAsync(token);
         }

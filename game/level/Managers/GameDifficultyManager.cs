@@ -78,7 +78,7 @@ public class GameDifficultyManager : BaseManager
         {
             var colors = new List<int>();
             if (_boxesContainer == null) return colors;
-            var boxes = _boxesContainer!.PlayingBoxes;
+            var boxes = _boxesContainer.PlayingBoxes;
             for (int i = 0; i < boxes.Count; i++) colors.Add(boxes[i].ID);
             return colors;
         }
@@ -90,7 +90,7 @@ public class GameDifficultyManager : BaseManager
         {
             var list = new List<(int, int)>();
             if (_boxesContainer == null) return list;
-            var boxes = _boxesContainer!.PlayingBoxes;
+            var boxes = _boxesContainer.PlayingBoxes;
             for (int i = 0; i < boxes.Count; i++) list.Add((boxes[i].ID, boxes[i].AvailableLinkCount));
             return list;
         }

@@ -30,26 +30,43 @@ public class LevelLoader : BaseManager
 
     public IReadOnlyList<Shelf> LoadedShelves => _shelves;
 
+    // The level editor's grid, in cells. A normal shelf is six cells wide and its cell is its
+    // left column, so its middle is half a shelf on; the top row of shelves (posY 6) stands at
+    // height 0; one cell is 1.08 world units.
+    public const int HalfShelfCells = 3;
+    public const float TopRow = 6f;
+    public const float CellSize = 1.08f;
+
+    // A one-slot shelf stands one place (a third of a normal shelf: two cells) less a small nudge
+    // left of where a normal shelf of its cell would, so it centres on that shelf's first place,
+    // and a sixth of a cell lower, which still lets it stand one row above the top row.
+    public const float OneSlotShiftX = 1.963f;
+    public const float OneSlotDropY = 0.1668f;
+
+    // A single moving shelf stands about one place left as well, spread 2 % out from the middle.
+    public const float SingleMoveShiftX = 1.99f;
+    public const float SingleMoveSpread = 0.02f;
+
     public static bool IsValidYPos(float y) => y >= -20.5f && y <= 0.9f;
 
     /// <summary>Where a cell's shelf stands, and whether that place is valid.</summary>
     public static Vector3 CellPosition(CellInfo cell, out bool valid)
     {
-        float x = cell.posX + 3;
+        float x = cell.posX + HalfShelfCells;
         float y = cell.posY;
-        y -= 6f;
+        y -= TopRow;
         if (cell.CellType == CellType.CellOneSlot)
         {
-            x -= 1.963f;
-            y -= 0.1668f;
+            x -= OneSlotShiftX;
+            y -= OneSlotDropY;
         }
         else if (cell.CellType == CellType.CellSingleMove)
         {
-            x -= 1.99f;
-            x += x * 0.02f;
+            x -= SingleMoveShiftX;
+            x += x * SingleMoveSpread;
         }
-        x *= 1.08f;
-        y *= 1.08f;
+        x *= CellSize;
+        y *= CellSize;
         valid = IsValidYPos(y);
         return new Vector3(x, y, 0f);
     }

@@ -38,7 +38,7 @@ public class ObjectPickerManager : BaseManager
         if (!Input.GetMouseButtonDown(0) || IsPointerOverUI()) return;
         var cam = Camera.Main;
         if (cam == null) return;
-        var world = cam!.ScreenToWorldPoint(Input.MousePosition);
+        var world = cam.ScreenToWorldPoint(Input.MousePosition);
         Physics2D.OverlapPointNonAlloc(world, _allocatedRaycastHits, new LayerMask(_currentPickLayerMask));
         int n = Math.Min(_allocatedRaycastHits.Count, InitialAllocatedRaycastHitsNumber);
         for (int i = 0; i < n; i++)

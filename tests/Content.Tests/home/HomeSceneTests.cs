@@ -47,7 +47,7 @@ public sealed class HomeSceneTests : IDisposable
         DataClock.TimeZoneOverride = null;
     }
 
-    private PlayerData Player => _store.PlayerData;
+    private LiveOps.PlayerData Player => _store.PlayerData;
     private RewardModel Rewards => _store.Collection.reward;
 
     private HomeUIRoot OpenHome()

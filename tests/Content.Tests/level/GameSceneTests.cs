@@ -51,6 +51,18 @@ public class GameSceneTests
         foreach (var item in s.FrontItems()) Assert.Same(s.Entities.CurrentSpriteConfigDictionary[item.ID], item.Renderer.Sprite);
     }
 
+    [Fact]
+    public void AFrameAtRestInASmallLevelAllocatesNothing()
+    {
+        using var s = new GameSceneHost(2);
+        s.WaitUntilPlayable();
+        s.Host.Step(300); // the slide-in ends and every cache fills
+        // Ten seconds at rest: long enough for the throttled and randomly timed work to come round.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>The first level of each shelf kind, and the first with two falling columns.</summary>
     public static TheoryData<int> FirstLevelsOfEachShelfKind()
     {

@@ -47,6 +47,9 @@ public sealed class BootSceneTests : IDisposable
         Assert.True(boot != null);
         Assert.NotNull(AdsManager.instance);
         Assert.NotNull(LocalDataManager.Instance);
+        var reminders = EngineObject.FindObjectOfType<GameNotification>();
+        Assert.True(reminders != null && reminders.Initialized);
+        Assert.True(Tessel.Service.NotificationsManager.Instance.Initialized);
         // The consent flow runs: the stand-in asks once, in its dialog.
         Assert.True(_host.StepUntil(() => ConsentService.ShowingDialog != null, 60));
     }
