@@ -81,7 +81,7 @@ public static class Program
             return Sprite.Create(Texture2D.FromRgba(piece.Width, piece.Height, piece.Render()), 100f, piece.Border.ToVector4());
         };
         // ... and speak the player's language; the boot loads the tables before the consent dialog opens.
-        Engine.Services.ServiceTexts.Provider = key => Runtime.Localization.LocalizationScreens.Table.LoadedLanguage == null ? null : Runtime.Localization.LocalizationScreens.Get(key).ToString();
+        Engine.Services.ServiceTexts.Provider = TextContent.ServiceText;
         try
         {
             StartGame(options);

@@ -30,6 +30,10 @@ public static class TextContent
         }
     }
 
+    /// <summary>The service overlays' words (<see cref="Engine.Services.ServiceTexts.Provider"/>): the screens' table text of the key, none before the tables load.</summary>
+    public static string? ServiceText(string key)
+        => LocalizationScreens.Table.LoadedLanguage == null ? null : LocalizationScreens.Get(key).ToString();
+
     /// <summary>
     /// The boot loads the text tables; a scene built without it (probes, tests) loads them here,
     /// in the stored or the system language.
