@@ -114,6 +114,8 @@ internal static class HomeUi
         var caption = id.HasValue
             ? LText("Label", button.Transform, new Vector2(art == "button_ad" ? 30 : 0, 8), size - new Vector2(art == "button_ad" ? 130 : 50, 40), id.Value, fontSize, Color.White, Ink)
             : Label("Label", button.Transform, new Vector2(0, 8), size - new Vector2(50, 40), text, fontSize, Color.White, Ink);
+        // One line that shrinks: a long word of some language is never cut in two.
+        caption.Wrap = false;
         button.label = caption;
         return button;
     }

@@ -36,6 +36,8 @@ public static class Program
             store.SetCurrentLevel(12);
             store.PlayerData.CurrentCoins = 640;
             store.DeductLife(2);
+            // The day's reward popup would cover the page and the panel.
+            if (screen is "shop" or "settings") HomeUIRoot.ArrivalChecks = false;
             SceneSystem.LoadScene(Constant.SCENE_HOME_MENU);
             var driver = new GameObject("driver").AddComponent<Driver>();
             EngineObject.DontDestroyOnLoad(driver);

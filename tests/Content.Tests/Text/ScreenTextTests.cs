@@ -251,6 +251,7 @@ public partial class ScreenTextTests
                     var rect = label.TxtPro.RectTransform.Rect;
                     var layout = TextSystem.Layout(text, label.TxtPro.Style, rect.Width, rect.Height);
                     if (layout.Overflows) failures.Add($"{code}: \"{text}\" overflows {PathOf(label)} ({rect.Width:0}×{rect.Height:0}, {layout.Width:0}×{layout.Height:0} at {layout.FontSize:0.#})");
+                    else if (BrokenWord(layout) is { } broken) failures.Add($"{code}: \"{text}\" is broken inside a word ({broken}) to fit {PathOf(label)}");
                 }
                 if (label.Txt != null)
                 {
@@ -258,11 +259,29 @@ public partial class ScreenTextTests
                     var layout = TextSystem.Layout(text, label.Txt.Style, box.X, box.Y);
                     if (box.X <= 0f) failures.Add($"{PathOf(label)}: a world text without a box cannot keep its translations inside its frame");
                     else if (layout.Overflows) failures.Add($"{code}: \"{text}\" overflows {PathOf(label)} ({box.X:0}×{box.Y:0})");
+                    else if (BrokenWord(layout) is { } broken) failures.Add($"{code}: \"{text}\" is broken inside a word ({broken}) to fit {PathOf(label)}");
                 }
             }
         }
         return failures;
     }
+
+    /// <summary>The first line break that cuts a word (not after a space or a line feed, nor beside Han or kana), as "before|after"; null when there is none.</summary>
+    private static string? BrokenWord(TextLayout layout)
+    {
+        string plain = layout.PlainText;
+        for (int i = 1; i < layout.Lines.Count; i++)
+        {
+            int at = layout.Lines[i].TextStart;
+            if (at <= 0 || at >= plain.Length) continue;
+            char before = plain[at - 1], after = plain[at];
+            if (char.IsWhiteSpace(before) || char.IsWhiteSpace(after) || before == '\u200B' || BreaksAnywhere(before) || BreaksAnywhere(after)) continue;
+            return plain[Math.Max(0, at - 6)..at] + "|" + plain[at..Math.Min(plain.Length, at + 6)];
+        }
+        return null;
+    }
+
+    private static bool BreaksAnywhere(char c) => c is >= '\u3000' and <= '\u30FF' or >= '\u4E00' and <= '\u9FFF' or >= '\uFF00' and <= '\uFFEF';
 
     private static List<Component> ReachableTexts()
     {
