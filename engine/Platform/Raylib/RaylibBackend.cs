@@ -20,8 +20,8 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
     private readonly int _requestedHeight;
     private readonly string _title;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FramePacer _pacer;
     private RaylibRenderContext? _context;
-    private double _nextFrameAt;
     private int _renderedFrames;
     private bool _started;
     private bool _minimised;
@@ -34,6 +34,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
         _requestedWidth = width;
         _requestedHeight = height;
         _title = title;
+        _pacer = new FramePacer(() => _clock.Elapsed.TotalSeconds, Raylib.WaitTime);
     }
 
     public bool IsHeadless => false;
@@ -143,16 +144,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
         ScreenshotWritten?.Invoke(full);
     }
 
-    public void WaitForNextFrame(double frameStartSeconds, int targetFrameRate)
-    {
-        double now = _clock.Elapsed.TotalSeconds;
-        if (targetFrameRate <= 0) { _nextFrameAt = now; return; }
-        double period = 1.0 / targetFrameRate;
-        // A late frame starts the schedule afresh instead of rushing to catch up.
-        _nextFrameAt = now - _nextFrameAt > period ? now + period : _nextFrameAt + period;
-        double wait = _nextFrameAt - now;
-        if (wait > 0) Raylib.WaitTime(wait);
-    }
+    public void WaitForNextFrame(double frameStartSeconds, int targetFrameRate) => _pacer.WaitForDeadline(targetFrameRate);
 
     public void Dispose()
     {
