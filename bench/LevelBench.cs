@@ -61,19 +61,29 @@ public class LevelBench
         host.Step(600); // the slide-in ends, caches fill, the code is tiered up
         Measure(host, frames, "at rest");
 
-        // In play: a tap every few frames on an item a box or a tray takes, flights and boxes in motion.
-        long playBytes = GC.GetAllocatedBytesForCurrentThread();
-        long playStart = Stopwatch.GetTimestamp();
-        int played = 0, taps = 0;
-        for (; played < frames && GameDirector.EventDispatcher != null; played++)
+        // In play: a tap every few frames on an item a box or a tray takes, flights and boxes in
+        // motion. A lost level is replayed; the frames between the levels are not counted.
+        long playTicks = 0, playAlloc = 0;
+        int played = 0, taps = 0, replays = 0;
+        for (int guard = 0; played < frames && guard < frames * 4 && GameDirector.EventDispatcher != null; guard++)
         {
-            if (played % 12 == 0 && TapSomething(host)) taps++;
+            if (!PlayTapper.InPlay)
+            {
+                bool wasEnded = GameDirector.IsGameEnded;
+                EngineRuntime.RunFrame();
+                if (wasEnded && !GameDirector.IsGameEnded) replays++;
+                continue;
+            }
+            if (played % 12 == 0 && PlayTapper.TryPick(out var at)) { host.Input.Tap(at); taps++; }
+            long b0 = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
             EngineRuntime.RunFrame();
+            playTicks += Stopwatch.GetTimestamp() - t0;
+            playAlloc += GC.GetAllocatedBytesForCurrentThread() - b0;
+            played++;
         }
-        var playTime = Stopwatch.GetElapsedTime(playStart);
-        long playAlloc = GC.GetAllocatedBytesForCurrentThread() - playBytes;
+        var playTime = Stopwatch.GetElapsedTime(0, playTicks);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  in play: {playTime.TotalMilliseconds / played:0.000} ms/frame, {(double)playAlloc / played:0} bytes/frame over {played} frames with {taps} taps (tweens and flights are made per tap)"));
+            $"  in play: {playTime.TotalMilliseconds / Math.Max(1, played):0.000} ms/frame, {(double)playAlloc / Math.Max(1, played):0} bytes/frame ({playAlloc / Math.Max(1, taps)} bytes per tap) over {played} frames with {taps} taps, {replays} replays"));
         if (host.LogSink.Entries.Count > 0) Console.WriteLine($"  the engine logged {host.LogSink.Entries.Count} entries; first: {host.LogSink.Entries[0].Message}");
     }
 
@@ -89,27 +99,6 @@ public class LevelBench
             $"  {what}: {elapsed.TotalMilliseconds / frames:0.000} ms/frame, {(double)bytes / frames:0.##} bytes/frame ({bytes} bytes over {frames} frames), {GC.CollectionCount(0) - gcBefore} gen-0 collections"));
     }
 
-    private static bool TapSomething(HeadlessHost host)
-    {
-        if (!GameDirector.HasAllowLevelInteraction || GameDirector.IsGameEnded) return false;
-        var boxes = GameDirector.BoxesContainer!;
-        foreach (var shelf in GameDirector.EntitiesManager!.Shelves)
-        {
-            if (shelf.IsLocked) continue;
-            var front = shelf.FrontLayerItems;
-            if (front is null) continue;
-            foreach (var item in front)
-            {
-                if (item.State != eScrewState.InShelf || boxes.GetFreeHole(item.ID) == null) continue;
-                var cam = Camera.Main!;
-                var p = cam.WorldToScreenPoint(item.Transform.TransformPoint(new Vector3(item.Collider.Offset, 0f)));
-                host.Input.Tap(new Vector2(p.X, p.Y));
-                return true;
-            }
-        }
-        return false;
-    }
-
     private static HeadlessHost Start()
     {
         var host = HeadlessHost.Start();
@@ -119,11 +108,11 @@ public class LevelBench
         var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
         EngineObject.DontDestroyOnLoad(store);
         store.Init();
-        store.SetCurrentLevel(1);
+        store.SetCurrentLevel(2); // past the first level's tutorial, which holds taps back
         SceneSystem.Register(SceneName, scene =>
         {
             GameSceneBuilder.Build(scene);
-            GameDirector.Instance!.SetLevels(new[] { new LevelAsset { level = LargeRecord() } });
+            GameDirector.Instance!.SetLevels(new[] { new LevelAsset { level = LargeRecord() }, new LevelAsset { level = LargeRecord() } });
         });
         SceneSystem.LoadScene(SceneName);
         host.Step();

@@ -30,12 +30,22 @@ public sealed class Texture2D : EngineObject
 
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
 
+    /// <summary>Read when the texture is first drawn in a window; set it before then.</summary>
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+
     /// <summary>Bumped by <see cref="Apply"/>; the GPU copy is refreshed when it lags behind.</summary>
     internal int ContentVersion { get; private set; } = 1;
 
     /// <summary>GPU handle and the content version it holds; kept by the window backend.</summary>
     internal uint GpuId;
     internal int GpuVersion;
+
+    /// <summary>
+    /// The window backend's place for the texture when it shares a GPU page with others (null
+    /// when it has a GPU texture of its own), and how its 0..1 coordinates map into that page.
+    /// </summary>
+    internal object? GpuSlot;
+    internal float GpuUvScaleX = 1f, GpuUvScaleY = 1f, GpuUvOffsetX, GpuUvOffsetY;
 
     /// <summary>A texture holding a copy of <paramref name="rgba"/> (width × height × 4 bytes, rows top down).</summary>
     public static Texture2D FromRgba(int width, int height, ReadOnlySpan<byte> rgba)

@@ -45,6 +45,12 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
 
     public float Dpi { get; private set; } = Screen.DefaultDpi;
 
+    /// <summary>What drawing the last frame took (zero before the first).</summary>
+    public RenderStats LastFrameStats => _context == null ? default : _context.LastFrame;
+
+    /// <summary>GPU pages the small textures share.</summary>
+    public int TexturePageCount => _context == null ? 0 : _context.PageCount;
+
     /// <summary>When set, a PNG of the window is written to this path after frame <see cref="ScreenshotFrame"/>.</summary>
     public string? ScreenshotPath { get; set; }
 
