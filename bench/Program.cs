@@ -9,6 +9,7 @@ public static class Program
     // dotnet run -c Release --project bench -- draw [frames] [--windowed]
     // dotnet run -c Release --project bench -- level [frames]
     // dotnet run -c Release --project bench -- level-sim [level] [plays]
+    // dotnet run -c Release --project bench -- floor [--level N] [--size WxH] [--frames N]
     public static void Main(string[] args)
     {
         switch (args.Length > 0 ? args[0] : "")
@@ -17,6 +18,7 @@ public static class Program
             case "draw": DrawBench.RunQuick(args.AsSpan(1)); return;
             case "level": LevelBench.RunQuick(args.AsSpan(1)); return;
             case "level-sim": LevelSimBench.RunQuick(args.AsSpan(1)); return;
+            case "floor": FloorBench.RunQuick(args.AsSpan(1)); return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

@@ -78,6 +78,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
     private Matrix4x4 _worldToScreen = Matrix4x4.Identity;
     private bool _warnedNoStencil;
     private bool _stencilValid; // false until this frame's first mask set is written
+    private int _maskRef; // stencil value of the current sprite-mask set; 0: the stencil needs a clear first
     private bool _scissor;
     private int _uiStencilTest;
 
@@ -104,6 +105,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         _interaction = SpriteMaskInteraction.None;
         _maskSet.Clear();
         _stencilValid = false;
+        _maskRef = 0;
     }
 
     public void EndFrame()
@@ -119,7 +121,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
     private void Flush()
     {
         Rlgl.DrawRenderBatchActive();
-        _stats.Flushes++;
+        if (_bound != 0) _stats.Flushes++; // counts only flushes that drew something
         _bound = 0;
     }
 
@@ -170,6 +172,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         Flush();
         // Sprite masks share the buffer: they are written afresh after a canvas used it.
         _stencilValid = false;
+        _maskRef = 0;
         _interaction = SpriteMaskInteraction.None;
         _stencil.Enable();
         if (level == 1 && !erase) _stencil.ClearStencil();
@@ -262,30 +265,42 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         if (_interaction == interaction) return;
         Flush();
         _stencil.Enable();
-        _stencil.Func(interaction == SpriteMaskInteraction.VisibleInsideMask ? GlStencil.Equal : GlStencil.NotEqual, 1, 0xFF);
+        _stencil.Func(interaction == SpriteMaskInteraction.VisibleInsideMask ? GlStencil.Equal : GlStencil.NotEqual, _maskRef, 0xFF);
         _stencil.Op(GlStencil.Keep, GlStencil.Keep, GlStencil.Keep);
         _interaction = interaction;
     }
 
+    // Each mask set of a frame writes its own stencil value over the last, so the buffer is
+    // cleared once a frame (a full-window clear each time costs more than the masked quads).
     private void WriteMasks()
     {
         var stencil = _stencil!;
         stencil.Enable();
-        stencil.ClearStencil();
-        stencil.Func(GlStencil.Always, 1, 0xFF);
+        if (_maskRef == 0 || _maskRef == 0xFF)
+        {
+            stencil.ClearStencil();
+            _maskRef = 0;
+        }
+        _maskRef++;
+        stencil.Func(GlStencil.Always, _maskRef, 0xFF);
         stencil.Op(GlStencil.Keep, GlStencil.Keep, GlStencil.Replace);
         Rlgl.ColorMask(false, false, false, false);
         var previous = _current;
         Raylib.BeginShaderMode(_mask);
         _inMaskPass = true;
+        float cutoff = float.NaN;
         foreach (var mask in _maskSet)
         {
-            // Flushed per mask: each has its own cut-off.
-            float cutoff = mask.AlphaCutoff;
-            Raylib.SetShaderValue(_mask, _cutoffLoc, cutoff, ShaderUniformDataType.Float);
+            // A change of cut-off flushes the masks queued under the old one.
+            if (mask.AlphaCutoff != cutoff)
+            {
+                Flush();
+                cutoff = mask.AlphaCutoff;
+                Raylib.SetShaderValue(_mask, _cutoffLoc, cutoff, ShaderUniformDataType.Float);
+            }
             this.DrawSprite(mask.Sprite!, mask.Transform.LocalToWorldMatrix, Color.White);
-            Flush();
         }
+        Flush();
         _inMaskPass = false;
         Raylib.EndShaderMode();
         Rlgl.ColorMask(true, true, true, true);
