@@ -76,6 +76,40 @@ public static class LevelSprites
         return t;
     }
 
+    /// <summary>
+    /// A still overlay baked into the shape of another piece: <paramref name="key"/> drawn as a
+    /// square as wide as <paramref name="clipKey"/>, centred on it, kept only where that piece's
+    /// alpha passes <paramref name="alphaCutoff"/>. The sprite has the clip piece's size and is
+    /// centred like it; it draws what a sprite mask would show, without a stencil pass each frame.
+    /// </summary>
+    public static Sprite Clipped(string key, string clipKey, float pixelsPerUnit, float alphaCutoff)
+    {
+        var clip = Piece(clipKey);
+        int w = clip.Width, h = clip.Height;
+        var id = (key + ">" + clipKey, w, h, pixelsPerUnit, alphaCutoff, 0.5f);
+        if (s_sprites.TryGetValue(id, out var sprite) && sprite != null) return sprite;
+        var overlay = Pixels(key, w, w);
+        var shape = Pixels(clipKey);
+        var pixels = new byte[w * h * 4];
+        int top = (h - w) / 2, cut = (int)(alphaCutoff * 255f);
+        for (int y = 0; y < h; y++)
+        {
+            int oy = y - top;
+            if (oy < 0 || oy >= w) continue;
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (shape[i + 3] <= cut) continue;
+                overlay.AsSpan((oy * w + x) * 4, 4).CopyTo(pixels.AsSpan(i, 4));
+            }
+        }
+        var texture = Texture2D.FromRgba(w, h, pixels);
+        texture.Name = key + " in " + clipKey;
+        sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+        s_sprites[id] = sprite;
+        return sprite;
+    }
+
     /// <summary>Where a named anchor of a piece lies relative to the piece's centre, in units of <paramref name="pixelsPerUnit"/>.</summary>
     public static Vector3 Anchor(string key, string anchor, float pixelsPerUnit)
     {

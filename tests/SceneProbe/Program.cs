@@ -8,16 +8,18 @@ using Runtime.Definition;
 namespace SceneProbe;
 
 /// <summary>
-/// Opens a window of the given size (default 1080×640) with the game scene at level 5, with
+/// Opens a window of the given size (default 1080×640) with the game scene at the given level
+/// (default 5, the same deal every run), with
 /// player data in memory, writes a screenshot after frame 90 (the level has slid in) and quits.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length is < 1 or > 2) { Console.Error.WriteLine("usage: SceneProbe OUTPUT.png [WIDTHxHEIGHT]"); return 2; }
+        if (args.Length is < 1 or > 3) { Console.Error.WriteLine("usage: SceneProbe OUTPUT.png [WIDTHxHEIGHT] [LEVEL]"); return 2; }
         int width = 1080, height = 640;
-        if (args.Length == 2)
+        int level = args.Length == 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
+        if (args.Length >= 2)
         {
             var parts = args[1].Split('x');
             width = int.Parse(parts[0], CultureInfo.InvariantCulture);
@@ -28,12 +30,13 @@ public static class Program
         EngineRuntime.Initialize(new EngineOptions { Backend = backend, Clock = new FixedStepClock(), InMemoryPreferences = true });
         try
         {
+            Engine.Random.InitState(3); // the same deal every run
             FoundationContent.Register();
             LevelContent.Register();
             var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
             EngineObject.DontDestroyOnLoad(store);
             store.Init();
-            store.SetCurrentLevel(5);
+            store.SetCurrentLevel(level);
             SceneSystem.LoadScene(Constant.SCENE_GAME);
             EngineRuntime.Run(frames);
         }
