@@ -43,8 +43,13 @@ public class LevelBench
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
 
-        // A first run builds the art and warms the code paths; the measured run builds the level again.
-        using (var warm = Start()) WaitUntilPlayable(warm);
+        // A first run builds the art (read from the disk cache, as the game does) and warms the
+        // code paths; the measured run builds the level again.
+        GeneratedCache.Enable(GeneratedCache.DefaultRoot());
+        long firstStart = Stopwatch.GetTimestamp();
+        int firstFrames;
+        using (var warm = Start()) firstFrames = WaitUntilPlayable(warm);
+        var first = Stopwatch.GetElapsedTime(firstStart);
 
         using var host = Start();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -55,6 +60,8 @@ public class LevelBench
         var entities = GameDirector.EntitiesManager!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level: {entities.Shelves.Count} shelves, {entities.GoodsItems.Count} goods items, {LargeRecord().cells.Count} cells"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  first build in the process: {firstFrames} frames to playable, {first.TotalMilliseconds:0.0} ms (scene, art from the disk cache, code not yet compiled)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  build: {buildFrames} frames to playable, {build.TotalMilliseconds:0.0} ms CPU, {buildBytes / 1024.0:0} KiB allocated"));
 

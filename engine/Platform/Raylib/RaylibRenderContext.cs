@@ -69,8 +69,9 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
     private RenderStats _stats;
     private readonly List<SpriteMask> _maskSet = new();
     private readonly GlStencil? _stencil;
-    private Shader _greyscale;
-    private Shader _mask;
+    // Compiled on first use: a software GL spends time and memory on each (and many frames need neither).
+    private Shader? _greyscale;
+    private Shader? _mask;
     private int _cutoffLoc;
     private MaterialShader _current = MaterialShader.Default;
     private bool _inMaskPass;
@@ -84,9 +85,6 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
 
     public RaylibRenderContext()
     {
-        _greyscale = Raylib.LoadShaderFromMemory(VertexShader, GreyscaleFragment);
-        _mask = Raylib.LoadShaderFromMemory(VertexShader, MaskFragment);
-        _cutoffLoc = Raylib.GetShaderLocation(_mask, "cutoff");
         _stencil = GlStencil.TryLoad();
         Texture2D.s_releaseGpu = Release;
     }
@@ -180,8 +178,8 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         _stencil.Op(GlStencil.Keep, GlStencil.Keep, erase ? GlStencil.Decr : GlStencil.Incr);
         Rlgl.ColorMask(false, false, false, false);
         UseShader(MaterialShader.Default);
-        Raylib.BeginShaderMode(_mask);
-        Raylib.SetShaderValue(_mask, _cutoffLoc, 0.01f, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(MaskShader);
+        Raylib.SetShaderValue(MaskShader, _cutoffLoc, 0.01f, ShaderUniformDataType.Float);
         _inMaskPass = true;
     }
 
@@ -286,7 +284,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         stencil.Op(GlStencil.Keep, GlStencil.Keep, GlStencil.Replace);
         Rlgl.ColorMask(false, false, false, false);
         var previous = _current;
-        Raylib.BeginShaderMode(_mask);
+        Raylib.BeginShaderMode(MaskShader);
         _inMaskPass = true;
         float cutoff = float.NaN;
         foreach (var mask in _maskSet)
@@ -296,7 +294,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
             {
                 Flush();
                 cutoff = mask.AlphaCutoff;
-                Raylib.SetShaderValue(_mask, _cutoffLoc, cutoff, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(MaskShader, _cutoffLoc, cutoff, ShaderUniformDataType.Float);
             }
             this.DrawSprite(mask.Sprite!, mask.Transform.LocalToWorldMatrix, Color.White);
         }
@@ -316,11 +314,23 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         return true;
     }
 
+    private Shader MaskShader
+    {
+        get
+        {
+            if (_mask is { } loaded) return loaded;
+            var shader = Raylib.LoadShaderFromMemory(VertexShader, MaskFragment);
+            _cutoffLoc = Raylib.GetShaderLocation(shader, "cutoff");
+            _mask = shader;
+            return shader;
+        }
+    }
+
     private void UseShader(MaterialShader shader)
     {
         if (shader == _current) return;
         Flush();
-        if (shader == MaterialShader.Greyscale) Raylib.BeginShaderMode(_greyscale);
+        if (shader == MaterialShader.Greyscale) Raylib.BeginShaderMode(_greyscale ??= Raylib.LoadShaderFromMemory(VertexShader, GreyscaleFragment));
         else Raylib.EndShaderMode();
         _current = shader;
     }
@@ -382,8 +392,8 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         }
         _uploaded.Clear();
         _pages.Dispose();
-        Raylib.UnloadShader(_greyscale);
-        Raylib.UnloadShader(_mask);
+        if (_greyscale is { } grey) Raylib.UnloadShader(grey);
+        if (_mask is { } mask) Raylib.UnloadShader(mask);
         if (Texture2D.s_releaseGpu == Release) Texture2D.s_releaseGpu = null;
     }
 }

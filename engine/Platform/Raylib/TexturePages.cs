@@ -9,13 +9,17 @@ namespace Engine;
 /// a texture of its own. A freed place is reused by a texture that fits it; a page whose
 /// textures are all gone starts empty again.
 /// </summary>
-/// <remarks>Repeating, point-filtered and large textures keep GPU textures of their own.</remarks>
+/// <remarks>
+/// Repeating, point-filtered and large textures keep GPU textures of their own. Pages are 1024
+/// square (4 MiB each on a software GL, where texture memory is the process's own): level art
+/// fills a few, and an unused page costs nothing.
+/// </remarks>
 internal sealed unsafe class TexturePages : IDisposable
 {
-    public const int PageSize = 2048;
-    public const int MaxSide = 1024;
+    public const int PageSize = 1024;
+    public const int MaxSide = 512;
     private const int Gutter = 2;
-    private const int MaxPages = 8;
+    private const int MaxPages = 24;
 
     private readonly List<Page> _pages = new();
     private byte[] _scratch = Array.Empty<byte>(); // one padded upload at a time
