@@ -44,7 +44,7 @@ internal static class RenderPass
         UI.UIRenderer.DrawOverlays(context, target);
     }
 
-    // A sprite wholly inside a mask's solid core, or wholly clear of every mask it shows outside
+    // A sprite whose ink lies wholly on solid pixels of a mask, or wholly clear of every mask it shows outside
     // of, looks the same unmasked: it is drawn without a stencil pass (a flush and a write each).
     private static bool MasksChangeNothing(IDrawable d, SpriteMaskInteraction interaction)
     {
@@ -64,11 +64,12 @@ internal static class RenderPass
                 if (Bounds.Transform(mask.Sprite!.Bounds, world).Intersects(box)) return false;
                 continue;
             }
-            if (MathF.Abs(world.M12) > 1e-5f || MathF.Abs(world.M21) > 1e-5f) continue; // turned: the core's box is not inside it
-            var core = mask.Sprite!.SolidCore(mask.AlphaCutoff);
-            if (core.Width <= 0f || core.Height <= 0f) continue;
-            var c = Bounds.Transform(new Bounds(new Vector3(core.X + core.Width * 0.5f, core.Y + core.Height * 0.5f, 0f), new Vector3(core.Width * 0.5f, core.Height * 0.5f, 0f)), world);
-            if (box.Min.X >= c.Min.X && box.Max.X <= c.Max.X && box.Min.Y >= c.Min.Y && box.Max.Y <= c.Max.Y) return true;
+            if (MathF.Abs(world.M12) > 1e-5f || MathF.Abs(world.M21) > 1e-5f || world.M11 == 0f || world.M22 == 0f) continue; // turned or flat
+            // The drawable's world box in the mask's local units (a scale and a shift, as it is not turned).
+            float lx0 = (box.Min.X - world.M41) / world.M11, lx1 = (box.Max.X - world.M41) / world.M11;
+            float ly0 = (box.Min.Y - world.M42) / world.M22, ly1 = (box.Max.Y - world.M42) / world.M22;
+            var local = Rect.MinMax(MathF.Min(lx0, lx1), MathF.Min(ly0, ly1), MathF.Max(lx0, lx1), MathF.Max(ly0, ly1));
+            if (mask.Sprite!.IsSolid(local, mask.AlphaCutoff)) return true;
         }
         return interaction == SpriteMaskInteraction.VisibleOutsideMask;
     }

@@ -44,39 +44,49 @@ public sealed class Sprite : EngineObject
         }
     }
 
-    private float _coreCutoff = float.NaN;
-    private int _coreVersion;
-    private Rect _core;
+    private float _solidCutoff = float.NaN;
+    private int _solidVersion;
+    private float[] _solidLeft = Array.Empty<float>(), _solidRight = Array.Empty<float>();
 
     /// <summary>
-    /// A rectangle around the sprite's centre, in local units around the pivot, whose texture
-    /// pixels all have alpha above <paramref name="cutoff"/> (empty when the centre is clear).
-    /// Found once per cut-off and texture content: masks use it to skip the stencil for what lies wholly inside.
+    /// True when every texture pixel under the local rectangle (units around the pivot) has alpha
+    /// above <paramref name="cutoff"/>, judged by each row's solid run through the sprite's middle
+    /// column (found once per cut-off and texture content). Masks use it to skip the stencil for
+    /// what lies wholly inside them.
     /// </summary>
-    internal Rect SolidCore(float cutoff)
+    internal bool IsSolid(Rect local, float cutoff)
     {
-        if (cutoff == _coreCutoff && _coreVersion == Texture.ContentVersion) return _core;
-        _coreCutoff = cutoff;
-        _coreVersion = Texture.ContentVersion;
+        if (cutoff != _solidCutoff || _solidVersion != Texture.ContentVersion) FindSolidRuns(cutoff);
+        float ppu = PixelsPerUnit;
+        // Local units to sprite pixels: x right from the left edge, rows down from the top edge.
+        float x0 = local.XMin * ppu + Pivot.X * Rect.Width, x1 = local.XMax * ppu + Pivot.X * Rect.Width;
+        float top = Rect.Height - (local.YMax * ppu + Pivot.Y * Rect.Height), bottom = Rect.Height - (local.YMin * ppu + Pivot.Y * Rect.Height);
+        int r0 = (int)MathF.Floor(top), r1 = (int)MathF.Ceiling(bottom);
+        if (r0 < 0 || r1 > _solidLeft.Length || r1 <= r0) return false;
+        for (int r = r0; r < r1; r++)
+            if (x0 < _solidLeft[r] || x1 > _solidRight[r]) return false;
+        return true;
+    }
+
+    private void FindSolidRuns(float cutoff)
+    {
+        _solidCutoff = cutoff;
+        _solidVersion = Texture.ContentVersion;
         var px = Texture.RawPixels;
         int tw = Texture.Width, limit = (int)(cutoff * 255f);
-        float cx = Rect.X + Rect.Width * 0.5f, cy = Rect.Y + Rect.Height * 0.5f;
-        // Shrinks a centred rectangle of the sprite's shape until every pixel in it is solid.
-        float found = 0f;
-        for (int step = 50; step > 0; step--)
+        int x0 = (int)Rect.X, y0 = (int)Rect.Y, w = (int)Rect.Width, h = (int)Rect.Height, mid = w / 2;
+        _solidLeft = new float[h];
+        _solidRight = new float[h];
+        for (int r = 0; r < h; r++)
         {
-            float k = step / 50f;
-            int x0 = (int)MathF.Floor(cx - Rect.Width * k * 0.5f), x1 = (int)MathF.Ceiling(cx + Rect.Width * k * 0.5f);
-            int y0 = (int)MathF.Floor(cy - Rect.Height * k * 0.5f), y1 = (int)MathF.Ceiling(cy + Rect.Height * k * 0.5f);
-            bool solid = true;
-            for (int y = y0; y < y1 && solid; y++)
-                for (int x = x0; x < x1; x++)
-                    if (px[(y * tw + x) * 4 + 3] <= limit) { solid = false; break; }
-            if (solid) { found = k; break; }
+            int row = (y0 + r) * tw + x0;
+            int left = mid, right = mid;
+            if (px[(row + mid) * 4 + 3] <= limit) { _solidLeft[r] = 1f; _solidRight[r] = 0f; continue; } // an empty run
+            while (left > 0 && px[(row + left - 1) * 4 + 3] > limit) left--;
+            while (right < w - 1 && px[(row + right + 1) * 4 + 3] > limit) right++;
+            _solidLeft[r] = left;
+            _solidRight[r] = right + 1;
         }
-        var size = Size;
-        _core = new Rect((0.5f - Pivot.X) * size.X - size.X * found * 0.5f, (0.5f - Pivot.Y) * size.Y - size.Y * found * 0.5f, size.X * found, size.Y * found);
-        return _core;
     }
 
     private int _inkVersion;

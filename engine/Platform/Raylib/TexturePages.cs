@@ -10,16 +10,16 @@ namespace Engine;
 /// textures are all gone starts empty again.
 /// </summary>
 /// <remarks>
-/// Repeating, point-filtered and large textures keep GPU textures of their own. Pages are 1024
-/// square (4 MiB each on a software GL, where texture memory is the process's own): level art
-/// fills a few, and an unused page costs nothing.
+/// Repeating, point-filtered and large textures keep GPU textures of their own. Pages are 2048
+/// square: a level's art fits one, so its quads need no texture switch (smaller pages saved a
+/// few MiB on a software GL but split a level frame into some forty draw calls).
 /// </remarks>
 internal sealed unsafe class TexturePages : IDisposable
 {
-    public const int PageSize = 1024;
-    public const int MaxSide = 512;
+    public const int PageSize = 2048;
+    public const int MaxSide = 1024;
     private const int Gutter = 2;
-    private const int MaxPages = 24;
+    private const int MaxPages = 8;
 
     private readonly List<Page> _pages = new();
     private byte[] _scratch = Array.Empty<byte>(); // one padded upload at a time
