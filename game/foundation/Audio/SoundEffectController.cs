@@ -130,7 +130,9 @@ public class SoundEffectController : BaseAudioController
     {
         while (true)
         {
-            yield return new WaitForSeconds(AudioContainer.VariationRandom.Range(minObjectFollowUpdate, maxObjectFollowUpdate));
+            // Frames counted here instead of a new wait object each round: the loop runs all game long.
+            float interval = AudioContainer.VariationRandom.Range(minObjectFollowUpdate, maxObjectFollowUpdate);
+            for (float waited = 0f; waited < interval; waited += Time.DeltaTime) yield return null;
             for (int i = attachedSoundResults.Count - 1; i >= 0; i--)
             {
                 var r = attachedSoundResults[i];
