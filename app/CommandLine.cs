@@ -48,6 +48,8 @@ public static class CommandLine
         string name = args[i];
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new ArgumentException($"option '{name}' needs a value");
+        if (string.IsNullOrWhiteSpace(args[i + 1]))
+            throw new ArgumentException($"option '{name}' needs a value, not an empty one");
         return args[++i];
     }
 

@@ -1,7 +1,8 @@
 using Content.Foundation;
 using Content.Level;
+using Content.Meta;
+using Content.Text;
 using Engine;
-using LiveOps;
 using Runtime.Definition;
 
 namespace App;
@@ -30,6 +31,15 @@ public static class Program
             return 0;
         }
 
+        // A second copy on the same folder would write its own records over the first one's.
+        string dataFolder = DataFolderLock.FolderFor(options.DataDir, GameProduct.Info);
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"error: the data folder {dataFolder} is in use by another copy of the game; close that one first.");
+            return 3;
+        }
+
         // Art and sound are made (or read from the disk cache) on worker threads from here on.
         GeneratedCache.Enable(GeneratedCache.DefaultRoot());
         ContentWarmup.Start();
@@ -55,9 +65,19 @@ public static class Program
             Backend = backend,
             // Headless runs step a fixed 60 Hz clock: N frames are N/60 s of play, however fast they run.
             Clock = options.Headless ? new FixedStepClock(1.0 / 60.0) : null,
+            Product = GameProduct.Info,
             DataFolder = options.DataDir,
         };
-        EngineRuntime.Initialize(engineOptions);
+        try
+        {
+            EngineRuntime.Initialize(engineOptions);
+        }
+        catch (DisplayUnavailableException)
+        {
+            Console.Error.WriteLine("error: no display found; use --headless to run without a window, or start the game under xvfb-run");
+            return 3;
+        }
+        using var quitOnSignal = QuitOnSignal.Install();
         // The service overlays (advertisement placeholders, consent dialog) draw with the game's UI art.
         Engine.Services.ServiceArt.Provider = key =>
         {
@@ -81,28 +101,22 @@ public static class Program
     }
 
     /// <summary>
-    /// Registers the content, loads the player data and the sound, and opens the game scene at the
-    /// stored level (after storing <see cref="AppOptions.Level"/> when given). The boot and home
-    /// scenes take this over once they exist.
+    /// Registers the content and opens the boot scene, which brings the services, the player data
+    /// and the sound up behind the splash; the splash then stores <see cref="AppOptions.Level"/>
+    /// when given and moves on behind the transition panel: the game scene while the stored level
+    /// is below 2, "Home" otherwise.
     /// </summary>
     private static void StartGame(AppOptions options)
     {
         FoundationContent.Register();
         LevelContent.Register();
-
-        var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
-        EngineObject.DontDestroyOnLoad(store);
-        store.Init();
-        if (options.Level is int level) store.SetCurrentLevel(level);
-        LevelSceneStarter.StartAutoPlay = options.AutoPlay;
-
-        // Level analytics go to the local event sink once the analytics manager is up.
-        Analytics.FirebaseManager.Instance.InitializeAsync().Forget();
-
-        var audio = FoundationContent.BuildAudioRig();
-        EngineObject.DontDestroyOnLoad(audio);
-        audio.Initialize();
-
-        SceneSystem.LoadScene(Constant.SCENE_GAME);
+        TextContent.Register();
+        Content.Home.HomeAssets.Register();
+        Content.Home.HomeSceneBuilder.Register();
+        Runtime.SceneLoading.GameInitializer.StartAutoPlay = options.AutoPlay;
+        // The tester's aid: the home screen presses Play by itself.
+        if (options.AutoPlay) Runtime.Home.HomeUIRoot.AutoPlayAfter = 2f;
+        BootSceneBuilder.Register(options.Level);
+        SceneSystem.LoadScene(BootSceneBuilder.SceneName);
     }
 }

@@ -94,6 +94,34 @@ public class LevelBench
         if (host.LogSink.Entries.Count > 0) Console.WriteLine($"  the engine logged {host.LogSink.Entries.Count} entries; first: {host.LogSink.Entries[0].Message}");
     }
 
+    /// <summary>
+    /// The check that a steady frame of the largest stored level (the most goods items) allocates
+    /// nothing: 0 when it holds, 1 when it does not.
+    /// </summary>
+    public static int CheckAtRest(ReadOnlySpan<string> args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
+        var records = LevelContent.Records;
+        int largest = 0;
+        for (int i = 1; i < records.Count; i++) if (GoodsCount(records[i]) > GoodsCount(records[largest])) largest = i;
+        using var host = Start(records[largest]);
+        WaitUntilPlayable(host);
+        host.Step(600); // the slide-in ends, caches fill, the code is tiered up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(frames);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {largest + 1} ({GoodsCount(records[largest])} goods items) at rest: {bytes} bytes over {frames} frames: {(bytes == 0 ? "ok" : "FAILED, a steady frame must allocate nothing")}"));
+        return bytes == 0 ? 0 : 1;
+    }
+
+    private static int GoodsCount(LevelInfo record)
+    {
+        int n = 0;
+        foreach (var cell in record.cells) foreach (var layer in cell.itemsLayer) n += layer.items.Count;
+        return n;
+    }
+
     private static void Measure(HeadlessHost host, int frames, string what)
     {
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -106,7 +134,9 @@ public class LevelBench
             $"  {what}: {elapsed.TotalMilliseconds / frames:0.000} ms/frame, {(double)bytes / frames:0.##} bytes/frame ({bytes} bytes over {frames} frames), {GC.CollectionCount(0) - gcBefore} gen-0 collections"));
     }
 
-    private static HeadlessHost Start()
+    private static HeadlessHost Start() => Start(LargeRecord());
+
+    private static HeadlessHost Start(LevelInfo record)
     {
         var host = HeadlessHost.Start();
         Engine.Random.InitState(3);
@@ -119,7 +149,7 @@ public class LevelBench
         SceneSystem.Register(SceneName, scene =>
         {
             GameSceneBuilder.Build(scene);
-            GameDirector.Instance!.SetLevels(new[] { new LevelAsset { level = LargeRecord() }, new LevelAsset { level = LargeRecord() } });
+            GameDirector.Instance!.SetLevels(new[] { new LevelAsset { level = record }, new LevelAsset { level = record } });
         });
         SceneSystem.LoadScene(SceneName);
         host.Step();

@@ -35,6 +35,15 @@ public static class UiArt
             new("button_blue", 340, 130, (c, s) => UiKitArt.Button(c, s, Ink.Watch, false)) { Border = new SliceBorder(52, 50, 52, 62) },
             new("button_ad", 340, 130, (c, s) => UiKitArt.Button(c, s, Ink.Watch, true)) { Border = new SliceBorder(100, 50, 52, 62) },
             new("button_close", 110, 110, UiKitArt.CloseButton),
+            new("button_red", 340, 130, (c, s) => UiKitArt.Button(c, s, Ink.Close, false)) { Border = new SliceBorder(52, 50, 52, 62) },
+            new("button_pause", 120, 120, HudArt.PauseButton),
+            new("hud_pill", 300, 96, HudArt.Pill) { Border = new SliceBorder(48, 0, 48, 0) },
+            new("booster_plate", 200, 200, (c, s) => HudArt.BoosterPlate(c, s, HudArt.Plate)),
+            new("booster_plate_green", 200, 200, (c, s) => HudArt.BoosterPlate(c, s, Ink.Go)),
+            new("booster_plate_locked", 200, 200, (c, s) => HudArt.BoosterPlate(c, s, HudArt.Locked)),
+            new("badge_count", 72, 72, HudArt.CountBadge),
+            new("bar_multiplier", 640, 96, HudArt.MultiplierBar),
+            new("bar_arrow", 64, 56, HudArt.BarArrow),
             new("progress_frame", 420, 64, UiKitArt.ProgressFrame) { Border = new SliceBorder(34, 0, 34, 0) },
             new("progress_fill", 400, 40, (c, s) => UiKitArt.ProgressFill(c, s, Ink.Gold)) { Border = new SliceBorder(20, 0, 20, 0) },
             new("toggle_on", 150, 84, (c, s) => UiKitArt.Toggle(c, s, true)),
@@ -42,6 +51,10 @@ public static class UiArt
             new("bg_warm", 540, 960, UiKitArt.Background) { Stretches = true, ClearCorners = false },
             new("bg_pattern", 256, 256, UiKitArt.Pattern) { Stretches = true, ClearCorners = false },
             new("message_bar", 560, 150, EffectArt.MessageBar) { Border = new SliceBorder(48, 44, 48, 56) },
+            new("logo", 640, 640, StartupArt.Logo),
+            new("iris_hole", StartupArt.HoleSize, StartupArt.HoleSize, StartupArt.IrisHole) { ClearCorners = false },
+            new("icon_warning", icon, icon, StartupArt.Warning),
+            new("icon_retry", icon, icon, StartupArt.Retry),
 
             new("booster_tray", icon, icon, IconArt.ExtraTray),
             new("booster_magnet", icon, icon, IconArt.Magnet),
@@ -60,6 +73,7 @@ public static class UiArt
             new("tutorial_hand", 170, 200, EffectArt.Hand) { Anchors = new Dictionary<string, Vector2> { ["tip"] = new(67f / 170, 10f / 200) } },
             new("combo_word", 400, 140, (c, s) => ComboArt.Text(c, s, "Combo", ComboArt.StepColors[1])),
         };
+        list.AddRange(HomeArt.Pieces());
         for (int i = 0; i < EffectArt.ConfettiColors.Length; i++)
         {
             int k = i;

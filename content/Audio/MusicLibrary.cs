@@ -10,6 +10,9 @@ public static class MusicLibrary
     private const float Bpm = 92f;
     private const float Beat = 60f / Bpm;
 
+    /// <summary>The tune's RMS (about −24 dBFS): some 10 dB under the effects, so it plays clearly beneath them.</summary>
+    public const float Loudness = 0.063f;
+
     /// <summary>Eight bars of I–vi–IV–V in C, twice, with the tail of the last notes folded back onto the start.</summary>
     public static float[] RenderBackground()
     {
@@ -33,14 +36,14 @@ public static class MusicLibrary
             float start = bar * 4 * Beat;
             var c = chords[bar];
             // Bass on beats 1 and 3.
-            Tone(b, start, 2 * Beat, Midi(c[0] - 12), Midi(c[0] - 12), 0.35f, Sine, t => Note(t, 1.6f * Beat, 0.01f, 0.3f));
-            Tone(b, start + 2 * Beat, 2 * Beat, Midi(c[0] - 12), Midi(c[0] - 12), 0.3f, Sine, t => Note(t, 1.6f * Beat, 0.01f, 0.3f));
+            Bass(b, start, c[0], 0.35f);
+            Bass(b, start + 2 * Beat, c[0], 0.3f);
             // Soft pad.
             for (int i = 1; i < c.Length; i++)
                 Tone(b, start, 4 * Beat + 0.8f, Midi(c[i]), Midi(c[i]), 0.12f, Triangle, t => Note(t, 4 * Beat - 0.1f, 0.3f, 0.8f), vibrato: 4);
             // Plucked arpeggio on the off-beats.
             for (int k = 0; k < 4; k++)
-                Tone(b, start + (k + 0.5f) * Beat, 0.6f, Midi(c[1 + k % 3] + 12), Midi(c[1 + k % 3] + 12), 0.08f, Sine, t => Pluck(t, 0.004f, 0.12f));
+                Tone(b, start + (k + 0.5f) * Beat, RingOut(0.004f, 0.12f), Midi(c[1 + k % 3] + 12), Midi(c[1 + k % 3] + 12), 0.08f, Sine, t => Pluck(t, 0.004f, 0.12f));
         }
         foreach (var (beat, length, note) in melody)
         {
@@ -54,10 +57,23 @@ public static class MusicLibrary
         int n = (int)(loop * SampleRate);
         var looped = new float[n];
         for (int i = 0; i < b.Length; i++) looped[i % n] += b[i];
-        float max = 0;
-        foreach (var v in looped) max = MathF.Max(max, MathF.Abs(v));
-        float k2 = max > 0 ? 0.6f / max : 0;
+        double sum = 0;
+        foreach (var v in looped) sum += v * (double)v;
+        float k2 = sum > 0 ? Loudness / (float)Math.Sqrt(sum / n) : 0;
         for (int i = 0; i < n; i++) looped[i] *= k2;
         return looped;
     }
+
+    /// <summary>
+    /// One bass note of two beats on the chord's root, in the octave laptop speakers still carry, with
+    /// an octave partial to firm it up; it has faded out before the next note starts.
+    /// </summary>
+    internal static void Bass(float[] buf, float start, int root, float gain)
+    {
+        Tone(buf, start, 2 * Beat, Midi(root), Midi(root), gain, Sine, t => Note(t, 1.3f * Beat, 0.01f, 0.5f * Beat));
+        Tone(buf, start, 2 * Beat, Midi(root + 12), Midi(root + 12), gain * 0.3f, Sine, t => Note(t, 1.1f * Beat, 0.01f, 0.5f * Beat));
+    }
+
+    /// <summary>Seconds per beat.</summary>
+    internal static float BeatSeconds => Beat;
 }

@@ -23,6 +23,9 @@ public static class Synth
         return MathF.Exp(-(t - attack) / decay);
     }
 
+    /// <summary>How long a <see cref="Pluck"/> takes to ring out to about 60 dB under its peak: the length its tone needs.</summary>
+    public static float RingOut(float attack, float decay) => attack + 7f * decay;
+
     /// <summary>Attack, hold at full, release to zero: for pads and notes with a known length.</summary>
     public static float Note(float t, float length, float attack, float release)
     {
@@ -32,17 +35,21 @@ public static class Synth
         return a * r;
     }
 
-    /// <summary>Adds a tone whose frequency glides from <paramref name="f0"/> to <paramref name="f1"/>.</summary>
+    /// <summary>
+    /// Adds a tone whose frequency glides from <paramref name="f0"/> to <paramref name="f1"/> over
+    /// <paramref name="glide"/> seconds (the whole length when 0) and then holds.
+    /// </summary>
     public static void Tone(float[] buf, float start, float length, float f0, float f1, float gain,
-        Func<double, float> wave, Func<float, float> envelope, float vibrato = 0)
+        Func<double, float> wave, Func<float, float> envelope, float vibrato = 0, float glide = 0)
     {
         int s0 = (int)(start * SampleRate);
         int n = (int)(length * SampleRate);
+        int g = glide > 0 ? Math.Min(n, (int)(glide * SampleRate)) : n;
         double phase = 0;
         for (int i = 0; i < n && s0 + i < buf.Length; i++)
         {
             float t = i / (float)SampleRate;
-            float k = n > 1 ? i / (float)(n - 1) : 0;
+            float k = g > 1 ? Math.Min(1, i / (float)(g - 1)) : 0;
             double f = f0 * Math.Pow(f1 / f0, k);
             if (vibrato > 0) f *= 1 + 0.004 * Math.Sin(2 * Math.PI * vibrato * t);
             phase += f / SampleRate;
@@ -50,12 +57,12 @@ public static class Synth
         }
     }
 
-    /// <summary>A bell-like chime: a few inharmonic partials with their own decays.</summary>
+    /// <summary>A bell-like chime: a few inharmonic partials with their own decays, each rung out in full.</summary>
     public static void Chime(float[] buf, float start, float freq, float gain, float decay = 0.5f)
     {
-        Tone(buf, start, decay * 4, freq, freq, gain, Sine, t => Pluck(t, 0.003f, decay));
-        Tone(buf, start, decay * 3, freq * 2.0f, freq * 2.0f, gain * 0.35f, Sine, t => Pluck(t, 0.002f, decay * 0.5f));
-        Tone(buf, start, decay * 2, freq * 3.01f, freq * 3.01f, gain * 0.12f, Sine, t => Pluck(t, 0.001f, decay * 0.25f));
+        Tone(buf, start, RingOut(0.003f, decay), freq, freq, gain, Sine, t => Pluck(t, 0.003f, decay));
+        Tone(buf, start, RingOut(0.002f, decay * 0.5f), freq * 2.0f, freq * 2.0f, gain * 0.35f, Sine, t => Pluck(t, 0.002f, decay * 0.5f));
+        Tone(buf, start, RingOut(0.001f, decay * 0.25f), freq * 3.01f, freq * 3.01f, gain * 0.12f, Sine, t => Pluck(t, 0.001f, decay * 0.25f));
     }
 
     /// <summary>Filtered noise with an envelope, for whooshes, knocks and sparkle grit.</summary>
@@ -95,19 +102,45 @@ public static class Synth
         for (int i = d; i < buf.Length; i++) buf[i] += buf[i - d] * feedback;
     }
 
-    /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>, and fades the last milliseconds to silence.</summary>
-    public static float[] Finish(float[] buf, float peak)
+    /// <summary>The RMS of the loudest 50 ms (all of it when shorter): how loud a short sound is heard, which its peak does not tell.</summary>
+    public static float Loudness(ReadOnlySpan<float> buf)
+    {
+        int w = SampleRate / 20;
+        double sum = 0, best = 0;
+        for (int i = 0; i < buf.Length; i++)
+        {
+            sum += buf[i] * (double)buf[i];
+            if (i >= w) sum -= buf[i - w] * (double)buf[i - w];
+            best = Math.Max(best, sum);
+        }
+        return (float)Math.Sqrt(best / w);
+    }
+
+    /// <summary>
+    /// Scales the buffer to <paramref name="loudness"/> (see <see cref="Loudness"/>), or lower where its
+    /// peak would pass <paramref name="ceiling"/>; ends it a little after it has rung out to 60 dB under
+    /// its peak, with a few milliseconds of fade.
+    /// </summary>
+    public static float[] Finish(float[] buf, float loudness, float ceiling)
     {
         float max = 0;
         foreach (var v in buf) max = MathF.Max(max, MathF.Abs(v));
-        float k = max > 0 ? peak / max : 0;
-        int fade = Math.Min(buf.Length, SampleRate / 200);
-        for (int i = 0; i < buf.Length; i++)
+        float heard = Loudness(buf);
+        if (max <= 0 || heard <= 0) return buf;
+        float k = MathF.Min(loudness / heard, ceiling / max);
+        int last = buf.Length - 1;
+        while (last > 0 && MathF.Abs(buf[last]) < max * 0.001f) last--;
+        int fade = SampleRate / 200;
+        // The few quiet milliseconds after the last audible sample let a release end on its own, not on the fade.
+        int length = Math.Min(buf.Length, last + 1 + SampleRate * 3 / 100);
+        fade = Math.Min(fade, length);
+        var done = new float[length];
+        for (int i = 0; i < length; i++)
         {
-            float f = i >= buf.Length - fade ? (buf.Length - i) / (float)fade : 1;
-            buf[i] *= k * f;
+            float f = i >= length - fade ? (length - i) / (float)fade : 1;
+            done[i] = buf[i] * k * f;
         }
-        return buf;
+        return done;
     }
 
     public static float Midi(int note) => 440f * MathF.Pow(2, (note - 69) / 12f);

@@ -28,9 +28,9 @@ public sealed class BoxRowFitter : UpdateOptimizeBehaviour
     {
         var cam = Camera.Main;
         if (_row == null || cam == null) return;
-        int slots = Math.Max(1, _row!.Slots.Length);
+        int slots = Math.Max(1, _row.Slots.Length);
         float width = _row.Space * (slots - 1) + _widestBox;
-        float view = 2f * cam!.OrthographicSize * cam.Aspect - 2f * Margin;
+        float view = 2f * cam.OrthographicSize * cam.Aspect - 2f * Margin;
         if (!(width > 0f) || !(view > 0f)) return;
         float s = MathF.Min(LevelLayout.BoxRowScale, view / width);
         if (MathF.Abs(Transform.LocalScale.X - s) > 1e-4f) Transform.LocalScale = new Vector3(s, s, 1f);

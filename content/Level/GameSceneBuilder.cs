@@ -7,6 +7,7 @@ using Runtime.Definition;
 using Runtime.Gameplay;
 using Runtime.Gameplay.Manager;
 using Runtime.Manager;
+using Runtime.SceneLoading;
 using static Content.Level.LevelLayout;
 using static Content.Level.LevelTemplates;
 
@@ -15,7 +16,8 @@ namespace Content.Level;
 /// <summary>
 /// The "GameScene": the level camera with pointer events, the warm background, the director and
 /// its managers, the box row with its slots (the last one opened by an advertisement), the tray
-/// row with seven trays, the out-of-moves check, and the starter that opens the stored level.
+/// row with seven trays, the out-of-moves check, the tester tools (shut unless switched on) and
+/// the initialiser that opens the stored level.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -40,7 +42,8 @@ public static class GameSceneBuilder
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();
         canvasGo.AddComponent<Canvas>();
-        canvasGo.AddComponent<CanvasScaler>();
+        // Scales with the shorter side, as the camera fits the level: the HUD's bands stay clear of the field at any shape.
+        canvasGo.AddComponent<CanvasScaler>().MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var area = new GameObject("LevelArea");
         var areaRect = area.AddComponent<RectTransform>();
         area.Transform.SetParent(canvasGo.Transform, false);
@@ -79,26 +82,15 @@ public static class GameSceneBuilder
 
         new GameObject(nameof(OutOfMoveUpdater)).AddComponent<OutOfMoveUpdater>();
 
-        var label = new GameObject("LevelLabel");
-        label.Transform.Position = new Vector3(0f, CameraPosition.Y + CameraSize - 1.6f, 0f);
-        var text = label.AddComponent<WorldText>();
-        text.Style = TextStyle.Button(64f) with { AutoSize = false, Color = new Color32(0xFF, 0xFF, 0xFF), OutlineColor = new Color32(0x8A, 0x55, 0x2E), OutlineWidth = 6f };
-        text.PixelsPerUnit = 48f;
-        text.SortingLayerName = Constant.SORTING_LAYER_UI;
-        text.Text = "Level";
         var layout = new GameObject(nameof(LevelStageLayout)).AddComponent<LevelStageLayout>();
-        layout.SetParts(shelfContainer.Transform, text);
+        layout.SetParts(shelfContainer.Transform);
 
-        var result = new GameObject("ResultMessage");
-        result.Transform.Position = new Vector3(0f, -8.5f, 0f);
-        var resultText = result.AddComponent<WorldText>();
-        resultText.Style = TextStyle.Button(96f) with { AutoSize = false, Color = new Color32(0xFF, 0xD9, 0x3D), OutlineColor = new Color32(0x8A, 0x55, 0x2E), OutlineWidth = 9f };
-        resultText.PixelsPerUnit = 40f;
-        resultText.SortingLayerName = Constant.SORTING_LAYER_UI;
-        resultText.SortingOrder = 10;
-        new GameObject(nameof(LevelResultStandIn)).AddComponent<LevelResultStandIn>().SetParts(resultText);
+        // The level's screen and its panels; short messages draw above every panel.
+        Content.UI.LevelScreenBuilder.Build(canvasGo.Transform, director);
+        toasts.Transform.SetAsLastSibling();
 
-        new GameObject(nameof(LevelSceneStarter)).AddComponent<LevelSceneStarter>();
+        Content.Meta.TesterToolsBuilder.Build();
+        new GameObject(nameof(GameInitializer)).AddComponent<GameInitializer>();
     }
 
     private static void BuildBackground(GameObject camera)

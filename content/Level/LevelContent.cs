@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Reflection;
 using Content.Art;
 using Engine;
+using Newtonsoft.Json;
 using Runtime.Config;
 using Runtime.Encryption;
 using Runtime.Gameplay;
@@ -22,7 +23,8 @@ namespace Content.Level;
 public static class LevelContent
 {
     public const string LevelRecordPrefix = "LevelRecord ";
-    private const string ResourcePrefix = "Content.Level.Levels.level_";
+    private const string ResourceFolder = "Content.Level.Levels.";
+    private const string ResourcePrefix = ResourceFolder + "level_";
 
     private static readonly Lazy<string[]> s_recordNames = new(RecordResourceNames);
     private static readonly Lazy<IReadOnlyList<LevelInfo>> s_records = new(ReadRecords);
@@ -105,20 +107,39 @@ public static class LevelContent
             {
                 using var stream = assembly.GetManifestResourceStream(names[i])!;
                 using var reader = new StreamReader(stream);
-                var record = RecordJson.FromJson<LevelInfo>(reader.ReadToEnd());
-                LevelLoader.Validate(record, i + 1);
-                records[i] = record;
+                records[i] = ReadRecord(names[i][ResourceFolder.Length..], reader.ReadToEnd(), i + 1);
             });
         }
         catch (AggregateException ex)
         {
-            // The first bad record's own error, as a sequential read would give it.
+            // The first failure's own error, as a sequential read would give it.
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerExceptions[0]).Throw();
         }
         return records;
     }
 
-    private static LevelInfo Copy(LevelInfo record) => RecordJson.FromJson<LevelInfo>(RecordJson.ToJson(record));
+    /// <summary>
+    /// One level file as a checked record. A file that cannot be read or fails the level check
+    /// gives a record that carries the reason, naming the file, so that only that level fails,
+    /// and only when it is played.
+    /// </summary>
+    internal static LevelInfo ReadRecord(string fileName, string text, int level)
+    {
+        try
+        {
+            var record = RecordJson.FromJson<LevelInfo>(text);
+            LevelLoader.Validate(record, level);
+            return record;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidCastException or FormatException or OverflowException or ArgumentException)
+        {
+            return new LevelInfo { ReadError = $"{fileName}: {e.Message}" };
+        }
+    }
+
+    // A record that could not be read has no text to copy; it is handed on with its reason.
+    private static LevelInfo Copy(LevelInfo record)
+        => record.ReadError is not null ? record : RecordJson.FromJson<LevelInfo>(RecordJson.ToJson(record));
 
     private static LevelDifficultConfig Curve(int level, string set, bool tuned)
     {
@@ -169,9 +190,10 @@ public static class LevelContent
             refillLivePrice = newPlan ? 1000 : 900,
             watchAdCoinMultiplierRanges = new[]
             {
-                Zone(2, 0f, 0.2f, 0.8f, 1f),
-                Zone(3, 0.2f, 0.4f, 0.6f, 0.8f),
-                Zone(5, 0.4f, 0.6f),
+                // The reward bar's arrow sweeps local x from -310 to 310: x2 at the ends, x5 in the middle.
+                Zone(2, -310f, -186f, 186f, 310f),
+                Zone(3, -185f, -63f, 63f, 185f),
+                Zone(5, -62f, 62f),
             },
         };
     }

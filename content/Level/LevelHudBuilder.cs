@@ -55,9 +55,10 @@ public static class LevelHudBuilder
         var root = new GameObject(nameof(TutorialController));
         var tutorial = root.AddComponent<TutorialController>();
         tutorial._msgPos = Child(root, "MessagePosition", messageAt).Transform;
-        tutorial.step1 = Step(root, "Step1", "Tap to fill the box!", true);
-        tutorial.step2 = Step(root, "Step2", "Goods wait on the trays", false);
-        tutorial.step3 = Step(root, "Step3", "Clear every shelf!", false);
+        tutorial.step1 = Step(root, "Step1", "Tap to fill the box!", StepCover.BlockingDimmer);
+        tutorial.step2 = Step(root, "Step2", "Goods wait on the trays", StepCover.Dimmer);
+        // The closing message stays until the level ends: the rest of the level is played in plain sight.
+        tutorial.step3 = Step(root, "Step3", "Clear every shelf!", StepCover.None);
         var hand = Child(root, "Hand");
         var tip = LevelSprites.Piece("tutorial_hand").Anchors["tip"];
         // Above the message bar (30, 31): the pointing hand is never hidden behind the lesson's text.
@@ -67,19 +68,24 @@ public static class LevelHudBuilder
         return tutorial;
     }
 
-    private static TutorialStep Step(GameObject root, string name, string message, bool blockTaps)
+    private enum StepCover { None, Dimmer, BlockingDimmer }
+
+    private static TutorialStep Step(GameObject root, string name, string message, StepCover cover)
     {
         var go = Child(root, name);
         var step = go.AddComponent<TutorialStep>();
-        // A soft dimmer over the level; the lifted objects draw above it on the tutorial layer.
-        var dim = Put(go, "Dimmer", LevelSprites.Get("bg_warm", 4f), Constant.SORTING_LAYER_TUTORIAL, -10, new Vector3(0f, -8.5f, 0f));
-        dim.Color = new Color(0f, 0f, 0f, 0.55f);
-        dim.Transform.LocalScale = new Vector3(40f, 60f, 1f);
-        if (blockTaps)
+        if (cover != StepCover.None)
         {
-            // The hand makes the moves: presses must not reach the goods under the dimmer.
-            var block = dim.GameObject.AddComponent<BoxCollider2D>();
-            block.Size = dim.Sprite!.Size;
+            // A soft dimmer over the level; the lifted objects draw above it on the tutorial layer.
+            var dim = Put(go, "Dimmer", LevelSprites.Get("bg_warm", 4f), Constant.SORTING_LAYER_TUTORIAL, -10, new Vector3(0f, -8.5f, 0f));
+            dim.Color = new Color(0f, 0f, 0f, 0.55f);
+            dim.Transform.LocalScale = new Vector3(40f, 60f, 1f);
+            if (cover == StepCover.BlockingDimmer)
+            {
+                // The hand makes the moves: presses must not reach the goods under the dimmer.
+                var block = dim.GameObject.AddComponent<BoxCollider2D>();
+                block.Size = dim.Sprite!.Size;
+            }
         }
         var bar = Child(go, "MessageBar");
         Put(bar, "Bar", LevelSprites.Get("message_bar", 30f), Constant.SORTING_LAYER_TUTORIAL, 30);

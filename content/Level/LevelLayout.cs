@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runtime.Gameplay.Manager;
 
 namespace Content.Level;
 
@@ -14,7 +15,7 @@ public static class LevelLayout
     public const float ScreenWidth = 22.5f;
 
     /// <summary>World width of one shelf segment: the loader's grid step of 6 cells.</summary>
-    public const float ShelfWorldWidth = 6f * 1.08f;
+    public const float ShelfWorldWidth = 2 * LevelLoader.HalfShelfCells * LevelLoader.CellSize;
     public const float ShelfScale = 1.75f;
     public const float ShelfPixelsPerUnit = 330f / (ShelfWorldWidth / ShelfScale);
 

@@ -10,23 +10,17 @@ namespace Content.Level;
 
 /// <summary>
 /// Keeps the play field on screen: centres each level's shelves between the box row and the
-/// trays before the level is built, names the level at the top, and fits the camera whenever the
-/// screen changes shape.
+/// trays before the level is built, and fits the camera whenever the screen changes shape.
 /// </summary>
 public sealed class LevelStageLayout : Behaviour
 {
     private Transform? _shelfContainer;
-    private WorldText? _label;
     private Vector2 _screen;
     private Action<GameActionType>? _onAction;
     private int _arrangedLevel;
 
     /// <summary>The loader keeps the shelf container where it stands, so that is what moves.</summary>
-    public void SetParts(Transform shelfContainer, WorldText label)
-    {
-        _shelfContainer = shelfContainer;
-        _label = label;
-    }
+    public void SetParts(Transform shelfContainer) => _shelfContainer = shelfContainer;
 
     protected override void Start()
     {
@@ -69,9 +63,8 @@ public sealed class LevelStageLayout : Behaviour
         var director = GameDirector.Instance;
         var store = Runtime.Manager.Data.DataManager.Local;
         if (director == null || store == null) return;
-        int n = store!.DataCurrentLevel;
-        if (_label != null) _label!.Text = "Level " + store.RealCurrentLevel.ToString(CultureInfo.InvariantCulture);
-        var levels = director!.Levels;
+        int n = store.DataCurrentLevel;
+        var levels = director.Levels;
         if (n < 1 || n > levels.Count || levels[n - 1] == null || _shelfContainer == null) return;
         if (GameDirector.LevelLoader != null && GameDirector.LevelLoader!.LoadedShelves.Count > 0) return;
         _arrangedLevel = n;
@@ -90,7 +83,7 @@ public sealed class LevelStageLayout : Behaviour
         float shift = (LevelLayout.ShelfBandTop + LevelLayout.ShelfBandBottom) / 2f - (top + bottom) / 2f;
         // A tall level keeps its top row under the box row.
         shift = MathF.Min(shift, LevelLayout.ShelfBandTop - top);
-        _shelfContainer!.Position = new Vector3(0f, shift, 0f);
+        _shelfContainer.Position = new Vector3(0f, shift, 0f);
     }
 
     private static float ShelfHalfHeight => 240f / LevelLayout.ShelfPixelsPerUnit * LevelLayout.ShelfScale / 2f;

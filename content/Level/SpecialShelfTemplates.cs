@@ -20,13 +20,20 @@ public static class SpecialShelfTemplates
         var shelf = go.AddComponent<SingleShelf>();
         var look = Put(go, "Shelf", LevelSprites.Get("shelf_single", Ppu), Shelves, 200);
         var holder = Child(go, "Item", LevelSprites.Anchor("shelf_single", "front", Ppu)).Transform;
-        var bar = BuildAmountBar(go, new Vector3(0f, -look.Sprite!.Size.Y / 2f - 0.12f, 0f));
+        var bar = BuildAmountBar(go, new Vector3(0f, -look.Sprite!.Size.Y / 2f - 0.12f, 0f), look.Sprite.Size.X);
         shelf.SetParts(holder, bar);
         return go;
     }
 
-    /// <summary>The bar under a single shelf: a frame, a fill scaled from its left edge, dividers and the count.</summary>
-    private static SingleShelfAmountBar BuildAmountBar(GameObject shelf, Vector3 at)
+    /// <summary>Room between the bar's frame and its count.</summary>
+    private const float CountGap = 0.1f;
+
+    /// <summary>
+    /// The bar under a single shelf: a frame, a fill scaled from its left edge, dividers and the
+    /// count. Bar and count together are centred under the shelf and scaled to fit its width, so
+    /// the count never reaches into the next shelf's bar or past the window's edge.
+    /// </summary>
+    private static SingleShelfAmountBar BuildAmountBar(GameObject shelf, Vector3 at, float shelfWidth)
     {
         var root = Child(shelf, "AmountBar", at);
         var frame = Put(root, "Frame", LevelSprites.Get("bar_amount_frame", Ppu), Shelves, 210);
@@ -36,12 +43,20 @@ public static class SpecialShelfTemplates
         var dividers = Child(root, "Dividers");
         var divider = Put(dividers, "Divider", LevelSprites.Get("bar_amount_divider", Ppu), Shelves, 212).GameObject;
         divider.SetActive(false);
-        var text = Child(root, "Amount", new Vector3(frame.Sprite!.Size.X / 2f + 0.22f, 0f, 0f)).AddComponent<WorldText>();
+        float frameWidth = frame.Sprite!.Size.X;
+        var text = Child(root, "Amount", new Vector3(frameWidth / 2f + CountGap, 0f, 0f)).AddComponent<WorldText>();
         text.Style = Numbers(40f);
         text.PixelsPerUnit = Ppu;
         text.SortingLayerName = Shelves;
         text.SortingOrder = 213;
+        text.Pivot = new Vector2(0f, 0.5f);
+        // Room for a two-digit count.
+        text.Text = "88";
+        float width = frameWidth + CountGap + text.RenderedSize.X;
         text.Text = "0";
+        float k = MathF.Min(1f, shelfWidth / width);
+        root.Transform.LocalScale = new Vector3(k, k, 1f);
+        root.Transform.LocalPosition = at + new Vector3(-(width - frameWidth) / 2f * k, 0f, 0f);
         var bar = root.AddComponent<SingleShelfAmountBar>();
         bar.SetParts(divider, text, dividers.Transform, fillPivot.Transform, fillWidth);
         return bar;

@@ -21,8 +21,8 @@ public sealed class TrayLockHint : UpdateOptimizeBehaviour
         if (show)
         {
             var p = trays!.GetNextWorldPosition();
-            _hint!.Transform.Position = new Vector3(p.X, p.Y, 0f);
+            _hint.Transform.Position = new Vector3(p.X, p.Y, 0f);
         }
-        if (_hint!.ActiveSelf != show) _hint.SetActive(show);
+        if (_hint.ActiveSelf != show) _hint.SetActive(show);
     }
 }

@@ -25,7 +25,7 @@ internal sealed class PropertyCurve
     {
         if (target == null) return;
         float v = Curve.Evaluate(seconds);
-        var t = target!;
+        var t = target;
         switch (Property)
         {
             case AnimatedProperty.LocalPositionX: { var p = t.LocalPosition; p.X = v; t.LocalPosition = p; break; }

@@ -69,7 +69,7 @@ public static class Templates
         var template = Get(key);
         var component = template.GetComponent<T>();
         if (component == null) throw new InvalidOperationException($"The template \"{key}\" has no {typeof(T).Name}.");
-        return EngineObject.Instantiate(component!, parent, worldPositionStays);
+        return EngineObject.Instantiate(component, parent, worldPositionStays);
     }
 
     private static void DropBuilt()

@@ -7,7 +7,8 @@ namespace Engine.Audio;
 /// <para>A source's play state follows the frame clock in unscaled time (times the pitch), on a
 /// real sound device and on the silent one alike, so game logic sees the same thing in tests: a
 /// source played before or during frame N counts its time from frame N+1, and a non-looping
-/// source stops by itself once its clip length has passed. Time scale 0 does not hold sounds;
+/// source stops by itself once its clip length has passed (with a sound device, once the mixer
+/// has also played the clip's last sample, which may be a buffer later). Time scale 0 does not hold sounds;
 /// <see cref="AudioListener.Pause"/> does.</para>
 /// <para>With <see cref="PlayOnAwake"/> the source plays whenever it is enabled; it stops when it
 /// is disabled or destroyed. <see cref="Play"/> always starts from the beginning;
@@ -76,7 +77,12 @@ public sealed class AudioSource : Behaviour
     /// <summary>Seconds into the clip.</summary>
     public float Time
     {
-        get => (float)_time;
+        get
+        {
+            // Past the end while the mixer plays the last buffer out, it reads as the end.
+            var clip = Clip;
+            return clip == null ? (float)_time : (float)Math.Min(_time, clip!.Length);
+        }
         set
         {
             var clip = Clip;
@@ -143,7 +149,7 @@ public sealed class AudioSource : Behaviour
             Log.Warning("An audio source that is disabled or inactive cannot play.", this);
             return;
         }
-        AudioSystem.AddOneShot(this, clip!, Math.Max(0f, volumeScale));
+        AudioSystem.AddOneShot(this, clip, Math.Max(0f, volumeScale));
     }
 
     protected override void OnEnable()

@@ -10,7 +10,11 @@ namespace Engine.Audio;
 /// would with sound.</para>
 /// <para>Our own mixer does the work (linear resampling for the clip's rate and the pitch, pan,
 /// looping, one-shots, bus gains); Raylib only receives finished 44.1 kHz stereo buffers, about
-/// 23 ms each, so a tap is heard within a frame or two.</para>
+/// 23 ms each, so a tap is heard within a frame or two. The sum goes through a soft limiter, so
+/// stacked sounds get a little quieter instead of clipping.</para>
+/// <para>The mixer fills buffers on the device's schedule, not the frame's, so with a device a
+/// sound ends when the mixer has played its last sample rather than when the frame clock has
+/// passed its length.</para>
 /// </remarks>
 public static class AudioSystem
 {
@@ -28,12 +32,17 @@ public static class AudioSystem
     private static OneShot[] s_oneShots = new OneShot[32];
     private static int s_oneShotCount;
     private static bool s_triedOpen;
+    private static IAudioOutput? s_output;
     private static readonly float[] s_mix = new float[RaylibAudio.BufferFrames * 2];
+    private static readonly SoftLimiter s_limiter = new(RaylibAudio.SampleRate);
+
+    // How long past its length, by the frame clock, a sound waits for a device that stopped asking for data.
+    private const double StalledDeviceSeconds = 0.5;
 
     static AudioSystem() => EngineRuntime.OnReset(Reset);
 
     /// <summary>True when a sound device is open and sound is heard.</summary>
-    public static bool IsReady => RaylibAudio.IsOpen;
+    public static bool IsReady => s_output != null;
 
     /// <summary>Keeps the sound device closed even with a window (set before the first frame).</summary>
     public static bool Silent { get; set; }
@@ -93,8 +102,11 @@ public static class AudioSystem
         if (!s_triedOpen)
         {
             s_triedOpen = true;
-            if (!Application.IsHeadless && !Silent && !RaylibAudio.TryOpen())
-                Log.Info("No sound device: playing silently.");
+            if (!Application.IsHeadless && !Silent)
+            {
+                if (RaylibAudio.TryOpen()) s_output = new RaylibOutput();
+                else Log.Info("No sound device: playing silently.");
+            }
         }
 
         double dt = Time.UnscaledDeltaTime;
@@ -104,7 +116,7 @@ public static class AudioSystem
             ref var shot = ref s_oneShots[i];
             if (shot.StartFrame == frame || Holds(shot.Source)) continue;
             shot.Time += dt * Math.Abs(shot.Source.Pitch);
-            if (shot.Time >= shot.Clip.Length) RemoveOneShot(i);
+            if (Ended(shot.Clip, shot.Time, shot.Cursor)) RemoveOneShot(i);
         }
         for (int i = s_playing.Count - 1; i >= 0; i--)
         {
@@ -115,6 +127,7 @@ public static class AudioSystem
             double length = clip!.Length;
             s._time += dt * Math.Abs(s.Pitch);
             if (s._time < length) continue;
+            if (!s.Loop && !Ended(clip!, s._time, s._cursor)) continue;
             if (s.Loop && length > 0)
             {
                 s._time %= length;
@@ -128,15 +141,20 @@ public static class AudioSystem
             }
         }
 
-        if (RaylibAudio.IsOpen)
+        var output = s_output;
+        if (output != null)
         {
-            for (int n = 0; n < 4 && RaylibAudio.NeedsData(); n++)
+            for (int n = 0; n < 4 && output.NeedsData(); n++)
             {
                 Mix(s_mix, RaylibAudio.BufferFrames);
-                RaylibAudio.Submit(s_mix, RaylibAudio.BufferFrames);
+                output.Submit(s_mix, RaylibAudio.BufferFrames);
             }
         }
     }
+
+    // A sound that is not looping has ended once its time has passed its length and the mixer has played it out.
+    private static bool Ended(AudioClip clip, double time, double cursor)
+        => time >= clip.Length && (s_output == null || cursor >= clip.Samples || time >= clip.Length + StalledDeviceSeconds);
 
     private static void Mix(float[] output, int frames)
     {
@@ -147,7 +165,7 @@ public static class AudioSystem
             if (!s._playing || Holds(s)) continue;
             var clip = s.Clip;
             if (clip == null) continue;
-            s._cursor = MixVoice(output, frames, clip!, s._cursor, s.Pitch, s.EffectiveVolume, s.PanStereo, s.Loop);
+            s._cursor = MixVoice(output, frames, clip, s._cursor, s.Pitch, s.EffectiveVolume, s.PanStereo, s.Loop);
         }
         for (int i = 0; i < s_oneShotCount; i++)
         {
@@ -156,7 +174,7 @@ public static class AudioSystem
             if (Holds(s)) continue;
             shot.Cursor = MixVoice(output, frames, shot.Clip, shot.Cursor, s.Pitch, s.EffectiveVolume * shot.VolumeScale, s.PanStereo, false);
         }
-        for (int i = 0; i < frames * 2; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        s_limiter.Process(output.AsSpan(0, frames * 2));
     }
 
     // Adds one voice into the buffer; returns its new read position in clip frames.
@@ -197,9 +215,18 @@ public static class AudioSystem
         return cursor;
     }
 
+    /// <summary>Mixes into <paramref name="output"/> instead of a sound device (tests and tools listening to the mix).</summary>
+    internal static void UseOutput(IAudioOutput output)
+    {
+        Shutdown();
+        s_triedOpen = true;
+        s_output = output;
+    }
+
     internal static void Shutdown()
     {
         RaylibAudio.Close();
+        s_output = null;
         s_triedOpen = false;
     }
 
@@ -209,6 +236,14 @@ public static class AudioSystem
         s_playing.Clear();
         Array.Clear(s_oneShots);
         s_oneShotCount = 0;
+        s_limiter.Reset();
         Silent = false;
+    }
+
+    private sealed class RaylibOutput : IAudioOutput
+    {
+        public bool NeedsData() => RaylibAudio.NeedsData();
+
+        public void Submit(float[] stereo, int frames) => RaylibAudio.Submit(stereo, frames);
     }
 }

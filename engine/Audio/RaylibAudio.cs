@@ -55,7 +55,16 @@ internal static unsafe class RaylibAudio
         if (s_open) return true;
         try
         {
-            Raylib.InitAudioDevice();
+            // Without a device our own one line says so; Raylib's warning and ALSA's probing would only repeat it.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                AlsaMessages.Muted(Raylib.InitAudioDevice);
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(RaylibBackend.RaylibLogLevel);
+            }
             if (!Raylib.IsAudioDeviceReady()) return false;
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
             s_stream = Raylib.LoadAudioStream(SampleRate, 32, 2);

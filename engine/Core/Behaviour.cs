@@ -44,6 +44,7 @@ public abstract class Behaviour : Component
     internal bool _dying;
     internal int _updateIndex = -1;
     internal int _lateUpdateIndex = -1;
+    internal int _fixedUpdateIndex = -1;
     internal int _appIndex = -1;
     internal readonly ComponentTypeInfo _typeInfo;
 
@@ -82,6 +83,9 @@ public abstract class Behaviour : Component
     protected virtual void Start() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
+
+    /// <summary>Runs once per fixed step of <see cref="Time.FixedDeltaTime"/> scaled seconds, before <see cref="Update"/>; a frame may hold none or several.</summary>
+    protected virtual void FixedUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationPause(bool paused) { }
@@ -93,6 +97,7 @@ public abstract class Behaviour : Component
     internal void InvokeStart() => Start();
     internal void InvokeUpdate() => Update();
     internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeFixedUpdate() => FixedUpdate();
     internal void InvokeOnDisable() => OnDisable();
     internal void InvokeOnDestroy() => OnDestroy();
     internal void InvokeApplicationPause(bool paused) => OnApplicationPause(paused);

@@ -20,6 +20,7 @@ internal sealed class ComponentTypeInfo
         {
             HasUpdate = Overrides(type, "Update");
             HasLateUpdate = Overrides(type, "LateUpdate");
+            HasFixedUpdate = Overrides(type, "FixedUpdate");
             HasAppCallbacks = Overrides(type, "OnApplicationPause", typeof(bool))
                 || Overrides(type, "OnApplicationFocus", typeof(bool))
                 || Overrides(type, "OnApplicationQuit");
@@ -29,6 +30,7 @@ internal sealed class ComponentTypeInfo
     public Type Type { get; }
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
+    public bool HasFixedUpdate { get; }
     public bool HasAppCallbacks { get; }
 
     public static ComponentTypeInfo Get(Type type) => s_cache.GetOrAdd(type, t => new ComponentTypeInfo(t));

@@ -67,14 +67,14 @@ public abstract partial class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (obj == null) return;
-        EngineRuntime.Lifecycle.ScheduleDestroy(obj!, delay);
+        EngineRuntime.Lifecycle.ScheduleDestroy(obj, delay);
     }
 
     /// <summary>Destroys the object now: callbacks run before this returns.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (obj == null) return;
-        EngineRuntime.Lifecycle.DestroyNow(obj!);
+        EngineRuntime.Lifecycle.DestroyNow(obj);
     }
 
     /// <summary>Keeps a game object (or a component's object) across single-mode scene loads.</summary>
@@ -82,7 +82,7 @@ public abstract partial class EngineObject
     {
         var go = obj as GameObject ?? (obj as Component)?.GameObject;
         if (go == null) throw new ArgumentException("DontDestroyOnLoad needs a game object or a component.", nameof(obj));
-        go!.Transform.Root.GameObject.MoveToScene(SceneSystem.KeptScene);
+        go.Transform.Root.GameObject.MoveToScene(SceneSystem.KeptScene);
     }
 
     /// <summary>Deep-copies a game object tree (or a component's tree) into the active scene.</summary>

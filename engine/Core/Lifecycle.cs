@@ -14,6 +14,7 @@ internal sealed class Lifecycle
 {
     private readonly SlotList _update = new(SlotList.Kind.Update);
     private readonly SlotList _lateUpdate = new(SlotList.Kind.LateUpdate);
+    private readonly SlotList _fixedUpdate = new(SlotList.Kind.FixedUpdate);
     private readonly SlotList _app = new(SlotList.Kind.App);
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<(EngineObject Obj, float DueTime)> _destroyQueue = new();
@@ -116,12 +117,14 @@ internal sealed class Lifecycle
     {
         if (b._typeInfo.HasUpdate) _update.Add(b);
         if (b._typeInfo.HasLateUpdate) _lateUpdate.Add(b);
+        if (b._typeInfo.HasFixedUpdate) _fixedUpdate.Add(b);
     }
 
     private void Unregister(Behaviour b)
     {
         _update.Remove(b);
         _lateUpdate.Remove(b);
+        _fixedUpdate.Remove(b);
         _app.Remove(b);
     }
 
@@ -144,6 +147,13 @@ internal sealed class Lifecycle
     public void RunUpdate() => _update.Run(static b => b.InvokeUpdate());
 
     public void RunLateUpdate() => _lateUpdate.Run(static b => b.InvokeLateUpdate());
+
+    /// <summary>Runs the fixed steps that the frame's scaled time has made due.</summary>
+    public void RunFixedUpdate()
+    {
+        int steps = Time.TakeFixedSteps();
+        for (int i = 0; i < steps; i++) _fixedUpdate.Run(static b => b.InvokeFixedUpdate());
+    }
 
     public void ApplicationPause(bool paused)
     {
@@ -280,7 +290,7 @@ internal sealed class Lifecycle
     /// <summary>A list of behaviours that tolerates removal and addition while it is being run.</summary>
     private sealed class SlotList
     {
-        public enum Kind { Update, LateUpdate, App }
+        public enum Kind { Update, LateUpdate, FixedUpdate, App }
 
         private readonly Kind _kind;
         private Behaviour?[] _items = new Behaviour?[64];
@@ -296,6 +306,7 @@ internal sealed class Lifecycle
         {
             if (_kind == Kind.Update) return ref b._updateIndex;
             if (_kind == Kind.LateUpdate) return ref b._lateUpdateIndex;
+            if (_kind == Kind.FixedUpdate) return ref b._fixedUpdateIndex;
             return ref b._appIndex;
         }
 

@@ -2,20 +2,21 @@ using System.Diagnostics;
 
 namespace Engine;
 
-public enum NetworkReachability { NotReachable, ReachableViaLocalAreaNetwork }
+/// <summary>How the device reaches the internet, as phones report it: none 0, carrier data 1, local network 2.</summary>
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
 
 public static partial class Application
 {
-    public const string DataFolderVariable = "SHELFSORT_DATA_DIR";
-
     private static string s_clipboard = string.Empty;
+    private static ProductInfo s_product = ProductInfo.Unnamed;
 
-    public static string ProductName => "Shelf Sort";
+    /// <summary>The product's name, from <see cref="EngineOptions.Product"/>.</summary>
+    public static string ProductName => s_product.Name;
 
     public static string Version => "1.0.0";
 
-    /// <summary>The application's identifier, reverse-domain style.</summary>
-    public static string Identifier => "com.tessel.shelfsort";
+    /// <summary>The application's identifier, reverse-domain style, from <see cref="EngineOptions.Product"/>.</summary>
+    public static string Identifier => s_product.Identifier;
 
     public static string Platform { get; } =
         OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Unknown";
@@ -30,12 +31,24 @@ public static partial class Application
     public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.NotReachable;
 
     /// <summary>
-    /// The player-data folder: <see cref="EngineOptions.DataFolder"/>, else $SHELFSORT_DATA_DIR,
-    /// else $XDG_DATA_HOME/shelfsort, else ~/.local/share/shelfsort. Created when the runtime
-    /// starts (unless preferences stay in memory and no folder was asked for, so test runs leave
-    /// the player's folder alone).
+    /// The player-data folder: <see cref="EngineOptions.DataFolder"/>, else the product's data-folder
+    /// variable, else $XDG_DATA_HOME/&lt;its folder name&gt;, else ~/.local/share/&lt;its folder name&gt;. Created when the runtime
+    /// starts. A run whose preferences stay in memory and that asks for no folder (a test) gets a
+    /// throwaway folder under the temporary folder instead, removed at shutdown, so it never reads
+    /// or writes the player's own files.
     /// </summary>
-    public static string DataFolder { get; private set; } = ResolveDataFolder(null, Environment.GetEnvironmentVariable);
+    public static string DataFolder { get; private set; } = ResolveDataFolder(null, ProductInfo.Unnamed, Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// The path of a file of this run in <see cref="DataFolder"/>, or null when this run keeps no
+    /// files: preferences in memory and no data folder named (a test run), so the player's folder is left alone.
+    /// </summary>
+    public static string? PersistentFilePath(string fileName)
+    {
+        var options = EngineRuntime.Options;
+        if (options.InMemoryPreferences && string.IsNullOrWhiteSpace(options.DataFolder)) return null;
+        return Path.Combine(DataFolder, fileName);
+    }
 
     /// <summary>Reads the clipboard installed by the backend; null keeps an in-memory clipboard.</summary>
     public static Func<string>? ClipboardReader { get; set; }
@@ -115,18 +128,18 @@ public static partial class Application
     }
 
     /// <summary>The data folder for the given option and environment (see <see cref="DataFolder"/>).</summary>
-    internal static string ResolveDataFolder(string? option, Func<string, string?> getVariable)
+    internal static string ResolveDataFolder(string? option, ProductInfo product, Func<string, string?> getVariable)
     {
         if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(option);
-        var overridden = getVariable(DataFolderVariable);
+        var overridden = string.IsNullOrEmpty(product.DataFolderVariable) ? null : getVariable(product.DataFolderVariable);
         if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
         // XDG: a relative XDG_DATA_HOME is invalid and ignored.
         var xdg = getVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "shelfsort");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, product.DataFolderName);
         var home = getVariable("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrWhiteSpace(home)) home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", "shelfsort");
+        return Path.Combine(home, ".local", "share", product.DataFolderName);
     }
 
     /// <summary>Prepares data folder and preferences when the runtime starts.</summary>
@@ -138,11 +151,20 @@ public static partial class Application
         ClipboardWriter = null;
         s_clipboard = string.Empty;
         UrlLauncher = null;
-        DataFolder = ResolveDataFolder(options.DataFolder, Environment.GetEnvironmentVariable);
+        s_product = options.Product;
+        s_throwawayFolder = null;
+        if (options.InMemoryPreferences && string.IsNullOrWhiteSpace(options.DataFolder))
+        {
+            // Made on first use by whoever writes there; most test runs never do.
+            DataFolder = s_throwawayFolder = Path.Combine(Path.GetTempPath(), $"{options.Product.DataFolderName}-run-{Guid.NewGuid():N}");
+            Prefs.Store = new MemoryPreferenceStore();
+            return;
+        }
+        DataFolder = ResolveDataFolder(options.DataFolder, options.Product, Environment.GetEnvironmentVariable);
 
         if (options.InMemoryPreferences)
         {
-            if (!string.IsNullOrWhiteSpace(options.DataFolder)) TryCreateDataFolder();
+            TryCreateDataFolder();
             Prefs.Store = new MemoryPreferenceStore();
             return;
         }
@@ -171,6 +193,24 @@ public static partial class Application
         {
             store.Dispose();
             Prefs.Store = new MemoryPreferenceStore();
+            RemoveThrowawayFolder();
+        }
+    }
+
+    private static string? s_throwawayFolder;
+
+    private static void RemoveThrowawayFolder()
+    {
+        string? folder = s_throwawayFolder;
+        s_throwawayFolder = null;
+        if (folder == null || !Directory.Exists(folder)) return;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The run's throwaway data folder {folder} could not be removed: {e.Message}");
         }
     }
 

@@ -51,7 +51,10 @@ public static class Http
         if (timeout != Timeout.InfiniteTimeSpan) cts.CancelAfter(timeout);
         try
         {
-            using var response = await s_client.Value.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            // The product the app runs, named per request: one client serves every runtime of the process.
+            request.Headers.UserAgent.Add(new System.Net.Http.Headers.ProductInfoHeaderValue(UserAgentName(), Application.Version));
+            using var response = await s_client.Value.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
             string body = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             return response.IsSuccessStatusCode
@@ -76,7 +79,15 @@ public static class Http
         }
     }
 
-    private static HttpClient CreateClient()
+    // A header token holds no spaces or separators: "Shelf Sort" goes as "ShelfSort".
+    private static string UserAgentName()
+    {
+        var name = new System.Text.StringBuilder();
+        foreach (char c in Application.ProductName) if (char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.') name.Append(c);
+        return name.Length > 0 ? name.ToString() : "Game";
+    }
+
+        private static HttpClient CreateClient()
     {
         var handler = new SocketsHttpHandler
         {
@@ -90,7 +101,6 @@ public static class Http
         {
             Timeout = Timeout.InfiniteTimeSpan,
             MaxResponseContentBufferSize = MaxBodyBytes,
-            DefaultRequestHeaders = { { "User-Agent", "ShelfSort/1.0" } },
         };
     }
 }

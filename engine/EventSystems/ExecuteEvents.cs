@@ -62,7 +62,7 @@ public static class ExecuteEvents
     public static GameObject? GetEventHandler<T>(GameObject? target) where T : class
     {
         if (target == null) return null;
-        for (var t = target!.Transform; t != null; t = t.Parent)
+        for (var t = target.Transform; t != null; t = t.Parent)
             if (HasHandler<T>(t.GameObject)) return t.GameObject;
         return null;
     }

@@ -13,18 +13,26 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 /// </summary>
 /// <remarks>
 /// Backends report raw state with the <c>Feed</c> methods; <see cref="BeginFrame"/> turns it into
-/// this frame's presses and releases at the start of the frame. A press and release reported in
-/// one frame still count as a press in that frame and a release in the next.
+/// this frame's presses and releases at the start of the frame. Every button change is kept in
+/// order with the pointer position it happened at, and each frame takes at most one change per
+/// button: a press and release reported in one frame count as a press in that frame and a release
+/// in the next, and two quick clicks become two clicks.
 /// </remarks>
 public static class Input
 {
     public const int ButtonCount = 3;
 
+    /// <summary>Button changes kept for the frames to come; more than this many unread are folded into the last state.</summary>
+    public const int PendingButtonChanges = 32;
+
     private static readonly bool[] s_buttonRaw = new bool[ButtonCount];
     private static readonly bool[] s_buttonHeld = new bool[ButtonCount];
     private static readonly bool[] s_buttonDown = new bool[ButtonCount];
     private static readonly bool[] s_buttonUp = new bool[ButtonCount];
-    private static readonly bool[] s_pressPending = new bool[ButtonCount];
+    private static readonly ButtonChange[] s_changes = new ButtonChange[PendingButtonChanges];
+    private static readonly bool[] s_changedThisFrame = new bool[ButtonCount];
+    private static int s_changeHead;
+    private static int s_changeCount;
     private static readonly int s_keyCount = Enum.GetValues<KeyCode>().Length;
     private static readonly bool[] s_keyRaw = new bool[s_keyCount];
     private static readonly bool[] s_keyHeld = new bool[s_keyCount];
@@ -74,11 +82,15 @@ public static class Input
 
     public static void FeedPointer(Vector2 position) => s_pointerRaw = position;
 
+    /// <summary>Reports a button's state; a change is queued with the pointer position last fed.</summary>
     public static void FeedButton(int button, bool pressed)
     {
-        if ((uint)button >= ButtonCount) return;
-        if (pressed && !s_buttonRaw[button]) s_pressPending[button] = true;
+        if ((uint)button >= ButtonCount || s_buttonRaw[button] == pressed) return;
         s_buttonRaw[button] = pressed;
+        // A full queue drops the change; the frame that empties the queue catches up with the raw state.
+        if (s_changeCount == PendingButtonChanges) return;
+        s_changes[(s_changeHead + s_changeCount) % PendingButtonChanges] = new ButtonChange(button, pressed, s_pointerRaw);
+        s_changeCount++;
     }
 
     public static void FeedKey(KeyCode key, bool pressed)
@@ -97,15 +109,26 @@ public static class Input
     /// <summary>Turns what the backend reported since the last frame into this frame's state.</summary>
     internal static void BeginFrame()
     {
-        for (int b = 0; b < ButtonCount; b++)
+        Array.Clear(s_buttonDown);
+        Array.Clear(s_buttonUp);
+        Array.Clear(s_changedThisFrame);
+        var pointer = s_pointerRaw;
+        // Changes in the order they came, one per button a frame; the rest wait for the next frames.
+        while (s_changeCount > 0)
         {
-            bool wasHeld = s_buttonHeld[b];
-            // A press and release inside one frame: press now, release next frame.
-            bool held = s_buttonRaw[b] || (s_pressPending[b] && !wasHeld);
-            s_buttonDown[b] = held && !wasHeld;
-            s_buttonUp[b] = !held && wasHeld;
-            s_buttonHeld[b] = held;
-            s_pressPending[b] = false;
+            var change = s_changes[s_changeHead];
+            if (s_changedThisFrame[change.Button]) break;
+            s_changeHead = (s_changeHead + 1) % PendingButtonChanges;
+            s_changeCount--;
+            if (s_buttonHeld[change.Button] == change.Pressed) continue;
+            Apply(change.Button, change.Pressed);
+            pointer = change.Position;
+        }
+        if (s_changeCount == 0)
+        {
+            pointer = s_pointerRaw;
+            for (int b = 0; b < ButtonCount; b++)
+                if (!s_changedThisFrame[b] && s_buttonHeld[b] != s_buttonRaw[b]) Apply(b, s_buttonRaw[b]);
         }
         bool any = false;
         for (int k = 0; k < s_keyCount; k++)
@@ -119,19 +142,31 @@ public static class Input
             any |= s_keyDown[k];
         }
         AnyKeyDown = any || s_buttonDown[0] || s_buttonDown[1] || s_buttonDown[2];
-        MousePosition = s_pointerRaw;
-        MouseDelta = s_pointerRaw - s_lastPointer;
-        s_lastPointer = s_pointerRaw;
+        // While changes wait, the pointer stays where the last one happened, so each lands where it was made.
+        MousePosition = pointer;
+        MouseDelta = pointer - s_lastPointer;
+        s_lastPointer = pointer;
         ScrollDelta = s_scrollRaw;
         s_scrollRaw = 0;
         s_inputString = s_textRaw.Length == 0 ? string.Empty : s_textRaw.ToString();
         s_textRaw.Clear();
     }
 
+    private readonly record struct ButtonChange(int Button, bool Pressed, Vector2 Position);
+
+    private static void Apply(int button, bool pressed)
+    {
+        s_buttonDown[button] = pressed;
+        s_buttonUp[button] = !pressed;
+        s_buttonHeld[button] = pressed;
+        s_changedThisFrame[button] = true;
+    }
+
     internal static void Reset()
     {
         Array.Clear(s_buttonRaw); Array.Clear(s_buttonHeld); Array.Clear(s_buttonDown); Array.Clear(s_buttonUp);
-        Array.Clear(s_pressPending);
+        Array.Clear(s_changedThisFrame);
+        s_changeHead = s_changeCount = 0;
         Array.Clear(s_keyRaw); Array.Clear(s_keyHeld); Array.Clear(s_keyDown); Array.Clear(s_keyUp); Array.Clear(s_keyPressPending);
         s_textRaw.Clear();
         s_pointerRaw = s_lastPointer = Vector2.Zero;

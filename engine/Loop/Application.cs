@@ -19,10 +19,12 @@ public static partial class Application
     /// <summary>Raised on quit, after the behaviours' quit callbacks.</summary>
     public static event Action? Quitting;
 
-    /// <summary>Asks the loop to stop after the current frame.</summary>
-    public static void Quit() => QuitRequested = true;
+    private static volatile bool s_quitRequested;
 
-    internal static bool QuitRequested { get; private set; }
+    /// <summary>Asks the loop to stop after the current frame; any thread may ask (a signal handler does).</summary>
+    public static void Quit() => s_quitRequested = true;
+
+    internal static bool QuitRequested => s_quitRequested;
 
     /// <summary>The backend reports a pause (minimised, sent to the background) or a resume.</summary>
     public static void NotifyPause(bool paused)
@@ -54,7 +56,7 @@ public static partial class Application
         IsPaused = false;
         IsFocused = true;
         IsQuitting = false;
-        QuitRequested = false;
+        s_quitRequested = false;
         Quitting = null;
     }
 }

@@ -9,7 +9,10 @@ public sealed class EngineOptions
     /// <summary>The frame clock; real time when not set.</summary>
     public IFrameClock? Clock { get; set; }
 
-    /// <summary>The player-data folder; the XDG default (or $SHELFSORT_DATA_DIR) when not set.</summary>
+    /// <summary>The product's name, identifier and data-folder names; the app gives them.</summary>
+    public ProductInfo Product { get; set; } = ProductInfo.Unnamed;
+
+    /// <summary>The player-data folder; the product's XDG default (or its data-folder variable) when not set.</summary>
     public string? DataFolder { get; set; }
 
     /// <summary>Keep preferences in memory only (tests).</summary>

@@ -6,7 +6,8 @@ namespace Engine;
 /// </summary>
 /// <remarks>
 /// A frame, in order: the clock is sampled; the backend reports events and input; pending
-/// <c>Start</c>s run, then every <c>Update</c>; task and routine continuations run; tweens
+/// <c>Start</c>s run, then the fixed steps now due, then every <c>Update</c>; task and routine
+/// continuations run; tweens
 /// advance; every <c>LateUpdate</c> runs; audio is mixed; canvases follow the screen and
 /// pending UI layout runs; the backend draws; scheduled destroys and scene loads requested
 /// during the frame are applied.
@@ -54,7 +55,19 @@ public static class EngineRuntime
         MainThreadId = Environment.CurrentManagedThreadId;
         TaskPump.Install();
         Application.Configure(options);
-        s_backend.Start();
+        try
+        {
+            s_backend.Start();
+        }
+        catch
+        {
+            // A backend that cannot start (no display) leaves the store closed and nothing half open.
+            Application.Shutdown();
+            s_backend.Dispose();
+            s_backend = null;
+            TaskPump.Uninstall();
+            throw;
+        }
         IsRunning = true;
     }
 
@@ -69,6 +82,7 @@ public static class EngineRuntime
             Backend.PollEvents();
             Input.BeginFrame();
             Lifecycle.RunStarts();
+            Lifecycle.RunFixedUpdate();
             Lifecycle.RunUpdate();
             TaskPump.Run();
             Tweening.TweenRunner.Update();

@@ -10,6 +10,13 @@ public static class Time
 {
     private static double s_lastSample = double.NaN;
     private static float s_timeScale = 1f;
+    private static float s_fixedAccumulator;
+    private static float s_fixedDeltaTime = DefaultFixedDeltaTime;
+
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    /// <summary>At most this many fixed steps run in one frame, so a long frame cannot snowball.</summary>
+    public const int MaximumFixedStepsPerFrame = 8;
 
     public static float DeltaTime { get; private set; }
     public static float UnscaledDeltaTime { get; private set; }
@@ -28,6 +35,17 @@ public static class Time
     public static int FrameCount { get; private set; }
 
     public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Scaled seconds of one fixed step.</summary>
+    public static float FixedDeltaTime
+    {
+        get => s_fixedDeltaTime;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be positive.");
+            s_fixedDeltaTime = value;
+        }
+    }
 
     /// <summary>Multiplies the scaled delta; 0 stops scaled time.</summary>
     public static float TimeScale
@@ -53,6 +71,21 @@ public static class Time
         FrameCount++;
     }
 
+    /// <summary>How many fixed steps the scaled time gathered so far makes due; the rest carries over.</summary>
+    internal static int TakeFixedSteps()
+    {
+        s_fixedAccumulator += DeltaTime;
+        int steps = 0;
+        while (s_fixedAccumulator >= s_fixedDeltaTime && steps < MaximumFixedStepsPerFrame)
+        {
+            s_fixedAccumulator -= s_fixedDeltaTime;
+            steps++;
+        }
+        // Time the cap held back is dropped, not owed to later frames.
+        if (steps == MaximumFixedStepsPerFrame) s_fixedAccumulator = Math.Min(s_fixedAccumulator, s_fixedDeltaTime);
+        return steps;
+    }
+
     /// <summary>The next frame measures its delta from this sample (used after a pause, so the pause is not a frame).</summary>
     internal static void Rebase(double sample) => s_lastSample = sample;
 
@@ -60,6 +93,8 @@ public static class Time
     {
         s_lastSample = double.NaN;
         s_timeScale = 1f;
+        s_fixedAccumulator = 0f;
+        s_fixedDeltaTime = DefaultFixedDeltaTime;
         DeltaTime = UnscaledDeltaTime = GameTime = UnscaledTime = RealtimeSinceStartup = 0f;
         RealtimeSinceStartupAsDouble = 0;
         FrameCount = 0;

@@ -11,13 +11,16 @@ namespace Engine.Services;
 /// <remarks>
 /// A run that keeps its preferences in memory and named no data folder (a test run) writes no
 /// file, so it leaves the player's folder alone. Values keep the order they were given in.
+/// Each line goes to the end of the file in one unbuffered write, so lines never cut into each
+/// other, and a line a killed run left unfinished is closed before the first new one.
 /// </remarks>
 public static class ServiceEventSink
 {
     public const string FileName = "service_events.jsonl";
 
     private static readonly StringBuilder s_line = new();
-    private static StreamWriter? s_writer;
+    private static readonly UTF8Encoding s_utf8 = new(false);
+    private static FileStream? s_file;
     private static bool s_fileFailed;
 
     static ServiceEventSink() => EngineRuntime.OnReset(static () =>
@@ -35,15 +38,7 @@ public static class ServiceEventSink
     public static event Action<ServiceEventRecord>? Recorded;
 
     /// <summary>The sink file of this run, or null when this run writes none.</summary>
-    public static string? FilePath
-    {
-        get
-        {
-            var options = EngineRuntime.Options;
-            if (options.InMemoryPreferences && string.IsNullOrWhiteSpace(options.DataFolder)) return null;
-            return Path.Combine(Application.DataFolder, FileName);
-        }
-    }
+    public static string? FilePath => Application.PersistentFilePath(FileName);
 
     public static void Write(ServiceEventRecord record)
     {
@@ -88,13 +83,20 @@ public static class ServiceEventSink
         if (path is null) return;
         try
         {
-            if (s_writer is null)
+            if (s_file is null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                s_writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+                s_file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+                if (s_file.Length > 0)
+                {
+                    s_file.Seek(-1, SeekOrigin.End);
+                    if (s_file.ReadByte() != '\n') s_file.WriteByte((byte)'\n');
+                }
             }
-            s_writer.WriteLine(line);
-            s_writer.Flush();
+            byte[] bytes = s_utf8.GetBytes(line + "\n");
+            // From the end as it is now, not where this run last wrote.
+            s_file.Seek(0, SeekOrigin.End);
+            s_file.Write(bytes, 0, bytes.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -107,7 +109,7 @@ public static class ServiceEventSink
 
     private static void Close()
     {
-        s_writer?.Dispose();
-        s_writer = null;
+        s_file?.Dispose();
+        s_file = null;
     }
 }

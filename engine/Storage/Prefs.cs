@@ -9,6 +9,9 @@ namespace Engine;
 /// </remarks>
 public static class Prefs
 {
+    /// <summary>Suffix of the key under which a value that could not be read is kept.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
     private static IPreferenceStore s_store = new MemoryPreferenceStore();
 
     /// <summary>The store behind the facade.</summary>

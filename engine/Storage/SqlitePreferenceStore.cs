@@ -16,6 +16,9 @@ namespace Engine;
 /// owns the file: changes made by another process while this one is open are not seen.</para>
 /// <para>A file that is not a readable database is moved aside (<c>prefs.db.broken-*</c>) and a
 /// fresh store is started, with an error logged, so that a damaged file never stops the game.
+/// A row that cannot be read as its type says (an unknown type, or a value that is not of it) is
+/// moved to "key" + <see cref="Prefs.UnreadableSuffix"/> as text, named in the log, so the key
+/// starts afresh without the next write destroying the only copy.
 /// A failed write is logged and the value is still kept for the running session.</para>
 /// </remarks>
 public sealed class SqlitePreferenceStore : IPreferenceStore
@@ -179,32 +182,65 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         // In WAL mode NORMAL keeps every commit atomic and safe from a process crash; Save() syncs.
         Exec("PRAGMA synchronous=NORMAL;");
         Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL, type TEXT NOT NULL);");
-        Load();
+        var unreadable = Load();
 
         _upsert = Prepare("INSERT INTO prefs (key, value, type) VALUES ($key, $value, $type) "
             + "ON CONFLICT(key) DO UPDATE SET value = excluded.value, type = excluded.type;", "$key", "$value", "$type");
         _delete = Prepare("DELETE FROM prefs WHERE key = $key;", "$key");
         _deleteAll = Prepare("DELETE FROM prefs;");
+        foreach (var (key, value) in unreadable) KeepAside(key, value);
     }
 
-    private void Load()
+    /// <summary>Fills the cache; returns the rows with a key that could not be read.</summary>
+    private List<(string Key, string Value)> Load()
     {
         using var cmd = _connection.CreateCommand();
         cmd.CommandText = "SELECT key, value, type FROM prefs;";
         using var reader = cmd.ExecuteReader();
+        var unreadable = new List<(string, string)>();
         int skipped = 0;
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.IsDBNull(2))
+            if (reader.IsDBNull(0) || reader.IsDBNull(1))
             {
                 skipped++;
                 continue;
             }
-            string key = reader.GetString(0), value = reader.GetString(1), type = reader.GetString(2);
-            if (TryParse(value, type, out var entry)) _cache[key] = entry;
-            else skipped++;
+            string key = reader.GetString(0), value = reader.GetString(1);
+            string? type = reader.IsDBNull(2) ? null : reader.GetString(2);
+            if (type is not null && TryParse(value, type, out var entry)) _cache[key] = entry;
+            else unreadable.Add((key, value));
         }
-        if (skipped > 0) Log.Warning($"{skipped} preference row(s) in {_path} could not be read and are ignored.");
+        if (skipped > 0) Log.Warning($"{skipped} preference row(s) in {_path} without a key or a value are ignored.");
+        return unreadable;
+    }
+
+    /// <summary>Moves an unreadable row's text to an aside key, in one transaction, so a crash keeps one of the two.</summary>
+    private void KeepAside(string key, string value)
+    {
+        string aside = key + Prefs.UnreadableSuffix;
+        for (int n = 2; _cache.TryGetValue(aside, out var taken) && !(taken.Kind == Kind.String && taken.String == value); n++)
+            aside = key + Prefs.UnreadableSuffix + "." + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            using var tx = _connection.BeginTransaction();
+            using var cmd = _connection.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "INSERT INTO prefs (key, value, type) VALUES ($aside, $value, 'string') "
+                + "ON CONFLICT(key) DO UPDATE SET value = excluded.value, type = excluded.type; DELETE FROM prefs WHERE key = $key;";
+            cmd.Parameters.AddWithValue("$aside", aside);
+            cmd.Parameters.AddWithValue("$value", value);
+            cmd.Parameters.AddWithValue("$key", key);
+            cmd.ExecuteNonQuery();
+            tx.Commit();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"The preference \"{key}\" in {_path} could not be read as its type says, nor kept aside ({e.Message}); it is ignored.");
+            return;
+        }
+        _cache[aside] = new Entry(Kind.String, 0, 0f, value);
+        Log.Error($"The preference \"{key}\" in {_path} could not be read as its type says; its text is kept under \"{aside}\" and the key starts afresh.");
     }
 
     private static bool TryParse(string value, string type, out Entry entry)

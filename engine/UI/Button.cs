@@ -5,6 +5,7 @@ namespace Engine.UI;
 /// <summary>A selectable that raises <see cref="OnClick"/> when clicked while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
+    [field: NonSerialized]
     public UIEvent OnClick { get; } = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)

@@ -34,9 +34,11 @@ public sealed class InputField : Selectable
     private readonly StringBuilder _scratch = new();
 
     /// <summary>Raised with the text after every change (typing, deleting, pasting, assigning).</summary>
+    [field: NonSerialized]
     public UIEvent<string> OnValueChanged { get; } = new();
 
     /// <summary>Raised with the text when an edit ends.</summary>
+    [field: NonSerialized]
     public UIEvent<string> OnEndEdit { get; } = new();
 
     public string Text

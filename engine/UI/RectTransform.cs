@@ -109,6 +109,19 @@ public class RectTransform : Transform
         SizeDelta = sd;
     }
 
+    /// <summary>
+    /// Moves under <paramref name="parent"/> keeping the world placement and the rectangle's world
+    /// size: the size delta takes up the difference between the old and the new parent's span,
+    /// so a stretched rectangle keeps covering what it covered.
+    /// </summary>
+    public void SetParentKeepingRect(Transform? parent)
+    {
+        var size = Rect.Size;
+        SetParent(parent, true);
+        // Local scale now carries the world scale, so the same local size is the same world size.
+        SizeDelta = size - ParentSize() * (_anchorMax - _anchorMin);
+    }
+
     /// <summary>The four corners in local units: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetLocalCorners(Span<Vector3> corners)
     {

@@ -58,6 +58,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     public ScrollbarVisibility VerticalScrollbarVisibility { get; set; }
 
     /// <summary>Raised with <see cref="NormalizedPosition"/> whenever the content or the view moved.</summary>
+    [field: NonSerialized]
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
     /// <summary>Units per second the content coasts at; writable to fling it from code.</summary>

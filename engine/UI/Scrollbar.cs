@@ -16,6 +16,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     private RectTransform? _handle;
     private Vector2 _grabOffset;
 
+    [field: NonSerialized]
     public UIEvent<float> OnValueChanged { get; } = new();
 
     public RectTransform? HandleRect { get => _handle; set { _handle = value; UpdateVisuals(); } }

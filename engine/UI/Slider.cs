@@ -17,6 +17,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private RectTransform? _fill, _handle;
     private Vector2 _handleOffset;
 
+    [field: NonSerialized]
     public UIEvent<float> OnValueChanged { get; } = new();
 
     public float MinValue { get => _min; set { _min = value; Set(_value, false); UpdateVisuals(); } }

@@ -6,12 +6,13 @@ namespace Engine.UI;
 /// An on/off control: a click flips it, <see cref="Graphic"/> shows only while it is on, and a
 /// <see cref="ToggleGroup"/> keeps at most one of its toggles on.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
 
     /// <summary>Raised with the new state whenever it changes (not by <see cref="SetIsOnWithoutNotify"/>).</summary>
+    [field: NonSerialized]
     public UIEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>The mark shown while on.</summary>
@@ -76,7 +77,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         base.OnDisable();
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != InputButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
         IsOn = !_isOn;

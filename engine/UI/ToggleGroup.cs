@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>Keeps at most one of its toggles on; with <see cref="AllowSwitchOff"/> off, exactly one once any is on.</summary>
-public sealed class ToggleGroup : UIBehaviour
+public class ToggleGroup : UIBehaviour
 {
     private readonly List<Toggle> _toggles = new();
 
@@ -9,6 +9,9 @@ public sealed class ToggleGroup : UIBehaviour
     public bool AllowSwitchOff { get; set; }
 
     public int Count => _toggles.Count;
+
+    /// <summary>The registered toggles (enabled members), in the order they joined.</summary>
+    public IReadOnlyList<Toggle> Toggles => _toggles;
 
     internal void Register(Toggle t)
     {

@@ -26,7 +26,10 @@ public static class JObjectDB
     public const string PENDING_SAVE = "JObjectDB.saving";
 
     /// <summary>Suffix of the key under which an unreadable record text is kept.</summary>
-    public const string UNREADABLE_SUFFIX = ".unreadable";
+    public const string UNREADABLE_SUFFIX = Prefs.UnreadableSuffix;
+
+    /// <summary>The largest backup file a restore reads; a larger one is refused unread.</summary>
+    public const int MaxBackupBytes = 4 * 1024 * 1024;
 
     private static readonly Dictionary<string, JObjectData> s_collections = new(StringComparer.Ordinal);
     private static readonly List<string> s_order = new();
@@ -65,7 +68,6 @@ public static class JObjectDB
             var copy = new T();
             copy.Load(defaultVal.ToJson(false));
             copy.key = key;
-            copy.Repair();
             Register(key, copy);
             data = copy;
         }
@@ -80,7 +82,9 @@ public static class JObjectDB
         EnsureRecovered();
         var text = Prefs.GetString(COLLECTIONS, string.Empty);
         if (string.IsNullOrEmpty(text)) return new List<string>();
-        return JsonHelper.ToList<string>(text) ?? new List<string>();
+        if (JsonHelper.TryToList<string>(text, out var keys) && keys is not null) return keys;
+        Log.Error($"The list of saved records \"{COLLECTIONS}\" could not be read; it starts again from the records this run creates.");
+        return new List<string>();
     }
 
     public static void SaveCollectionKey(string key)
@@ -186,13 +190,7 @@ public static class JObjectDB
     }
 
     /// <summary>The data folder joined with the file name and ".json"; the name must be a plain file name.</summary>
-    public static string GetFilePath(string fileName)
-    {
-        if (string.IsNullOrWhiteSpace(fileName) || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
-            || fileName.Contains('/') || fileName.Contains('\\') || fileName is "." or "..")
-            throw new ArgumentException("A backup name must be a plain file name inside the data folder.", nameof(fileName));
-        return InsideDataFolder(Path.Combine(Application.DataFolder, fileName + ".json"));
-    }
+    public static string GetFilePath(string fileName) => DataFiles.PathOf(fileName, ".json", nameof(fileName));
 
     /// <summary>
     /// Writes all records (the text of <see cref="CopyAllData"/>) to a new file in the data folder
@@ -222,12 +220,15 @@ public static class JObjectDB
         }
     }
 
-    /// <summary>Imports a backup file; a relative path is taken in the data folder, and the file must lie inside it.</summary>
+    /// <summary>
+    /// Imports a backup file; a relative path is taken in the data folder, and the file, with its
+    /// links followed, must lie inside it and hold at most <see cref="MaxBackupBytes"/>.
+    /// </summary>
     public static void Restore(string filePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
-        string path = InsideDataFolder(Path.IsPathRooted(filePath) ? filePath : Path.Combine(Application.DataFolder, filePath));
-        string text = File.ReadAllText(path);
+        string path = DataFiles.Inside(Path.IsPathRooted(filePath) ? filePath : Path.Combine(Application.DataFolder, filePath));
+        string text = DataFiles.ReadTextBounded(path, MaxBackupBytes);
         if (!string.IsNullOrEmpty(text)) Import(text);
     }
 
@@ -346,16 +347,6 @@ public static class JObjectDB
             if (!keys.Contains(k, StringComparer.Ordinal)) keys.Add(k);
         }
         return keys;
-    }
-
-    private static string InsideDataFolder(string path)
-    {
-        string folder = Path.GetFullPath(Application.DataFolder);
-        string full = Path.GetFullPath(path);
-        string prefix = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(prefix, StringComparison.Ordinal))
-            throw new UnauthorizedAccessException("Backups are read and written only inside the data folder.");
-        return full;
     }
 
     private static void Register(string key, JObjectData data)

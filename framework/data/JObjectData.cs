@@ -8,8 +8,9 @@ namespace Tessel.Data.JObject;
 /// stored under <see cref="key"/> in the preference store.
 /// </summary>
 /// <remarks>
-/// Reading overwrites only the fields the text holds. Records that must mend what they read
-/// override <see cref="Repair"/>, which runs after every load and after an import.
+/// Reading overwrites only the fields the text holds, and a text is taken whole or not at all:
+/// when it cannot be read, or the <see cref="Repair"/> that follows every read throws, the record
+/// keeps the values it had before.
 /// </remarks>
 public abstract class JObjectData : IJObjectData
 {
@@ -38,20 +39,28 @@ public abstract class JObjectData : IJObjectData
         return Load(Prefs.GetString(key, string.Empty));
     }
 
-    /// <summary>Overwrites the fields the text holds; false for empty or unreadable text (logged).</summary>
+    /// <summary>
+    /// Overwrites the fields the text holds, then repairs them; false for empty text, and false
+    /// with nothing changed for text that cannot be read or repaired (logged).
+    /// </summary>
     public bool Load(string? json)
     {
         LastLoadFailed = false;
         if (string.IsNullOrEmpty(json)) return false;
+        // Fields read before a bad one must not stay: the record goes back to this text.
+        string before = RecordJson.ToJson(this);
         try
         {
             RecordJson.FromJsonOverwrite(json, this);
+            Repair();
             return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidCastException or FormatException or OverflowException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // A repair that throws on a damaged text counts as unreadable: the game must still start.
+            RecordJson.FromJsonOverwrite(before, this);
             LastLoadFailed = true;
-            Debug.LogError(e);
+            Log.Error($"The record \"{(key.Length > 0 ? key : GetType().Name)}\" could not be read: {e.Message}");
             return false;
         }
     }
@@ -62,8 +71,14 @@ public abstract class JObjectData : IJObjectData
     public string ToJson(bool minimizeSize)
         => minimizeSize ? JsonConvert.SerializeObject(this, s_minimized) : RecordJson.ToJson(this);
 
-    /// <summary>Mends values read from an old or damaged text; the base does nothing.</summary>
+    /// <summary>Mends values read from an old or damaged text (run by every read); the base does nothing.</summary>
     public virtual void Repair() { }
+
+    /// <summary>Logs a value mended at load; a record without a key (a restore check's probe) logs nothing.</summary>
+    protected void LogRepair(string what)
+    {
+        if (key.Length > 0) Log.Warning($"The saved record \"{key}\" {what}.");
+    }
 
     /// <summary>
     /// The text that tells whether the record changed since it was written; records with fields

@@ -95,7 +95,6 @@ public class JObjectDataCollection : DataAsset
         {
             var record = byKey[pair.Key];
             record.Load(pair.Value);
-            record.Repair();
         }
     }
 

@@ -74,7 +74,6 @@ public class JObjectModelCollection : DataAsset
         {
             var record = byKey[pair.Key].Data;
             record.Load(pair.Value);
-            record.Repair();
         }
     }
 

@@ -24,13 +24,6 @@ public class SessionData : JObjectData
     public int SessionsWeekly { get => sessions[2]; set => sessions[2] = value; }
     public int SessionsMonthly { get => sessions[3]; set => sessions[3] = value; }
 
-    public override bool Load()
-    {
-        bool loaded = base.Load();
-        Repair();
-        return loaded;
-    }
-
     public override void Repair()
     {
         if (sessions is null || sessions.Length == 0) sessions = new int[4];

@@ -85,14 +85,18 @@ public class DataConfigCollection : ConfigCollection
         return chosen;
     }
 
-    /// <summary>The bonus of the advertisement shop item (not granted here).</summary>
-    public RewardConfig GetRandomFreeReward()
+    // The free reward's own generator: the shared one is never re-seeded.
+    private static readonly System.Random s_freeRewardRandom = new();
+
+    /// <summary>The bonus of the advertisement shop item (not granted here): one booster of a random kind, or 100, 150 or 200 coins.</summary>
+    public RewardConfig GetRandomFreeReward() => GetRandomFreeReward(s_freeRewardRandom);
+
+    /// <summary>A roll above 40 of 0..99 gives a booster, otherwise coins.</summary>
+    public static RewardConfig GetRandomFreeReward(System.Random random)
     {
-        Random.InitState(Random.Range(0, 200));
-        int roll = Random.Range(0, 100);
-        Random.InitState(Random.Range(0, 200));
-        if (roll > 40) return new RewardConfig(RwType.r_Booster, Random.Range(1, 5), 1);
-        return new RewardConfig(RwType.r_Currency, (int)Currency.c_Coin, 50 * Random.Range(2, 5));
+        int roll = random.Next(0, 100);
+        if (roll > 40) return new RewardConfig(RwType.r_Booster, random.Next(1, 5), 1);
+        return new RewardConfig(RwType.r_Currency, (int)Currency.c_Coin, 50 * random.Next(2, 5));
     }
 
     private List<NotificationConfig> DailyCandidates(TPlayerPrefList<int> used)

@@ -1,4 +1,5 @@
 using Engine;
+using Tessel;
 using static LiveOps.IDs;
 
 namespace LiveOps;
@@ -11,6 +12,9 @@ namespace LiveOps;
 /// </summary>
 public static class LiveOpsAssets
 {
+    /// <summary>The built-in text of the reminder table: a JSON array of <see cref="NotificationConfig"/>.</summary>
+    public const string NOTIFICATIONS_TEXT = "LiveOps/Notifications";
+
     public static void RegisterDefaults()
     {
         if (!Assets.HasData(SaveDataCollection.NAME)) Assets.RegisterData(SaveDataCollection.NAME, CreateSaveDataCollection);
@@ -33,7 +37,7 @@ public static class LiveOpsAssets
         return collection;
     }
 
-    /// <summary>Two weeks of daily rewards, a few level and star chests and two daily notifications.</summary>
+    /// <summary>Two weeks of daily rewards, a few level and star chests and the reminder table.</summary>
     public static DataConfigCollection CreateDataConfig()
     {
         var config = new DataConfigCollection();
@@ -66,9 +70,19 @@ public static class LiveOpsAssets
         }
         foreach (int point in new[] { 5, 10, 20, 35, 50, 75, 100 }) config.levelChests.Add(Chest(point, point * 10, Booster.b_Tray));
         foreach (int point in new[] { 15, 45, 90, 150, 240 }) config.starChests.Add(Chest(point, point * 5, Booster.b_ShoppingCart));
-        config.notifications.Add(new NotificationConfig { id = 1, type = "daily", title = "notif_daily_title_1", body = "notif_daily_body_1", time = 19 });
-        config.notifications.Add(new NotificationConfig { id = 2, type = "daily", title = "notif_daily_title_2", body = "notif_daily_body_2", time = 12 });
+        config.notifications = NotificationTable();
         return config;
+    }
+
+    /// <summary>The reminder table content registered as the text <see cref="NOTIFICATIONS_TEXT"/>, else two daily reminders.</summary>
+    public static List<NotificationConfig> NotificationTable()
+    {
+        if (Assets.TryLoadText(NOTIFICATIONS_TEXT, out var json) && JsonHelper.ToList<NotificationConfig>(json) is { Count: > 0 } authored) return authored;
+        return new List<NotificationConfig>
+        {
+            new() { id = 1, type = "daily", title = "notif_title_daily_1", body = "notif_body_daily_1", time = 19 },
+            new() { id = 2, type = "daily", title = "notif_title_daily_2", body = "notif_body_daily_2", time = 12 },
+        };
     }
 
     private static RewardChestConfig Chest(int point, int coins, Booster booster) => new()

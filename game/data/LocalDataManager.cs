@@ -204,7 +204,6 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
 
     private static void RaiseCurrencyUpdated(Currency currency, int amount, bool added)
     {
-        var handler = GameEventDispatcher.Current?.CurrencyUpdated;
-        handler?.Invoke(currency, amount, added);
+        GameEventDispatcher.Current?.RaiseCurrencyUpdated(currency, amount, added);
     }
 }

@@ -24,27 +24,26 @@ public class PlayerData : JObjectData
     /// <summary>Stars per level, sorted by level.</summary>
     public List<SerializableKeyValue<int, int>> levelStars = new();
 
-    public override bool Load()
-    {
-        bool loaded = base.Load();
-        Repair();
-        return loaded;
-    }
+    /// <summary>
+    /// The highest level a record keeps. Far beyond what anyone plays, yet it bounds the star list
+    /// that the repair fills, so a damaged level number cannot exhaust the memory.
+    /// </summary>
+    public const int MaxLevel = 100_000;
 
-    /// <summary>Fills the stars of the levels below the current one and brings counts back into range.</summary>
+    /// <summary>Drops empty entries, brings counts back into range and fills the stars of the levels below the current one.</summary>
     public override void Repair()
     {
         boosters ??= new();
         levelStars ??= new();
-        if (CurrentCoins < 0) CurrentCoins = 0;
-        live = Math.Clamp(live, 0, Constants.MAX_LIVE);
-        if (liveRegenTime < 0) liveRegenTime = 0;
-        if (infLiveTime < 0) infLiveTime = 0;
-        if (CurrentLevel <= 0)
-        {
-            CurrentLevel = 1;
-            return;
-        }
+        int dropped = boosters.RemoveAll(static e => e is null);
+        if (dropped > 0) LogRepair($"held {dropped} empty booster entr{(dropped == 1 ? "y" : "ies")}; they were dropped");
+        dropped = levelStars.RemoveAll(static e => e is null);
+        if (dropped > 0) LogRepair($"held {dropped} empty star entr{(dropped == 1 ? "y" : "ies")}; they were dropped");
+        CurrentCoins = Mended(nameof(CurrentCoins), CurrentCoins, 0, int.MaxValue);
+        live = Mended(nameof(live), live, 0, Constants.MAX_LIVE);
+        liveRegenTime = Mended(nameof(liveRegenTime), liveRegenTime, 0, int.MaxValue);
+        infLiveTime = Mended(nameof(infLiveTime), infLiveTime, 0, int.MaxValue);
+        CurrentLevel = Mended(nameof(CurrentLevel), CurrentLevel, 1, MaxLevel);
         if (CurrentLevel < 2) return;
         var known = new HashSet<int>();
         foreach (var entry in levelStars) known.Add(entry.k);
@@ -109,6 +108,13 @@ public class PlayerData : JObjectData
         return 1;
     }
 
+    /// <summary>The stock <see cref="GetBooster"/> would report, without writing an entry for a kind never seen.</summary>
+    public int PeekBooster(Booster pBooster)
+    {
+        int at = IndexOfBooster(pBooster);
+        return at >= 0 ? boosters[at].v : 1;
+    }
+
     public void AddBooster(Booster pBooster, int pValue, string pPlacement = "")
     {
         int at = IndexOfBooster(pBooster);
@@ -171,6 +177,13 @@ public class PlayerData : JObjectData
     }
 
     public int GetCurrentLevel() => levelStars.Count == 0 ? 1 : levelStars[^1].k;
+
+    private int Mended(string field, int value, int min, int max)
+    {
+        int mended = Math.Clamp(value, min, max);
+        if (mended != value) LogRepair($"held {field} {value}; it is now {mended}");
+        return mended;
+    }
 
     private int IndexOfBooster(Booster pBooster)
     {

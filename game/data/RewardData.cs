@@ -19,13 +19,6 @@ public class RewardData : JObjectData
         starChestsClaimed ??= new();
     }
 
-    public override bool Load()
-    {
-        bool loaded = base.Load();
-        Repair();
-        return loaded;
-    }
-
     [Serializable]
     public class DailyReward
     {

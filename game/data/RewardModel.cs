@@ -95,10 +95,16 @@ public class RewardModel : JObjectModel<RewardData>
     public (RewardChestConfig? previous, RewardChestConfig? next) GetCurrentStarChests()
         => DataConfig.GetNextStarChest(MaxOf(data.starChestsClaimed));
 
+    /// <summary>
+    /// The level track's measure: the levels cleared. The chest button's bar and the claim use it
+    /// alike, so a full bar always means a tap claims the chest.
+    /// </summary>
+    public int LevelsCleared => Math.Max(0, Player.CurrentLevel - 1);
+
     public RewardConfig[]? GetLevelChestRewards()
     {
         var next = GetCurrentLevelChests().next;
-        return next is not null && Player.CurrentLevel > 0 && Player.CurrentLevel >= next.point ? next.GetRewards() : null;
+        return next is not null && Player.CurrentLevel > 0 && LevelsCleared >= next.point ? next.GetRewards() : null;
     }
 
     public RewardConfig[]? GetStarChestRewards()
@@ -109,7 +115,7 @@ public class RewardModel : JObjectModel<RewardData>
 
     public RewardConfig[]? ClaimLevelChest(out int milestone)
     {
-        var rewards = ClaimChest(GetCurrentLevelChests().next, Player.CurrentLevel, data.levelChestsClaimed, "level_chest", out milestone);
+        var rewards = ClaimChest(GetCurrentLevelChests().next, LevelsCleared, data.levelChestsClaimed, "level_chest", out milestone);
         if (rewards is not null) DispatchEvent(new LevelChestChangedEvent());
         return rewards;
     }

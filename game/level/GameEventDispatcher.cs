@@ -4,12 +4,13 @@ using static LiveOps.IDs;
 namespace Runtime.Gameplay.Manager;
 
 /// <summary>
-/// The level's event bus: twelve multicast handlers, invoked in the order they were added.
-/// A raiser invokes one only when the bus exists and the event has a handler.
+/// The level's event bus: twelve events, each heard in the order its handlers were added.
+/// Raising one with no handler does nothing.
 /// </summary>
 /// <remarks>
 /// The director makes a new bus when it is created and publishes it as <see cref="Current"/>;
-/// it stays there, with its subscriptions, until the next director replaces it.
+/// it stays there, with its subscriptions, until the next director replaces it. Listeners can
+/// only add and remove themselves, so no listener can drop another's handler.
 /// </remarks>
 public class GameEventDispatcher
 {
@@ -18,28 +19,52 @@ public class GameEventDispatcher
     /// <summary>The bus of the current level, or none outside one.</summary>
     public static GameEventDispatcher? Current { get; set; }
 
-    public Action<Booster>? BoosterTriggered { get; set; }
+    public event Action<Booster>? BoosterTriggered;
 
     /// <summary>Coins or booster stocks changed: the currency, the change, true for a gain.</summary>
-    public Action<Currency, int, bool>? CurrencyUpdated { get; set; }
+    public event Action<Currency, int, bool>? CurrencyUpdated;
 
-    public Action? BoxCompleted { get; set; }
+    public event Action? BoxCompleted;
 
-    public Action? AddMoreBox { get; set; }
+    public event Action? AddMoreBox;
 
-    public Action? NewBoxAppear { get; set; }
+    public event Action? NewBoxAppear;
 
-    public Action<GoodsItem>? ItemPicked { get; set; }
+    public event Action<GoodsItem>? ItemPicked;
 
-    public Action<GoodsItem>? ItemCompleted { get; set; }
+    public event Action<GoodsItem>? ItemCompleted;
 
-    public Action<GoodsItem>? ItemMoveOnBox { get; set; }
+    public event Action<GoodsItem>? ItemMoveOnBox;
 
-    public Action? ShelfCleared { get; set; }
+    public event Action? ShelfCleared;
 
-    public Action<GameActionType>? GameActionProceeded { get; set; }
+    public event Action<GameActionType>? GameActionProceeded;
 
-    public Action<bool>? GameEnded { get; set; }
+    public event Action<bool>? GameEnded;
 
-    public Action<bool>? GameResultDisplayed { get; set; }
+    public event Action<bool>? GameResultDisplayed;
+
+    public void RaiseBoosterTriggered(Booster type) => BoosterTriggered?.Invoke(type);
+
+    public void RaiseCurrencyUpdated(Currency currency, int amount, bool added) => CurrencyUpdated?.Invoke(currency, amount, added);
+
+    public void RaiseBoxCompleted() => BoxCompleted?.Invoke();
+
+    public void RaiseAddMoreBox() => AddMoreBox?.Invoke();
+
+    public void RaiseNewBoxAppear() => NewBoxAppear?.Invoke();
+
+    public void RaiseItemPicked(GoodsItem item) => ItemPicked?.Invoke(item);
+
+    public void RaiseItemCompleted(GoodsItem item) => ItemCompleted?.Invoke(item);
+
+    public void RaiseItemMoveOnBox(GoodsItem item) => ItemMoveOnBox?.Invoke(item);
+
+    public void RaiseShelfCleared() => ShelfCleared?.Invoke();
+
+    public void RaiseGameActionProceeded(GameActionType action) => GameActionProceeded?.Invoke(action);
+
+    public void RaiseGameEnded(bool isWin) => GameEnded?.Invoke(isWin);
+
+    public void RaiseGameResultDisplayed(bool isWin) => GameResultDisplayed?.Invoke(isWin);
 }

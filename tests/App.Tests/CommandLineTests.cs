@@ -38,6 +38,8 @@ public class CommandLineTests
     [InlineData("option '--data-dir' needs a value", "--data-dir", "--headless")]
     [InlineData("option '--level' needs a whole number above 0, not '0'", "--level", "0")]
     [InlineData("option '--level' needs a value", "--level")]
+    [InlineData("option '--data-dir' needs a value, not an empty one", "--data-dir", "")]
+    [InlineData("option '--screenshot' needs a value, not an empty one", "--screenshot", " ")]
     public void RejectsBadOptionsClearly(string message, params string[] args)
     {
         var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));

@@ -32,6 +32,17 @@ internal static class WindowedProbe
         }
     }
 
+    /// <summary>
+    /// The pixel of a 540×960 screenshot under a point of the 1080×1920 reference canvas (y up),
+    /// and where it lies on screen.
+    /// </summary>
+    public static (int X, int Y, byte R, byte G, byte B) CanvasPixel(byte[] rgba, int width, float x, float y)
+    {
+        int sx = (int)(x * 0.5f), sy = (int)(960 - y * 0.5f);
+        int o = (sy * width + sx) * 4;
+        return (sx, sy, rgba[o], rgba[o + 1], rgba[o + 2]);
+    }
+
     // tests/Engine.Tests/bin/<Configuration>/<tfm>/ -> tests/<Probe>/bin/<Configuration>/<tfm>/<Probe>.dll
     private static string ProbePath(string name)
     {

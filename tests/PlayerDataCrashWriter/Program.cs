@@ -2,14 +2,16 @@ using Engine;
 using LiveOps;
 using static LiveOps.IDs;
 
-// Usage: PlayerDataCrashWriter <data folder>
+// Usage: PlayerDataCrashWriter <data folder> [term]
 // Starts the game's player-data store on SQLite preferences in the folder and, round after
 // round, sets every saved record to round n (see the crash test for the pattern) and lets the
 // store write them through its own save request. It prints "ready" after the first write and
 // runs until it is killed.
-if (args.Length != 1)
+// With "term": quits on a termination signal as the game does, adds 77 coins with the save still
+// an hour away, prints "changed" and runs the frame loop until it is told to quit.
+if (args.Length is not (1 or 2) || (args.Length == 2 && args[1] != "term"))
 {
-    Console.Error.WriteLine("usage: PlayerDataCrashWriter <data folder>");
+    Console.Error.WriteLine("usage: PlayerDataCrashWriter <data folder> [term]");
     return 2;
 }
 Log.SetSinks();
@@ -23,6 +25,17 @@ using var host = HeadlessHost.Start(o =>
 var store = new GameObject("LocalDataManager").AddComponent<LocalDataManager>();
 store.Init();
 host.Step();
+if (args.Length == 2)
+{
+    using var quitOnSignal = QuitOnSignal.Install();
+    store.SaveDelay = 3600;
+    store.AddCurrentCoins(77);
+    Console.Out.WriteLine("changed");
+    Console.Out.Flush();
+    EngineRuntime.Run();
+    host.Dispose();
+    return 0;
+}
 var collection = store.Collection;
 int n = store.PlayerData.CurrentCoins;
 bool announced = false;
@@ -39,7 +52,12 @@ while (true)
 
     int writes = store.SaveCount;
     store.Save(false, 0.05f);
-    host.StepUntil(() => store.SaveCount > writes, 1000);
+    // "ready" promises a stored round: without one the test could not count on progress.
+    if (!host.StepUntil(() => store.SaveCount > writes, 1000))
+    {
+        Console.Error.WriteLine($"round {n} was never written");
+        return 1;
+    }
     if (!announced)
     {
         Console.Out.WriteLine("ready");

@@ -9,7 +9,7 @@ namespace SceneProbe;
 
 /// <summary>
 /// Opens a window of the given size (default 1080×640) with the game scene at the given level
-/// (default 5, the same deal every run), with
+/// (default 12, which opens with no popup; the same deal every run), with
 /// player data in memory, writes a screenshot after frame 90 (the level has slid in) and quits.
 /// </summary>
 public static class Program
@@ -18,7 +18,7 @@ public static class Program
     {
         if (args.Length is < 1 or > 3) { Console.Error.WriteLine("usage: SceneProbe OUTPUT.png [WIDTHxHEIGHT] [LEVEL]"); return 2; }
         int width = 1080, height = 640;
-        int level = args.Length == 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
+        int level = args.Length == 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 12;
         if (args.Length >= 2)
         {
             var parts = args[1].Split('x');

@@ -7,18 +7,23 @@ namespace Engine;
 /// <summary>
 /// A real window through Raylib: portrait and resizable, input fed into <see cref="Input"/>,
 /// minimise reported as a pause, focus as focus, the close button as <see cref="CloseRequested"/>.
-/// Escape is the back key, so it does not close the window.
+/// Escape is the back key, so it does not close the window. A window the window system destroys
+/// also counts as a close request, so the game still quits through its quit path.
 /// </summary>
 /// <remarks>
 /// Without a size the window is 90% of the monitor's height at 9:16, the shape of the
 /// 1080×1920 reference screen. Raylib polls events at the end of each drawn frame; the next
-/// <see cref="PollEvents"/> reports them.
+/// <see cref="PollEvents"/> reports them; mouse buttons come from GLFW's own events where it can be
+/// reached, so a click shorter than a frame is not lost.
 /// </remarks>
-public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
+public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCapture
 {
+    /// <summary>Raylib's own messages from warnings up reach the console.</summary>
+    internal const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
+
     private readonly int _requestedWidth;
     private readonly int _requestedHeight;
-    private readonly string _title;
+    private readonly string? _title;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer _pacer;
     private RaylibRenderContext? _context;
@@ -29,7 +34,8 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
 
     /// <param name="width">Window width in pixels; 0 fits the monitor.</param>
     /// <param name="height">Window height in pixels; 0 fits the monitor.</param>
-    public RaylibBackend(int width = 0, int height = 0, string title = "Shelf Sort")
+    /// <param name="title">The window title; the product's name when null.</param>
+    public RaylibBackend(int width = 0, int height = 0, string? title = null)
     {
         _requestedWidth = width;
         _requestedHeight = height;
@@ -60,15 +66,27 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
     /// <summary>Raised with the path once the screenshot file is written.</summary>
     public event Action<string>? ScreenshotWritten;
 
+    private readonly List<string> _requestedShots = new();
+
+    /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _requestedShots.Add(path);
+
     public void Start()
     {
         if (_started) return;
-        _started = true;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         int w = _requestedWidth > 0 ? _requestedWidth : Screen.ReferenceWidth / 2;
         int h = _requestedHeight > 0 ? _requestedHeight : Screen.ReferenceHeight / 2;
-        Raylib.InitWindow(w, h, _title);
+        // Without a display Raylib carries on with no window and crashes at the first call that needs one.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new DisplayUnavailableException("No display is set (neither DISPLAY nor WAYLAND_DISPLAY).");
+        Raylib.InitWindow(w, h, _title ?? Application.ProductName);
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened.");
+        _started = true;
+        X11WindowErrors.Install();
+        if (!GlfwMouseButtons.Install()) Log.Info("Mouse buttons are read once a frame; a click shorter than a frame may be missed.");
         if (_requestedWidth <= 0 || _requestedHeight <= 0) FitToMonitor();
         Raylib.SetWindowMinSize(Screen.ReferenceWidth / 8, Screen.ReferenceHeight / 8);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -99,6 +117,11 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
     public void PollEvents()
     {
         if (Raylib.WindowShouldClose()) CloseRequested = true;
+        if (X11WindowErrors.WindowLost && !CloseRequested)
+        {
+            Log.Info("The window was closed by the window system; quitting.");
+            CloseRequested = true;
+        }
         ReadSize();
 
         bool minimised = Raylib.IsWindowMinimized();
@@ -106,6 +129,8 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused) { _focused = focused; Application.NotifyFocus(focused); }
 
+        GlfwMouseButtons.Drain();
+        // Also the polled state: without GLFW's events it is all there is, with them it changes nothing.
         Input.FeedPointer(Raylib.GetMousePosition());
         Input.FeedButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         Input.FeedButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
@@ -122,12 +147,18 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
     public void Render()
     {
         var ctx = _context ?? throw new InvalidOperationException("The window is not open.");
+        if (X11WindowErrors.WindowLost) return; // nothing left to draw into; the loop stops after this frame
         Raylib.BeginDrawing();
         ctx.BeginFrame();
         RenderPass.Render(ctx, ctx);
         ctx.EndFrame();
         _renderedFrames++;
         if (ScreenshotPath is not null && _renderedFrames == ScreenshotFrame) WriteScreenshot(ScreenshotPath);
+        if (_requestedShots.Count > 0)
+        {
+            foreach (var shot in _requestedShots) WriteScreenshot(shot);
+            _requestedShots.Clear();
+        }
         Raylib.EndDrawing();
     }
 
@@ -157,6 +188,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo
         if (!_started) return;
         _context?.Dispose();
         _context = null;
+        GlfwMouseButtons.Uninstall();
         Raylib.CloseWindow();
         _started = false;
     }

@@ -2,7 +2,7 @@ namespace Tessel;
 
 /// <summary>A build environment: a named set of build switches.</summary>
 [Serializable]
-public class Env
+public partial class Env
 {
     public string name = string.Empty;
     public List<Directive> directives = new();

@@ -32,7 +32,7 @@ public class PoolsContainer<T> where T : Component
     public CustomPool<T>? Get(T? pTemplate)
     {
         if (pTemplate == null) return null;
-        int id = pTemplate!.GameObject.InstanceId;
+        int id = pTemplate.GameObject.InstanceId;
         if (poolDict.TryGetValue(id, out var pool)) return pool;
         pool = new CustomPool<T>(pTemplate, m_initialNumber, container, string.Empty, true) { limitNumber = limitNumber };
         poolDict[id] = pool;

@@ -75,9 +75,11 @@ public class SoundEffect : Behaviour
 
     private IEnumerator Repeat(Vector3 position, Transform? target, PlayType type)
     {
+        var wait = new WaitForSeconds(0f);
         while (true)
         {
-            yield return new WaitForSeconds(RepeatDelay(AudioContainer.VariationRandom.Range(minRepeatTime, maxRepeatTime + 1f)));
+            wait.Seconds = RepeatDelay(AudioContainer.VariationRandom.Range(minRepeatTime, maxRepeatTime + 1f));
+            yield return wait;
             // Repeats follow the sound switch like every other play.
             if (Controller != null && !Controller.IsSoundOn) continue;
             if (CountPlayingChildren() >= maxInstances) continue;

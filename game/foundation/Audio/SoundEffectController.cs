@@ -128,11 +128,12 @@ public class SoundEffectController : BaseAudioController
 
     private IEnumerator FollowRoutine()
     {
+        // One wait for the routine's life: this runs all the time, and a frame at rest allocates nothing.
+        var wait = new WaitForSeconds(0f);
         while (true)
         {
-            // Frames counted here instead of a new wait object each round: the loop runs all game long.
-            float interval = AudioContainer.VariationRandom.Range(minObjectFollowUpdate, maxObjectFollowUpdate);
-            for (float waited = 0f; waited < interval; waited += Time.DeltaTime) yield return null;
+            wait.Seconds = AudioContainer.VariationRandom.Range(minObjectFollowUpdate, maxObjectFollowUpdate);
+            yield return wait;
             for (int i = attachedSoundResults.Count - 1; i >= 0; i--)
             {
                 var r = attachedSoundResults[i];

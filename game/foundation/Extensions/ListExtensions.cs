@@ -14,7 +14,14 @@ public static class ListExtensions
         for (int i = 0; i < list.Count; i++) list.VSwap(i, Random.Range(i, list.Count));
     }
 
+    /// <summary>Shuffles with a generator of the caller's own: the same draws as the shared shuffle, leaving the shared sequence alone.</summary>
+    public static void VShuffle<T>(this IList<T> list, Engine.RandomGenerator random)
+    {
+        for (int i = 0; i < list.Count; i++) list.VSwap(i, random.Range(i, list.Count));
+    }
+
     /// <summary>Re-seeds the shared generator, then shuffles; later shared draws follow from the seed.</summary>
+    /// <remarks>Game code shuffles a repeatable deal with its own generator instead: the shared one is never re-seeded.</remarks>
     public static void VShuffle<T>(this IList<T> list, int seed)
     {
         Random.InitState(seed);

@@ -5,6 +5,11 @@ using SM = System.MathF;
 namespace Torvin;
 
 /// <summary>Single-precision maths: scalar functions with per-component vector forms, interpolation, rounding, angles in radians, wrapping and smoothing.</summary>
+/// <remarks>
+/// The name shadows <see cref="System.Math"/> for every file in the namespace <c>Torvin</c>: code there
+/// that means the system class names it in full (a test keeps it so); elsewhere <c>using Torvin;</c>
+/// makes a bare <c>Math</c> ambiguous, so the compiler stops it.
+/// </remarks>
 public static class Math
 {
     public const float PI = 3.1415927f;
@@ -21,7 +26,7 @@ public static class Math
     public const float RSQRT2 = 0.70710677f;
     public const float DEG_TO_RAD = 0.017453292f;
     public const float RAD_TO_DEG = 57.29578f;
-    public const double DBL_EPSILON = 1e-10f;
+    public const double DBL_EPSILON = 1e-10;
     public static readonly float Epsilon = FlushesSubnormals() ? 1.17549435e-38f : float.Epsilon;
     public const float Infinity = float.PositiveInfinity;
     public const float NegativeInfinity = float.NegativeInfinity;

@@ -2,9 +2,9 @@ using static LiveOps.IDs;
 
 namespace Runtime;
 
-/// <summary>One booster kind and the object shown for it.</summary>
+/// <summary>One booster kind and the object shown for it; a value, so a copied panel points at its own objects.</summary>
 [Serializable]
-public sealed class BoosterObjectPair<T>
+public struct BoosterObjectPair<T>
 {
     public Booster type;
     public T? pairedObject;

@@ -30,11 +30,12 @@ public class BoosterUnlockAnimation : Behaviour
     public async Task PlayAsync(Booster type, RectTransform target)
     {
         GameObject.SetActive(true);
-        GameDirector.HasAllowLevelInteraction = false;
-        BoosterObjectPair<Sprite>? pair = null;
+        using var hold = GameDirector.InputLock.Take("booster unlock show");
+        int found = -1;
         for (int i = 0; i < _boosterSprites.Length; i++)
-            if (_boosterSprites[i].type == type) { pair = _boosterSprites[i]; break; }
-        if (pair is null) throw new InvalidOperationException($"The booster unlock show has no icon for {type}.");
+            if (_boosterSprites[i].type == type) { found = i; break; }
+        if (found < 0) throw new InvalidOperationException($"The booster unlock show has no icon for {type}.");
+        var pair = _boosterSprites[found];
         var icon = Icon;
         icon.AnchoredPosition = Vector2.Zero;
         _iconImage!.Sprite = pair.pairedObject;
@@ -53,7 +54,7 @@ public class BoosterUnlockAnimation : Behaviour
         seq.Join(icon.TweenScale(new Vector3(0.2f), 0.75f).SetEase(Ease.InBack));
         await seq.AwaitCompletionAsync();
 
-        GameDirector.HasAllowLevelInteraction = true;
+        hold.Dispose();
         GameObject.SetActive(false);
     }
 

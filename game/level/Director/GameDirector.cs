@@ -1,22 +1,22 @@
-using System.Globalization;
 using Engine;
 using static LiveOps.IDs;
-using Runtime.Audio;
 using Runtime.Common.Singleton;
 using Runtime.Definition;
-using Runtime.Extensions;
 using Runtime.Gameplay.Manager;
 using Runtime.Manager;
 using Runtime.Manager.Data;
-using Analytics;
 using Runtime.UI;
 
 namespace Runtime.Gameplay;
 
 /// <summary>
-/// The director of the level scene: owns the level managers and calls them in one fixed order,
-/// makes the level bus, starts each level, turns the level actions into flows, decides the win,
-/// books the outcome, and holds the level's static state (the input gate above all).
+/// The director of the level scene: owns the level managers, the level bus and the input lock,
+/// and keeps the level's static state. Each job is a small class of its own that the director
+/// owns: the managers' lifecycle (<see cref="LevelManagers"/>), the level start
+/// (<see cref="LevelStarter"/>), the level actions (<see cref="LevelActions"/>), the outcome
+/// (<see cref="LevelOutcome"/>), the boosters (<see cref="BoosterDispatch"/>), the combo
+/// (<see cref="ComboCounter"/>), the tester's auto play (<see cref="AutoPlayer"/>) and the
+/// banner (<see cref="LevelBanner"/>).
 /// </summary>
 /// <remarks>
 /// A level is decided once: the win check runs once per level, the end of the game is booked
@@ -25,8 +25,11 @@ namespace Runtime.Gameplay;
 /// </remarks>
 public class GameDirector : SceneSingleton<GameDirector>
 {
-    public const int LevelStartTrays = 5;
-    public const int WinDelayMilliseconds = 1200;
+    public const int LevelStartTrays = LevelStarter.LevelStartTrays;
+    public const int WinDelayMilliseconds = LevelOutcome.WinDelayMilliseconds;
+    public const int ComboResetMilliseconds = ComboCounter.ResetMilliseconds;
+    public const string AutoPlayStartedToast = AutoPlayer.StartedToast;
+    public const string AutoPlayStoppedToast = AutoPlayer.StoppedToast;
 
     static GameDirector() => EngineRuntime.OnReset(ResetStatics);
 
@@ -45,11 +48,18 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     public static bool IsGameEnded { get; set; }
 
-    public static bool HasAllowLevelInteraction { get; set; }
+    /// <summary>Level input is allowed: the director's input lock has no hold taken.</summary>
+    public static bool HasAllowLevelInteraction => Live != null && Live._level.Input.IsFree;
+
+    /// <summary>
+    /// The gate of level input: a flow that keeps taps out takes a hold and disposes it when it
+    /// ends. Without a director the lock is a fresh one nobody reads.
+    /// </summary>
+    public static LevelInputLock InputLock => Live != null ? Live._level.Input : new LevelInputLock();
 
     /// <summary>
     /// Moves between levels behind a covered screen: called with the action to run once the
-    /// screen is covered. Until the scene-transition panel exists, the action runs at once.
+    /// screen is covered (the master canvas's transition panel; at once without one).
     /// </summary>
     public static Action<Action> LevelTransition { get; set; } = DefaultLevelTransition;
 
@@ -62,107 +72,111 @@ public class GameDirector : SceneSingleton<GameDirector>
         LevelStartTime = 0f;
         CurrentLevelContinueType = ContinueType.AddTrayAndClear3;
         IsGameEnded = false;
-        HasAllowLevelInteraction = false;
         LevelTransition = DefaultLevelTransition;
         SceneTransition = DefaultSceneTransition;
     }
 
     private static GameDirector? Live => Instance;
 
-    public static CacheHoles? CacheHoles => Live != null ? Live!._cacheHoles : null;
-    public static BoxesContainer? BoxesContainer => Live != null ? Live!._boxesContainer : null;
-    public static EntitiesManager? EntitiesManager => Live != null ? Live!._entitiesManager : null;
-    public static GameDifficultyManager? GameDifficultyManager => Live != null ? Live!._gameDifficultyManager : null;
-    public static AnimatingSystem? AnimatingSystem => Live != null ? Live!._animatingSystem : null;
-    public static ObjectPickerManager? ObjectPickerManager => Live != null ? Live!._objectPickerManager : null;
-    public static LevelLoader? LevelLoader => Live != null ? Live!._levelLoader : null;
+    /// <summary>The live director's level services, or none outside a level scene.</summary>
+    public static LevelServices? Services => Live != null ? Live._level : null;
+
+    public static CacheHoles? CacheHoles => Live != null ? Live._level.Trays : null;
+    public static BoxesContainer? BoxesContainer => Live != null ? Live._level.Boxes : null;
+    public static EntitiesManager? EntitiesManager => Live != null ? Live._level.Entities : null;
+    public static GameDifficultyManager? GameDifficultyManager => Live != null ? Live._level.Difficulty : null;
+    public static AnimatingSystem? AnimatingSystem => Live != null ? Live._level.Animating : null;
+    public static ObjectPickerManager? ObjectPickerManager => Live != null ? Live._level.Picker : null;
+    public static LevelLoader? LevelLoader => Live != null ? Live._level.Loader : null;
 
     /// <summary>The player-data store the level reads its number from and stores the next level in.</summary>
     public static LiveOps.LocalDataManager PlayerStore
         => DataManager.Local ?? throw new InvalidOperationException("The player data is not loaded: a level needs the stored current level.");
 
-    public static bool IsAnimationInProgress => AnimatingSystem != null && AnimatingSystem!.IsAnimating();
+    public static bool IsAnimationInProgress => Live != null && Live._level.IsAnimationInProgress;
 
     /// <summary>The current level's flow token; cancelled when the level is torn down.</summary>
-    public static CancellationToken LevelFlowToken
-    {
-        get
-        {
-            var d = Live;
-            return d != null && d!._flowCancellationTokenSource is not null ? d._flowCancellationTokenSource.Token : CancellationToken.None;
-        }
-    }
-
-    public const int ComboResetMilliseconds = 5000;
+    public static CancellationToken LevelFlowToken => Live != null ? Live._level.FlowToken : CancellationToken.None;
 
     /// <summary>
     /// Counts a completed box and gives its place in the running combo: a box reads it once, when
     /// it shows its combo text. Boxes less than five seconds apart make a streak.
     /// </summary>
-    public static int CurrentComboNumber
-    {
-        get
-        {
-            var d = Live;
-            if (d == null) return 1;
-            d!.OnBoxCompleted();
-            return d._comboNumber;
-        }
-    }
+    public static int CurrentComboNumber => Live != null ? Live._level.Combo.CountBox() : 1;
 
     /// <summary>The tester's auto play is on: the continue and reward panels accept by themselves.</summary>
-    public static bool IsInAutoPlayMode => Live != null && Live!._isInAutoPlayMode;
+    public static bool IsInAutoPlayMode => Live != null && Live._autoPlayer.IsInAutoPlayMode;
 
     // ---- instance -----------------------------------------------------------------------
 
+    private readonly LevelServices _level = new();
     private LevelAsset?[] _levels = Array.Empty<LevelAsset?>();
-    private List<BaseManager?> _managers = new();
-    private CancellationTokenSource? _flowCancellationTokenSource;
-    private LevelLoader? _levelLoader;
-    private GameDifficultyManager? _gameDifficultyManager;
-    private BoxesContainer? _boxesContainer;
-    private CacheHoles? _cacheHoles;
-    private ObjectPickerManager? _objectPickerManager;
-    private AnimatingSystem? _animatingSystem;
-    private EntitiesManager? _entitiesManager;
-    private Pellora._Game.StarController? _starController;
     private TutorialController? _tutorialController;
     private bool _initialised;
-    private bool _winCheckStarted;
-    private bool _outcomeBooked;
-    private int _comboNumber;
-    private CancellationTokenSource? _comboCancellationTokenSource;
-    private bool _isInAutoPlayMode;
-    private bool _isRunningAutoPlay;
-    private CancellationTokenSource? _autoPlayCancellationTokenSource;
-    private readonly List<GoodsItem> _autoPlayCandidates = new();
+    private readonly LevelManagers _managers;
+    private readonly LevelStarter _starter;
+    private readonly LevelActions _actions;
+    private readonly LevelOutcome _outcome;
+    private readonly BoosterDispatch _boosters;
+    private readonly AutoPlayer _autoPlayer;
+    private MainScreen? _mainScreen;
+    private Engine.UI.TextLabel? _coinAmountText;
+    private int _coinViewRequests;
 
-    public bool IsRunningAutoPlay => _isRunningAutoPlay;
+    public GameDirector()
+    {
+        _managers = new LevelManagers(_level);
+        _starter = new LevelStarter(_level);
+        _actions = new LevelActions(this, _level);
+        _outcome = new LevelOutcome(_level);
+        _boosters = new BoosterDispatch(_level, this);
+        _autoPlayer = new AutoPlayer(_level, this);
+    }
+
+    internal LevelManagers ManagerSet => _managers;
+    internal LevelStarter Starter => _starter;
+    internal LevelOutcome Outcome => _outcome;
+
+    public LevelServices Level => _level;
+
+    public bool IsRunningAutoPlay => _autoPlayer.IsRunning;
 
     public IReadOnlyList<LevelAsset?> Levels => _levels;
 
-    public IReadOnlyList<BaseManager?> Managers => _managers;
+    public IReadOnlyList<BaseManager?> Managers => _managers.All;
 
     public TutorialController? Tutorial => _tutorialController;
+
+    public int ComboNumber => _level.Combo.Number;
 
     /// <summary>Authoring: the first level's tutorial.</summary>
     public void SetTutorial(TutorialController? tutorial) => _tutorialController = tutorial;
 
-    /// <summary>Authoring: the level records, entry i holding level i + 1.</summary>
+    /// <summary>Authoring: the level's screen and the coin counter the panels show over it.</summary>
+    public void SetScreen(MainScreen? mainScreen, Engine.UI.TextLabel? coinAmountText)
+    {
+        _mainScreen = mainScreen;
+        _coinAmountText = coinAmountText;
+        ApplyCoinView();
+    }
+
+    public MainScreen? MainScreen => _mainScreen;
+
+    /// <summary>The level records, entry i holding level i + 1.</summary>
     public void SetLevels(LevelAsset?[] levels) => _levels = levels ?? Array.Empty<LevelAsset?>();
 
     /// <summary>Authoring: the scene's level managers.</summary>
     public void SetManagers(GameDifficultyManager difficulty, LevelLoader loader, BoxesContainer boxes, CacheHoles trays,
         ObjectPickerManager picker, AnimatingSystem animating, EntitiesManager entities, Pellora._Game.StarController? stars = null)
     {
-        _starController = stars;
-        _gameDifficultyManager = difficulty;
-        _levelLoader = loader;
-        _boxesContainer = boxes;
-        _cacheHoles = trays;
-        _objectPickerManager = picker;
-        _animatingSystem = animating;
-        _entitiesManager = entities;
+        _level.Stars = stars;
+        _level.Difficulty = difficulty;
+        _level.Loader = loader;
+        _level.Boxes = boxes;
+        _level.Trays = trays;
+        _level.Picker = picker;
+        _level.Animating = animating;
+        _level.Entities = entities;
     }
 
     protected override void Awake()
@@ -174,43 +188,20 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     protected override void OnDestroy()
     {
-        CancelComboReset();
-        if (_autoPlayCancellationTokenSource is not null)
-        {
-            _autoPlayCancellationTokenSource.Cancel();
-            _autoPlayCancellationTokenSource.Dispose();
-            _autoPlayCancellationTokenSource = null;
-        }
-        if (_flowCancellationTokenSource is not null)
-        {
-            _flowCancellationTokenSource.Cancel();
-            _flowCancellationTokenSource.Dispose();
-            _flowCancellationTokenSource = null;
-        }
+        _level.Combo.CancelReset();
+        _autoPlayer.Dispose();
+        _managers.EndFlow();
     }
 
     public void Initialize()
     {
         if (_initialised) return;
         _initialised = true;
-        _managers = new List<BaseManager?>();
-        _flowCancellationTokenSource = new CancellationTokenSource();
-        AddManagersToList();
+        _managers.NewFlow();
+        _managers.Collect();
         RegisterEvents();
         PartialInitializeComboSystem();
         InitializeManagers();
-    }
-
-    private void AddManagersToList()
-    {
-        _managers.Add(_gameDifficultyManager);
-        _managers.Add(_levelLoader);
-        _managers.Add(_boxesContainer);
-        _managers.Add(_cacheHoles);
-        _managers.Add(_objectPickerManager);
-        _managers.Add(_animatingSystem);
-        _managers.Add(_entitiesManager);
-        _managers.Add(_starController);
     }
 
     private void RegisterEvents()
@@ -228,49 +219,31 @@ public class GameDirector : SceneSingleton<GameDirector>
         bus.GameEnded += OnGameEnded;
     }
 
-    private CancellationToken FlowToken => _flowCancellationTokenSource?.Token ?? CancellationToken.None;
-
-    private void ForEachManager(Action<BaseManager> call)
-    {
-        for (int i = 0; i < _managers.Count; i++)
-        {
-            var m = _managers[i];
-            if (m != null) call(m!);
-        }
-    }
-
     public void InitializeManagers()
     {
         DataManager.Transitioned.ResetAtStartLevel();
         IsGameEnded = false;
-        HasAllowLevelInteraction = false;
-        _winCheckStarted = false;
-        _outcomeBooked = false;
-        var token = FlowToken;
-        ForEachManager(m => m.Initialize(token));
+        _starter.BeginBuilding();
+        _outcome.Reset();
+        _managers.Initialize(_level.FlowToken);
     }
 
     public void ReinitializeManagersByLevelLoad()
     {
-        _flowCancellationTokenSource = new CancellationTokenSource();
+        var token = _managers.NewFlow();
         DataManager.Transitioned.ResetAtStartLevel();
         IsGameEnded = false;
-        HasAllowLevelInteraction = false;
-        _winCheckStarted = false;
-        _outcomeBooked = false;
-        var token = FlowToken;
-        ForEachManager(m => m.ReinitializeByLevelLoad(token));
+        _starter.BeginBuilding();
+        _outcome.Reset();
+        _managers.ReinitializeByLevelLoad(token);
     }
 
     public void DisposeManagers()
     {
-        ForEachManager(m => m.HandleLevelDisposed());
-        if (_flowCancellationTokenSource is not null)
-        {
-            _flowCancellationTokenSource.Cancel();
-            _flowCancellationTokenSource.Dispose();
-            _flowCancellationTokenSource = null;
-        }
+        // Input stays held through the teardown: the level's holds are void, nothing is playable.
+        _starter.BeginBuilding();
+        _managers.LevelDisposed();
+        _managers.EndFlow();
     }
 
     // ---- level start --------------------------------------------------------------------
@@ -278,123 +251,11 @@ public class GameDirector : SceneSingleton<GameDirector>
     public void StartLevel() => StartLevelAsync().Forget(this);
 
     /// <summary>The level start as an awaitable flow; a level without a record fails before anything is built.</summary>
-    public async Task StartLevelAsync()
-    {
-        var local = GameDirector.PlayerStore;
-        int n = local.DataCurrentLevel;
-        if (n <= 0)
-        {
-            n = 1;
-            local.SetCurrentLevel(1);
-        }
-        if (n > _levels.Length || _levels[n - 1] == null)
-            throw new InvalidOperationException($"Level {n} has no level record: {_levels.Length} level records are authored.");
-        var record = _levels[n - 1]!.level;
-        LevelLoader.Validate(record, n);
-
-        var token = FlowToken;
-        var loader = _levelLoader ?? throw new InvalidOperationException("The director has no level loader.");
-        try
-        {
-            await loader.LoadLevel(record);
-        }
-        catch (InvalidDataException ex)
-        {
-            throw new InvalidDataException($"Level {n}: {ex.Message}", ex);
-        }
-        await GameTask.Yield(token);
-        await GameTask.Yield(token);
-        if (_cacheHoles != null) _cacheHoles!.InitHoleCount(LevelStartTrays);
-        await GameTask.Yield(token);
-        if (_gameDifficultyManager != null) await _gameDifficultyManager!.SetLevelDataAsync();
-        await GameTask.Yield(token);
-        loader.GenerateColorOnItems();
-        await GameTask.Yield(token);
-        if (_boxesContainer != null) await _boxesContainer!.StartSpawnBox();
-        await GameTask.Yield(token);
-        token.ThrowIfCancellationRequested();
-        EventDispatcher?.GameActionProceeded?.Invoke(GameActionType.LevelStarted);
-        HasAllowLevelInteraction = true;
-        if (_tutorialController != null && PlayerStore.RealCurrentLevel == 1) _tutorialController!.StartTutorial(loader.LevelParent);
-        DataManager.Transitioned.IsSceneReady = true;
-    }
+    public Task StartLevelAsync() => _starter.StartAsync(_levels, _tutorialController);
 
     // ---- level actions ------------------------------------------------------------------
 
-    public void OnGameActionProceeded(GameActionType action) => HandleGameActionAsync(action).Forget(this);
-
-    private static string LevelText => GameDirector.PlayerStore.RealCurrentLevel.ToString(CultureInfo.InvariantCulture);
-
-    private static string DurationText => (Time.GameTime - LevelStartTime).ToString(CultureInfo.InvariantCulture);
-
-    private async Task HandleGameActionAsync(GameActionType action)
-    {
-        var transitioned = DataManager.Transitioned;
-        switch (action)
-        {
-            case GameActionType.LevelStarted:
-            {
-                Tracker.LogEvent(new Feature_LEVEL_TRACK
-                {
-                    level = LevelText,
-                    action_type = Feature_LEVEL_TRACK.ACTION_TYPE._start,
-                    action_name = Feature_LEVEL_TRACK.ACTION_NAME._start,
-                });
-                LevelStartTime = Time.GameTime;
-                OutOfMoveUpdater.IsOutOfMove = false;
-                ForEachManager(m => m.HandleLevelStarted());
-                var token = FlowToken;
-                await GameTask.WaitWhile(static () => IsAnimationInProgress, token);
-                HasAllowLevelInteraction = true;
-                break;
-            }
-            case GameActionType.LevelContinued:
-            {
-                Tracker.LogEvent(new Feature_LEVEL_TRACK
-                {
-                    level = LevelText,
-                    duration = DurationText,
-                    action_type = Feature_LEVEL_TRACK.ACTION_TYPE._action,
-                    action_name = Feature_LEVEL_TRACK.ACTION_NAME._revive,
-                    revive_type = CurrentLevelContinueType.ToString(),
-                });
-                switch (CurrentLevelContinueType)
-                {
-                    case ContinueType.AddTrayAndClear3:
-                        if (_cacheHoles != null) _cacheHoles!.HandleLevelContinueAddTrayType();
-                        break;
-                    case ContinueType.AddBox:
-                        OnAddMoreBox();
-                        break;
-                    case ContinueType.ClearTrays:
-                        OnBoosterTriggered(Booster.b_ShoppingCart);
-                        break;
-                }
-                GameDirector.PlayerStore.AddReviveCount();
-                OutOfMoveUpdater.IsOutOfMove = false;
-                _outcomeBooked = false;
-                IsGameEnded = false;
-                break;
-            }
-            case GameActionType.LevelReplayed:
-            case GameActionType.LevelNext:
-                LevelTransition(OnMiddleLoadLevelAppeared);
-                break;
-            case GameActionType.ReturnHome:
-                Tracker.LogEvent(new Feature_LEVEL_TRACK
-                {
-                    level = LevelText,
-                    duration = DurationText,
-                    action_type = Feature_LEVEL_TRACK.ACTION_TYPE._end,
-                    action_name = Feature_LEVEL_TRACK.ACTION_NAME._surrender,
-                    is_use_booster = transitioned.HasUsedBoosterBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_USE_BOOSTER._1 : Feature_LEVEL_TRACK.IS_USE_BOOSTER._0,
-                    is_view_ads = transitioned.HasWatchedRewardAdsBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_VIEW_ADS._1 : Feature_LEVEL_TRACK.IS_VIEW_ADS._0,
-                    result = Feature_LEVEL_TRACK.RESULT._lose,
-                });
-                SceneTransition(Constant.SCENE_HOME_MENU, DisposeManagers);
-                break;
-        }
-    }
+    public void OnGameActionProceeded(GameActionType action) => _actions.HandleAsync(action).Forget(this);
 
     public void OnMiddleLoadLevelAppeared()
     {
@@ -402,96 +263,27 @@ public class GameDirector : SceneSingleton<GameDirector>
         CheckInitBanner();
     }
 
-    public async Task RunLoadLevelAsync()
-    {
-        try
-        {
-            DisposeManagers();
-            await GameTask.NextFrame();
-            ReinitializeManagersByLevelLoad();
-            await GameTask.NextFrame();
-            StartLevel();
-        }
-        catch (Exception ex) when (ex is not OperationCanceledException)
-        {
-            Log.Exception(ex, this);
-            SceneTransition(Constant.SCENE_GAME, DisposeManagers);
-        }
-    }
+    public Task RunLoadLevelAsync() => _actions.RunLoadLevelAsync();
 
-    public void OnAfterLoadLevelAppeared() => ForEachManager(m => m.HandleLevelAppeared());
+    public void OnAfterLoadLevelAppeared() => _managers.LevelAppeared();
 
     // ---- win and outcome ----------------------------------------------------------------
 
     public void OnShelfCleared() => CheckLevelComplete().Forget(this);
 
-    public async Task CheckLevelComplete()
-    {
-        var entities = _entitiesManager;
-        if (entities == null) return;
-        var shelves = entities!.Shelves;
-        for (int i = 0; i < shelves.Count; i++)
-            if (shelves[i] != null && !shelves[i].IsEmpty) return;
-        // Several shelves may report cleared while the level ends: the level is won once.
-        if (_winCheckStarted) return;
-        _winCheckStarted = true;
-        IsGameEnded = true;
-        var token = FlowToken;
-        await GameTask.WaitUntil(static () => GameDifficultyManager == null || GameDifficultyManager!.IsAllScrewMoved, token);
-        await GameTask.WaitWhile(static () => IsAnimationInProgress, token);
-        await GameTask.Delay(WinDelayMilliseconds, cancellationToken: token);
-        EventDispatcher?.GameEnded?.Invoke(true);
-    }
+    public Task CheckLevelComplete() => _outcome.CheckLevelComplete();
 
-    public void OnGameEnded(bool isWin)
-    {
-        if (_outcomeBooked) return;
-        _outcomeBooked = true;
-        var local = GameDirector.PlayerStore;
-        if (isWin)
-        {
-            var transitioned = DataManager.Transitioned;
-            int r = local.RealCurrentLevel;
-            float progress = _gameDifficultyManager != null ? _gameDifficultyManager!.LevelProgress : 100f;
-            Tracker.LogEvent(new Feature_LEVEL_TRACK
-            {
-                progress = progress.ToString(CultureInfo.InvariantCulture),
-                level = r.ToString(CultureInfo.InvariantCulture),
-                duration = DurationText,
-                action_type = Feature_LEVEL_TRACK.ACTION_TYPE._end,
-                action_name = Feature_LEVEL_TRACK.ACTION_NAME._end,
-                is_use_booster = transitioned.HasUsedBoosterBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_USE_BOOSTER._1 : Feature_LEVEL_TRACK.IS_USE_BOOSTER._0,
-                is_view_ads = transitioned.HasWatchedRewardAdsBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_VIEW_ADS._1 : Feature_LEVEL_TRACK.IS_VIEW_ADS._0,
-                result = Feature_LEVEL_TRACK.RESULT._win,
-            });
-            IsGameEnded = true;
-            local.SetCurrentLevel(r + 1);
-        }
-        else
-        {
-            IsGameEnded = true;
-            AudioController.Instance.PlaySoundEffect(Constant.AUDIO_LOSE_GAME);
-            UpdateLevelContinueType();
-        }
-        EventDispatcher?.GameResultDisplayed?.Invoke(isWin);
-    }
+    public void OnGameEnded(bool isWin) => _outcome.Book(isWin);
 
-    public void UpdateLevelContinueType()
-    {
-        bool everyTrayOpen = _cacheHoles != null && _cacheHoles!.IsFullHoleActive;
-        if (FirebaseManager.Instance.IsNewReviveEnabled || everyTrayOpen)
-            CurrentLevelContinueType = _boxesContainer != null && _boxesContainer!.IsFullSlot ? ContinueType.ClearTrays : ContinueType.AddBox;
-        else
-            CurrentLevelContinueType = ContinueType.AddTrayAndClear3;
-    }
+    public void UpdateLevelContinueType() => _outcome.UpdateLevelContinueType();
 
     // ---- bus handlers -------------------------------------------------------------------
 
     public void OnItemPicked(GoodsItem item)
     {
-        var entities = _entitiesManager;
+        var entities = _level.Entities;
         if (entities == null) return;
-        var shelves = entities!.Shelves;
+        var shelves = entities.Shelves;
         for (int i = 0; i < shelves.Count; i++)
         {
             if (shelves[i] == null || !shelves[i].IsLocked) continue;
@@ -500,263 +292,137 @@ public class GameDirector : SceneSingleton<GameDirector>
         }
     }
 
-    public void OnItemCompleted(GoodsItem item) => ForEachManager(m => m.HandleItemCompleted(item));
+    public void OnItemCompleted(GoodsItem item) => _managers.ItemCompleted(item);
 
     public void OnItemMoveOnBox(GoodsItem item)
     {
-        if (_gameDifficultyManager != null) _gameDifficultyManager!.HandleItemMoveOnBox(item);
+        if (_level.Difficulty != null) _level.Difficulty.HandleItemMoveOnBox(item);
     }
 
     public void OnNewBoxAppear()
     {
-        if (_cacheHoles != null) _cacheHoles!.HandleOnNewBoxAppear();
+        if (_level.Trays != null) _level.Trays.HandleOnNewBoxAppear();
     }
 
     public void OnAddMoreBox()
     {
-        if (_boxesContainer != null) _boxesContainer!.AddMoreBox();
+        if (_level.Boxes != null) _level.Boxes.AddMoreBox();
     }
 
     // ---- boosters -----------------------------------------------------------------------
 
-    public void OnBoosterTriggered(Booster type) => RunBoosterAsync(type).Forget(this);
-
-    private async Task RunBoosterAsync(Booster type)
-    {
-        var token = FlowToken;
-        HasAllowLevelInteraction = false;
-        DataManager.Transitioned.HasUsedBoosterBetweenStartEndLevel = true;
-        bool handedOver = false;
-        try
-        {
-            await GameTask.Delay(250, cancellationToken: token);
-            switch (type)
-            {
-                case Booster.b_Tray:
-                    if (_cacheHoles != null && !_cacheHoles!.IsFullHoleActive)
-                    {
-                        handedOver = true;
-                        _cacheHoles.AddMoreHole().Forget(this);
-                    }
-                    break;
-                case Booster.b_Magnet:
-                    await GameTask.Delay(1500, cancellationToken: token);
-                    if (_boxesContainer != null)
-                    {
-                        handedOver = true;
-                        _boxesContainer!.HandleMagnetBoosterTriggered();
-                    }
-                    break;
-                case Booster.b_ShoppingCart:
-                    if (_cacheHoles != null)
-                    {
-                        handedOver = true;
-                        await _cacheHoles!.HandleShoppingCartBoosterTriggered(0);
-                    }
-                    break;
-                case Booster.b_MagicWand:
-                    await GameTask.Delay(2000, cancellationToken: token);
-                    if (_gameDifficultyManager != null)
-                    {
-                        handedOver = true;
-                        _gameDifficultyManager!.HandleMagicWandBoosterTriggered().Forget(this);
-                    }
-                    break;
-            }
-        }
-        finally
-        {
-            // Whatever failed or had nothing to do, input comes back (the workers give it back themselves).
-            if (!handedOver && !token.IsCancellationRequested) HasAllowLevelInteraction = true;
-        }
-    }
+    public void OnBoosterTriggered(Booster type) => _boosters.RunAsync(type).Forget(this);
 
     // ---- combo --------------------------------------------------------------------------
 
     public void PartialInitializeComboSystem()
     {
-        _comboNumber = 0;
         // After the director's own handler, which the bus already holds.
         if (EventDispatcher is not null) EventDispatcher.GameActionProceeded += OnGameActionProceededComboSystem;
     }
 
     public void OnGameActionProceededComboSystem(GameActionType action)
     {
-        if (action != GameActionType.LevelStarted) return;
-        _comboNumber = 0;
-        CancelComboReset();
-        _comboCancellationTokenSource = new CancellationTokenSource();
+        if (action == GameActionType.LevelStarted) _level.Combo.Restart();
     }
 
-    public int ComboNumber => _comboNumber;
+    public void OnBoxCompleted() => _level.Combo.CountBox();
 
-    public void OnBoxCompleted()
-    {
-        _comboNumber++;
-        CancelComboReset();
-        _comboCancellationTokenSource = new CancellationTokenSource();
-        RunResetComboAfterDelayAsync(_comboCancellationTokenSource.Token).Forget(this);
-    }
-
-    private void CancelComboReset()
-    {
-        if (_comboCancellationTokenSource is null) return;
-        _comboCancellationTokenSource.Cancel();
-        _comboCancellationTokenSource.Dispose();
-        _comboCancellationTokenSource = null;
-    }
-
-    public async Task RunResetComboAfterDelayAsync(CancellationToken token)
-    {
-        try
-        {
-            await GameTask.Delay(ComboResetMilliseconds, cancellationToken: token);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-        if (token.IsCancellationRequested) return;
-        _comboNumber = 0;
-    }
+    public Task RunResetComboAfterDelayAsync(CancellationToken token) => _level.Combo.ResetAfterDelayAsync(token);
 
     // ---- auto play ----------------------------------------------------------------------
 
-    public const string AutoPlayStartedToast = "Auto Play Started!";
-    public const string AutoPlayStoppedToast = "Auto Play Stopped!";
+    public void AutoPlay() => _autoPlayer.Start();
 
-    public void AutoPlay()
-    {
-        _isInAutoPlayMode = true;
-        if (_isRunningAutoPlay) return;
-        _isRunningAutoPlay = true;
-        ShowToast(AutoPlayStartedToast);
-        RunAutoPlayAsync().Forget(this);
-    }
+    public void StopAutoPlay() => _autoPlayer.Stop();
 
-    public void StopAutoPlay()
-    {
-        if (!_isInAutoPlayMode) return;
-        ShowToast(AutoPlayStoppedToast);
-        _isInAutoPlayMode = false;
-        _isRunningAutoPlay = false;
-        _autoPlayCancellationTokenSource?.Cancel();
-    }
-
-    private static void ShowToast(string text)
-    {
-        var toasts = Runtime.Manager.Toast.ToastManager.Instance;
-        if (toasts != null) toasts.Show(text);
-        else Log.Info("[toast] " + text);
-    }
-
-    /// <summary>
-    /// Plays as a player would: a free unblocked item of an open box's colour, else an item of the
-    /// unlocked shelf holding the least blocked item. It only moves when nothing animates and input
-    /// is on, so stopping it never leaves a flight or a booster half done.
-    /// </summary>
-    public async Task RunAutoPlayAsync()
-    {
-        _autoPlayCancellationTokenSource?.Dispose();
-        _autoPlayCancellationTokenSource = new CancellationTokenSource();
-        var token = _autoPlayCancellationTokenSource.Token;
-        var candidates = _autoPlayCandidates;
-        try
-        {
-            while (true)
-            {
-                await GameTask.WaitUntil(static () => !IsGameEnded, token);
-                await GameTask.WaitUntil(static () => !IsAnimationInProgress, token);
-                await GameTask.WaitUntil(static () => HasAllowLevelInteraction, token);
-                await GameTask.WaitUntil(static () => CacheHoles != null && CacheHoles!.GetFreeHole() != null, token);
-
-                var picked = PickAutoPlayItem(candidates);
-                if (picked == null) throw new InvalidOperationException("Auto play found no item to move.");
-                picked!.CheckMove();
-
-                await GameTask.WaitUntil(static () => !IsAnimationInProgress, token);
-                await GameTask.NextFrame(LevelFlowToken);
-                await GameTask.WaitUntil(static () => HasAllowLevelInteraction, token);
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            // Stopped, or the level was torn down between moves: both end the loop quietly.
-        }
-    }
-
-    private GoodsItem? PickAutoPlayItem(List<GoodsItem> candidates)
-    {
-        candidates.Clear();
-        var boxes = _boxesContainer;
-        var entities = _entitiesManager;
-        if (entities == null) return null;
-        var active = entities!.ActiveItems;
-        if (boxes != null)
-        {
-            var open = boxes!.ActiveBoxes;
-            for (int b = 0; b < open.Count; b++)
-                for (int i = 0; i < active.Count; i++)
-                    if (active[i].ScrewPoint == 0 && active[i].ID == open[b].ID) candidates.Add(active[i]);
-        }
-        if (candidates.Count > 0) return candidates.GetRandomFromList();
-
-        var blocked = new List<GoodsItem>();
-        for (int i = 0; i < active.Count; i++) if (active[i].ScrewPoint > 0) blocked.Add(active[i]);
-        // High to low, equal points keep their order.
-        for (int i = 1; i < blocked.Count; i++)
-        {
-            var item = blocked[i];
-            int j = i - 1;
-            while (j >= 0 && blocked[j].ScrewPoint < item.ScrewPoint)
-            {
-                blocked[j + 1] = blocked[j];
-                j--;
-            }
-            blocked[j + 1] = item;
-        }
-        while (blocked.Count > 0)
-        {
-            var last = blocked[blocked.Count - 1];
-            if (last.Shelf == null || last.Shelf!.IsLocked)
-            {
-                blocked.RemoveAt(blocked.Count - 1);
-                continue;
-            }
-            var front = last.Shelf.FrontLayerItems;
-            if (front is null) return null;
-            // A single shelf's front may hold an empty entry once its item has left.
-            for (int i = 0; i < front.Length; i++) if (front[i] != null) candidates.Add(front[i]);
-            return candidates.GetRandomFromList();
-        }
-        return null;
-    }
+    public Task RunAutoPlayAsync() => _autoPlayer.RunAsync();
 
     // ---- banner -------------------------------------------------------------------------
 
-    public static void CheckInitBanner()
+    public static void CheckInitBanner() => LevelBanner.Check();
+
+    // ---- in-level screen ----------------------------------------------------------------
+
+    /// <summary>
+    /// A panel that shows the coins opens (true) or closes (false) the coin view. Panels overlap
+    /// (the shop over a continue offer), so the requests are counted: the view stays while any is open.
+    /// </summary>
+    public static void ToggleCoinView(bool enable)
     {
-        var local = GameDirector.PlayerStore;
-        var transitioned = DataManager.Transitioned;
-        var ads = AdsManager.instance;
-        if (local.HasBoughtRemoveAds && transitioned.HasInitBanner)
+        var live = Live;
+        if (live == null) return;
+        if (enable) live._coinViewRequests++;
+        else if (live._coinViewRequests > 0) live._coinViewRequests--;
+        live.ApplyCoinView();
+    }
+
+    /// <summary>Writes the coins into the coin view when it shows.</summary>
+    public static void RefreshCoinView()
+    {
+        var live = Live;
+        if (live != null) live.ApplyCoinView();
+    }
+
+    private void ApplyCoinView()
+    {
+        if (_coinAmountText == null) return;
+        var view = _coinAmountText!.Transform.Parent;
+        bool show = _coinViewRequests > 0;
+        if (view != null) view!.GameObject.SetActive(show);
+        var store = DataManager.Local;
+        if (show && store != null) _coinAmountText.Text = store!.CurrentCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Pops every panel of the level's screen but the locked ones.</summary>
+    public void ClearAllIngamePanels()
+    {
+        if (_mainScreen != null) _mainScreen!.PopAllPanels();
+    }
+
+    public void RunSceneLoading() => Runtime.SceneLoading.SceneManager.ReloadFakeSceneAsync();
+
+    public void LoadLevel()
+    {
+        EventDispatcher?.RaiseGameActionProceeded(GameActionType.LevelEnded);
+        Runtime.SceneLoading.SceneManager.ReloadFakeSceneAsync();
+    }
+
+    public void OnMiddleLoadMenuAppeared()
+    {
+        try
         {
-            if (ads != null) ads!.HideBanner();
-            return;
+            DisposeManagers();
         }
-        if (!transitioned.HasInitBanner && !local.HasBoughtRemoveAds && local.RealCurrentLevel > 1 && ads != null)
+        catch (Exception ex)
         {
-            ads!.InitBanner();
-            transitioned.HasInitBanner = true;
+            Log.Exception(ex, this);
+            Runtime.SceneLoading.SceneManager.LoadSceneAsync(Constant.SCENE_GAME).Forget();
         }
     }
 
-    // ---- transitions until the scene-transition panel exists -------------------------------
+    // ---- transitions -----------------------------------------------------------------------
 
-    private static void DefaultLevelTransition(Action onMiddle) => onMiddle();
+    // Behind the master canvas's transition panel; without one (a bare test scene) the action runs at once.
+    private static void DefaultLevelTransition(Action onMiddle)
+    {
+        var root = Runtime.SceneLoading.MasterUIRoot.Instance;
+        if (root != null && root.SceneTransitionScreen != null)
+        {
+            root.StartLoadingScreenForNewLevel(onMiddle);
+            return;
+        }
+        onMiddle();
+    }
 
     private static void DefaultSceneTransition(string sceneName, Action onMiddle)
     {
+        var root = Runtime.SceneLoading.MasterUIRoot.Instance;
+        if (root != null && root.SceneTransitionScreen != null)
+        {
+            root.StartLoadingScreenForNewScene(sceneName, onMiddle);
+            return;
+        }
         onMiddle();
         if (SceneSystem.IsRegistered(sceneName)) SceneSystem.LoadScene(sceneName);
         else if (SceneSystem.IsRegistered(Constant.SCENE_GAME)) SceneSystem.LoadScene(Constant.SCENE_GAME);

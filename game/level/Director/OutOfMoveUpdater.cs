@@ -34,14 +34,14 @@ public class OutOfMoveUpdater : UpdateOptimizeBehaviour
     public void Check()
     {
         if (GameDirector.IsGameEnded || _cacheHoles == null || _boxesContainer == null) return;
-        var trays = _cacheHoles!;
+        var trays = _cacheHoles;
         bool moving = trays.IsAnimating || trays.IsHoleAnimating || trays.GetFreeHole() != null || GameDirector.IsAnimationInProgress;
         if (moving)
         {
             isOutOfMove = false;
             return;
         }
-        if (isOutOfMove) GameDirector.EventDispatcher?.GameEnded?.Invoke(false);
+        if (isOutOfMove) GameDirector.EventDispatcher?.RaiseGameEnded(false);
         isOutOfMove = true;
     }
 }

@@ -119,7 +119,7 @@ public abstract class Box : HoleContainer<BoxHole>
 
     public async Task SpawnComboText()
     {
-        int n = GameDirector.CurrentComboNumber;
+        int n = Level is not null ? Level.Combo.CountBox() : 1;
         if (n > 0)
         {
             var spawn = _comboSpawn != null ? _comboSpawn!.Position : Transform.Position;

@@ -63,7 +63,7 @@ public class BoxAnimation : Behaviour, IAnimate
     {
         var animating = GameDirector.AnimatingSystem;
         if (animating == null) return;
-        animating!.Register(this);
+        animating.Register(this);
         _registered = true;
     }
 

@@ -28,7 +28,7 @@ public class BoxHole : Hole
     private void RecordScale()
     {
         if (_scaleRecorded || _itemFadeSprite == null) return;
-        _originalScale = _itemFadeSprite!.Transform.LocalScale;
+        _originalScale = _itemFadeSprite.Transform.LocalScale;
         _scaleRecorded = true;
     }
 
@@ -49,7 +49,7 @@ public class BoxHole : Hole
     public void SetSprite(Sprite? sprite)
     {
         if (_itemFadeSprite == null) return;
-        _itemFadeSprite!.GameObject.SetActive(true);
+        _itemFadeSprite.GameObject.SetActive(true);
         _itemFadeSprite.Sprite = sprite;
     }
 

@@ -5,5 +5,22 @@ namespace Runtime.Gameplay;
 /// <summary>Base of pooled level entities: <see cref="Dispose"/> resets the entity for reuse and gives it back.</summary>
 public abstract class DisposableEntity : Behaviour, IDisposable
 {
+    [NonSerialized] private LevelServices? _level;
+
+    /// <summary>
+    /// The level this entity was spawned into, handed over by the entity factory; an entity made
+    /// outside the factory falls back to the live director's.
+    /// </summary>
+    public LevelServices? Level => _level ?? GameDirector.Services;
+
+    /// <summary>The entity factory hands every entity it spawns the level's managers, once.</summary>
+    public void Bind(LevelServices? level) => _level = level;
+
+    /// <summary>The level's input lock has no hold taken.</summary>
+    protected bool IsLevelInputFree => Level is not null && Level.Input.IsFree;
+
+    /// <summary>The token of the level being played, or none outside a level.</summary>
+    protected CancellationToken LevelFlowToken => Level is not null ? Level.FlowToken : CancellationToken.None;
+
     public abstract void Dispose();
 }

@@ -57,7 +57,14 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     public List<GoodsItem> BlockingItems => _blockingItems;
 
-    public bool IsMoveableToBox => GameDirector.BoxesContainer != null && GameDirector.BoxesContainer!.GetFreeHole(ID) != null;
+    public bool IsMoveableToBox
+    {
+        get
+        {
+            var boxes = Level?.Boxes;
+            return boxes != null && boxes.GetFreeHole(ID) != null;
+        }
+    }
 
     public Vector2 Position
     {
@@ -124,10 +131,10 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     public bool CanBeTapped()
     {
         if (Shelf == null) return false;
-        if (Shelf!.IsLocked) return false;
+        if (Shelf.IsLocked) return false;
         if (Shelf.IsShelfAnimating) return false;
-        if (!GameDirector.HasAllowLevelInteraction) return false;
-        var trays = GameDirector.CacheHoles;
+        if (!IsLevelInputFree) return false;
+        var trays = Level?.Trays;
         if (trays == null || trays!.IsFullHoleLinked) return false;
         return State == eScrewState.InShelf;
     }
@@ -149,25 +156,25 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     public bool CheckMoveBox()
     {
-        var boxes = GameDirector.BoxesContainer;
+        var boxes = Level?.Boxes;
         var hole = boxes != null ? boxes!.GetFreeHole(ID) : null;
         if (hole == null) return false;
-        MoveToBoxAsync(hole!, true, 1f, null).Forget(this);
+        MoveToBoxAsync(hole, true, 1f, null).Forget(this);
         return true;
     }
 
     public bool CheckMoveCache()
     {
-        var trays = GameDirector.CacheHoles;
+        var trays = Level?.Trays;
         var hole = trays != null ? trays!.GetFreeHole() : null;
         if (hole == null) return false;
-        MoveToCache(hole!);
+        MoveToCache(hole);
         return true;
     }
 
     public async Task MoveToBoxAsync(Hole hole, bool refillShelfImmediate, float jumpForceMultiplier, CancellationTokenSource? cancellation)
     {
-        GameDirector.EventDispatcher?.ItemMoveOnBox?.Invoke(this);
+        Level?.Bus?.RaiseItemMoveOnBox(this);
         await MoveToHole(hole, refillShelfImmediate, jumpForceMultiplier, cancellation);
         State = eScrewState.InBox;
     }
@@ -199,7 +206,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         if (State == eScrewState.InShelf)
         {
             OnItemLeaveShelf?.Invoke(this);
-            GameDirector.EventDispatcher?.ItemPicked?.Invoke(this);
+            Level?.Bus?.RaiseItemPicked(this);
             if (refillShelfImmediate && Shelf != null) Shelf!.ReCheckFrontLayersData();
         }
         State = eScrewState.Moving;
@@ -211,7 +218,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         {
             var sequence = BuildFlight(hole, jumpForceMultiplier);
             _flightSequence = sequence;
-            var levelToken = GameDirector.LevelFlowToken;
+            var levelToken = LevelFlowToken;
             using var linked = cancellation is null
                 ? CancellationTokenSource.CreateLinkedTokenSource(levelToken)
                 : CancellationTokenSource.CreateLinkedTokenSource(levelToken, cancellation.Token);
@@ -274,13 +281,13 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     {
         var hole = targetBox != null ? targetBox.GetFreeHole(ID) : null;
         if (hole == null) return;
-        MoveToBoxAsync(hole!, false, 1f, cancellation).Forget(this);
+        MoveToBoxAsync(hole, false, 1f, cancellation).Forget(this);
     }
 
     public async Task ForceMoveHole(Hole? targetHole, float delay, CancellationTokenSource? cancellation)
     {
         if (targetHole == null) return;
-        targetHole!.MoveItem(this);
+        targetHole.MoveItem(this);
         if (delay > 0f)
         {
             int before = _flightVersion;
@@ -317,9 +324,9 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     public void InitItem()
     {
-        var difficulty = GameDirector.GameDifficultyManager;
+        var difficulty = Level?.Difficulty;
         if (difficulty != null) difficulty!.GetAndSetItemColor(this);
-        var animating = GameDirector.AnimatingSystem;
+        var animating = Level?.Animating;
         if (animating != null) animating!.Register(this);
         GenerateSprite();
     }
@@ -334,7 +341,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     public void SwitchToRandomSprite()
     {
-        var entities = GameDirector.EntitiesManager;
+        var entities = Level?.Entities;
         if (entities != null) Renderer.Sprite = entities!.RandomItemSprite;
     }
 
@@ -346,13 +353,13 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         other.GenerateSprite();
     }
 
-    private static Dictionary<int, Sprite> SpriteTable
+    private Dictionary<int, Sprite> SpriteTable
     {
         get
         {
-            var entities = GameDirector.EntitiesManager;
+            var entities = Level?.Entities;
             if (entities == null) throw new InvalidOperationException("No entity factory holds the level's sprite table.");
-            return entities!.CurrentSpriteConfigDictionary;
+            return entities.CurrentSpriteConfigDictionary;
         }
     }
 
@@ -418,7 +425,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     public void CompleteItem(float delayStar = 0f)
     {
         CheckUnlinkHole();
-        GameDirector.EventDispatcher?.ItemCompleted?.Invoke(this);
+        Level?.Bus?.RaiseItemCompleted(this);
         Dispose();
     }
 
@@ -453,7 +460,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
             if (hole.LinkingItem == this || hole.MovingItem == this) hole.ResetHole();
             _linkingHole = null;
         }
-        var animating = GameDirector.AnimatingSystem;
+        var animating = Level?.Animating;
         if (animating != null) animating!.UnRegister(this);
         ClearAllEvents();
         PoolManager.Instance.Return(GameObject);

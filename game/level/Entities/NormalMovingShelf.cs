@@ -11,7 +11,6 @@ public class NormalMovingShelf : MovingShelf<NormalShelfLayer>
 
     private Transform[] _frontItemSlots = Array.Empty<Transform>();
     private Transform[] _backItemSlots = Array.Empty<Transform>();
-    private bool _clearReported;
 
     protected override MovingShelfBoundsLimit boundsLimit => s_bounds;
 
@@ -25,12 +24,6 @@ public class NormalMovingShelf : MovingShelf<NormalShelfLayer>
 
     public override GoodsItem[]? BackLayerItems => _itemLayers.Count > 0 ? _itemLayers.Peek().Items : null;
 
-    public override void Init()
-    {
-        base.Init();
-        _clearReported = false;
-    }
-
     public override bool AddItemToLayer(GoodsItem item, int layerIndex) => NormalRows.Add(this, _itemLayers, item, layerIndex);
 
     public override void GenerateItemColorOnNextLayer() => NormalRows.ColourNext(_frontLayer, _itemLayers);
@@ -40,9 +33,9 @@ public class NormalMovingShelf : MovingShelf<NormalShelfLayer>
         if (NormalRows.BringForward(ref _frontLayer, _itemLayers, _frontItemSlots, Transform, moveForward: false)) LoadBackLayer().Forget(this);
     }
 
-    public Task LoadBackLayer() => NormalRows.ShowBackRow(_itemLayers, _backItemSlots, Transform);
+    public override Task LoadBackLayer() => NormalRows.ShowBackRow(_itemLayers, _backItemSlots, Transform);
 
-    public void LoadNextlayer()
+    public override void LoadNextlayer()
     {
         if (!NormalRows.BringForward(ref _frontLayer, _itemLayers, _frontItemSlots, Transform, moveForward: true))
         {
@@ -53,34 +46,7 @@ public class NormalMovingShelf : MovingShelf<NormalShelfLayer>
         GenerateItemColorOnNextLayer();
     }
 
-    public override void InvokeOnShelfClearedEvent()
-    {
-        if (_clearReported) return;
-        _clearReported = true;
-        base.InvokeOnShelfClearedEvent();
-    }
-
-    public override void ReCheckFrontLayersData()
-    {
-        if (_frontLayer != null && _frontLayer.IsEmpty) LoadNextlayer();
-    }
-
     public override void HandleAnyItemPicked() { }
 
     public override void PrepareItemForDeparture(GoodsItem item) => NormalRows.PrepareForDeparture(_frontLayer, _itemLayers, item, _backItemSlots, Transform);
-
-    public override void OnPostMagnetBoosterUse() => ReCheckItemLayersData().Forget(this);
-
-    public override async Task ReCheckItemLayersData()
-    {
-        var removed = CleanEmptyItemLayers();
-        if (removed.Contains(0)) await LoadBackLayer();
-        if (_frontLayer != null && _frontLayer.IsEmpty) LoadNextlayer();
-    }
-
-    public override void Dispose()
-    {
-        _clearReported = false;
-        base.Dispose();
-    }
 }

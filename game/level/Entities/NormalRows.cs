@@ -73,7 +73,7 @@ internal static class NormalRows
         {
             var item = c[i];
             if (item == null) continue;
-            item!.Transform.SetParent(Slot(slots, i, fallback), moveForward);
+            item.Transform.SetParent(Slot(slots, i, fallback), moveForward);
             if (moveForward) item.MoveToFrontAndLightUp(Constant.ITEM_MOVE_TO_FRONT_DURATION);
             else item.SetFrontRowItem();
         }
@@ -89,7 +89,7 @@ internal static class NormalRows
         {
             var item = c[i];
             if (item == null) continue;
-            item!.Transform.SetParent(Slot(slots, i, fallback), false);
+            item.Transform.SetParent(Slot(slots, i, fallback), false);
             last = item.AppearInBackRow(1f).AwaitCompletionAsync();
         }
         if (last != null) await last;

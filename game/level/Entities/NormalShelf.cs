@@ -36,8 +36,6 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
     private BoxCollider2D? _watchAdCol;
     [NonSerialized] private Tween? _fallTweener;
     [NonSerialized] private Tween? _lidTweener;
-    // A cleared shelf reports it once, however often its last row is asked to refill.
-    private bool _clearReported;
     private bool _finalBreakHooked;
 
     public Vector3 OriginalStationaryPos;
@@ -102,7 +100,6 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
     public override void Init()
     {
         base.Init();
-        _clearReported = false;
         SetAppearance();
         if (_watchAdCol != null) _watchAdCol!.Enabled = IsLocked;
     }
@@ -143,9 +140,9 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
         if (NormalRows.BringForward(ref _frontLayer, _itemLayers, _frontItemSlots, Transform, moveForward: false)) LoadBackLayer().Forget(this);
     }
 
-    public Task LoadBackLayer() => NormalRows.ShowBackRow(_itemLayers, _backItemSlots, Transform);
+    public override Task LoadBackLayer() => NormalRows.ShowBackRow(_itemLayers, _backItemSlots, Transform);
 
-    public void LoadNextlayer()
+    public override void LoadNextlayer()
     {
         if (!NormalRows.BringForward(ref _frontLayer, _itemLayers, _frontItemSlots, Transform, moveForward: true))
         {
@@ -156,31 +153,14 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
         GenerateItemColorOnNextLayer();
     }
 
-    public override void ReCheckFrontLayersData()
-    {
-        if (_frontLayer != null && _frontLayer.IsEmpty) LoadNextlayer();
-    }
-
     // ---- magnet support -----------------------------------------------------------
 
     public override void PrepareItemForDeparture(GoodsItem item) => NormalRows.PrepareForDeparture(_frontLayer, _itemLayers, item, _backItemSlots, Transform);
 
-    public override void OnPostMagnetBoosterUse() => ReCheckItemLayersData().Forget(this);
-
-    public override async Task ReCheckItemLayersData()
-    {
-        var removed = CleanEmptyItemLayers();
-        if (removed.Contains(0)) await LoadBackLayer();
-        if (_frontLayer != null && _frontLayer.IsEmpty) LoadNextlayer();
-    }
-
     // ---- cleared --------------------------------------------------------------------
 
-    public override void InvokeOnShelfClearedEvent()
+    protected override void OnCleared()
     {
-        if (_clearReported) return;
-        _clearReported = true;
-        base.InvokeOnShelfClearedEvent();
         if (MoveType != ShelfMoveType.Falling)
         {
             ShowLid();
@@ -195,10 +175,10 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
     private void ShowLid()
     {
         if (_shelfLid == null) return;
-        _shelfLid!.SetActive(true);
+        _shelfLid.SetActive(true);
         // The lid rolls down like a shutter from the top of the opening.
         if (_shelfLidSprite == null) return;
-        var t = _shelfLidSprite!.Transform;
+        var t = _shelfLidSprite.Transform;
         var rest = t.LocalPosition;
         float drop = _shelfLidSprite.Sprite != null ? _shelfLidSprite.Sprite!.Size.Y : 1.6f;
         t.LocalPosition = rest + new Vector3(0f, drop, 0f);
@@ -295,7 +275,7 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
 
     private async Task FinishLockAfterBreak()
     {
-        await GameTask.Delay(500, cancellationToken: GameDirector.LevelFlowToken);
+        await GameTask.Delay(500, cancellationToken: LevelFlowToken);
         if (IsLocked) SetLocked(false, 0);
     }
 
@@ -364,7 +344,6 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
         if (_lockSkeletonAnimation != null && _finalBreakHooked) _lockSkeletonAnimation!.Completed -= OnFinalLockBreakAnimationFinish;
         _finalBreakHooked = false;
         _lockedRemainingTurns = 0;
-        _clearReported = false;
         base.Dispose();
     }
 }

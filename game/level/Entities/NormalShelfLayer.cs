@@ -103,7 +103,7 @@ public sealed class NormalShelfLayer : ShelfLayer<GoodsItem?[]>
         {
             var item = content[i];
             if (item == null) continue;
-            item!.OnItemLeaveShelf -= _onItemLeave;
+            item.OnItemLeaveShelf -= _onItemLeave;
             if (item.GameObject.ActiveInHierarchy) item.Dispose();
             content[i] = null;
         }

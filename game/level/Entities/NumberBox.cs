@@ -30,7 +30,7 @@ public class NumberBox : Box
     public override void SetID(int color)
     {
         ID = color;
-        var entities = GameDirector.EntitiesManager;
+        var entities = Level?.Entities;
         if (_iconRenderer != null && entities != null && entities!.CurrentSpriteConfigDictionary.TryGetValue(color, out var sprite))
             _iconRenderer!.Sprite = sprite;
     }
@@ -39,7 +39,7 @@ public class NumberBox : Box
     {
         SetID(color);
         if (_requireAmountText == null) return;
-        _requireAmountText!.GameObject.SetActive(true);
+        _requireAmountText.GameObject.SetActive(true);
         _requireAmountText.Text = SlotCount.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Runtime.Gameplay;
 
 /// <summary>A shelf whose layers are of type <typeparamref name="T"/>: a queue behind one front layer.</summary>
@@ -6,6 +8,9 @@ public abstract class Shelf<T> : Shelf where T : ShelfLayer
     // Per copy: a pooled shelf never shares its layers with the template.
     [NonSerialized] protected Queue<T> _itemLayers = new();
     [NonSerialized] protected T? _frontLayer;
+    // A cleared shelf reports it once, however often its last row is asked to refill
+    // (a magnet pull and a refill in one frame).
+    private bool _clearReported;
 
     public int QueuedLayerCount => _itemLayers.Count;
 
@@ -30,10 +35,44 @@ public abstract class Shelf<T> : Shelf where T : ShelfLayer
     {
         _itemLayers.Clear();
         _frontLayer = null;
+        _clearReported = false;
+    }
+
+    /// <summary>Brings the next layer to the front; reports the shelf cleared when none is left.</summary>
+    public abstract void LoadNextlayer();
+
+    /// <summary>Shows the layer behind the front one, where the kind has a back row.</summary>
+    public virtual Task LoadBackLayer() => Task.CompletedTask;
+
+    public sealed override void InvokeOnShelfClearedEvent()
+    {
+        if (_clearReported) return;
+        _clearReported = true;
+        base.InvokeOnShelfClearedEvent();
+        OnCleared();
+    }
+
+    /// <summary>What the kind shows once it has reported itself cleared.</summary>
+    protected virtual void OnCleared() { }
+
+    public override void ReCheckFrontLayersData()
+    {
+        if (_frontLayer != null && _frontLayer.IsEmpty) LoadNextlayer();
+    }
+
+    public override void OnPostMagnetBoosterUse() => ReCheckItemLayersData().Forget(this);
+
+    /// <summary>Drops the layers a magnet emptied, shows the new back row, and refills an emptied front.</summary>
+    public override async Task ReCheckItemLayersData()
+    {
+        var removed = CleanEmptyItemLayers();
+        if (removed.Contains(0)) await LoadBackLayer();
+        ReCheckFrontLayersData();
     }
 
     public override void Dispose()
     {
+        _clearReported = false;
         _frontLayer?.Dispose();
         _frontLayer = null;
         foreach (var layer in _itemLayers) layer.Dispose();

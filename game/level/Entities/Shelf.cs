@@ -42,7 +42,7 @@ public abstract class Shelf : DisposableEntity
 
     public abstract void GenerateItemColorOnNextLayer();
 
-    public virtual void InvokeOnShelfClearedEvent() => GameDirector.EventDispatcher?.ShelfCleared?.Invoke();
+    public virtual void InvokeOnShelfClearedEvent() => Level?.Bus?.RaiseShelfCleared();
 
     public abstract void HandleAnyItemPicked();
 

@@ -26,7 +26,7 @@ public class ShoppingCart : HoleContainer<Hole>
     {
         _itemCount = 0;
         if (_cartVisualGroup == null) return;
-        _cartVisualGroup!.Transform.LocalPosition = new Vector3(-_distanceFromOrigin, 0f, 0f);
+        _cartVisualGroup.Transform.LocalPosition = new Vector3(-_distanceFromOrigin, 0f, 0f);
         _cartVisualGroup.SetActive(false);
     }
 

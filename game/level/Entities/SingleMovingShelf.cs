@@ -14,7 +14,6 @@ public class SingleMovingShelf : MovingShelf<SingleShelfLayer>
     private Transform? _frontItemSlot;
     private Transform? _backItemSlot;
     private GameObject?[] _shelfAppearanceObjects = new GameObject?[3];
-    private bool _clearReported;
 
     protected override MovingShelfBoundsLimit boundsLimit => s_bounds;
 
@@ -34,7 +33,6 @@ public class SingleMovingShelf : MovingShelf<SingleShelfLayer>
     public override void Init()
     {
         base.Init();
-        _clearReported = false;
         float x = Transform.LocalPosition.X;
         const float k = Constant.SHELF_SWITCH_APPEARANCE_X_THRESHOLD;
         SetLook(0, x < -k);
@@ -70,16 +68,16 @@ public class SingleMovingShelf : MovingShelf<SingleShelfLayer>
         LoadBackLayer().Forget(this);
     }
 
-    public async Task LoadBackLayer()
+    public override async Task LoadBackLayer()
     {
         if (_itemLayers.Count == 0) return;
         var item = _itemLayers.Peek().content;
         if (item == null) return;
-        item!.Transform.SetParent(Back, false);
+        item.Transform.SetParent(Back, false);
         await item.AppearInBackRow(1f).AwaitCompletionAsync();
     }
 
-    public void LoadNextlayer()
+    public override void LoadNextlayer()
     {
         if (_itemLayers.Count == 0)
         {
@@ -95,18 +93,6 @@ public class SingleMovingShelf : MovingShelf<SingleShelfLayer>
         _frontLayer = layer;
         LoadBackLayer().Forget(this);
         GenerateItemColorOnNextLayer();
-    }
-
-    public override void InvokeOnShelfClearedEvent()
-    {
-        if (_clearReported) return;
-        _clearReported = true;
-        base.InvokeOnShelfClearedEvent();
-    }
-
-    public override void ReCheckFrontLayersData()
-    {
-        if (_frontLayer != null && _frontLayer.IsEmpty) LoadNextlayer();
     }
 
     public override void HandleAnyItemPicked() { }
@@ -132,18 +118,4 @@ public class SingleMovingShelf : MovingShelf<SingleShelfLayer>
         item.LightUp(0.1f);
     }
 
-    public override void OnPostMagnetBoosterUse() => ReCheckItemLayersData().Forget(this);
-
-    public override async Task ReCheckItemLayersData()
-    {
-        var removed = CleanEmptyItemLayers();
-        if (removed.Contains(0)) await LoadBackLayer();
-        if (_frontLayer != null && _frontLayer.IsEmpty) LoadNextlayer();
-    }
-
-    public override void Dispose()
-    {
-        _clearReported = false;
-        base.Dispose();
-    }
 }

@@ -11,7 +11,6 @@ public class SingleShelf : Shelf<SingleShelfLayer>
 {
     private Transform? _itemHolder;
     private SingleShelfAmountBar? _amountDisplay;
-    private bool _clearReported;
 
     public SingleShelfAmountBar? AmountDisplay => _amountDisplay;
 
@@ -23,12 +22,6 @@ public class SingleShelf : Shelf<SingleShelfLayer>
     }
 
     private Transform Holder => _itemHolder != null ? _itemHolder! : Transform;
-
-    public override void Init()
-    {
-        base.Init();
-        _clearReported = false;
-    }
 
     public override GoodsItem[]? FrontLayerItems => _frontLayer == null ? null : new GoodsItem[] { _frontLayer.content! };
 
@@ -56,7 +49,7 @@ public class SingleShelf : Shelf<SingleShelfLayer>
         if (_amountDisplay != null) _amountDisplay!.InitBarCount(ItemsLeft);
     }
 
-    public void LoadNextlayer()
+    public override void LoadNextlayer()
     {
         if (_itemLayers.Count == 0)
         {
@@ -78,14 +71,6 @@ public class SingleShelf : Shelf<SingleShelfLayer>
         GenerateItemColorOnNextLayer();
     }
 
-    public override void InvokeOnShelfClearedEvent()
-    {
-        // Asked again (a magnet pull and a refill in one frame), a cleared shelf reports once.
-        if (_clearReported) return;
-        _clearReported = true;
-        base.InvokeOnShelfClearedEvent();
-    }
-
     public override void GenerateItemColorOnNextLayer() => ColourNextSingleLayer(_frontLayer, _itemLayers);
 
     /// <summary>Colours the first uncoloured queued layer, blocked by every item still in front of it.</summary>
@@ -105,11 +90,6 @@ public class SingleShelf : Shelf<SingleShelfLayer>
         }
     }
 
-    public override void ReCheckFrontLayersData()
-    {
-        if (_frontLayer != null && _frontLayer.IsEmpty) LoadNextlayer();
-    }
-
     public override void HandleAnyItemPicked() { }
 
     public override void PrepareItemForDeparture(GoodsItem item)
@@ -125,19 +105,11 @@ public class SingleShelf : Shelf<SingleShelfLayer>
         item.SortingOrderItemFlying = 2998;
     }
 
-    public override void OnPostMagnetBoosterUse() => ReCheckItemLayersData();
-
     public override Task ReCheckItemLayersData()
     {
         CleanEmptyItemLayers();
         if (_amountDisplay != null) _amountDisplay!.UpdateCurrentAmount(ItemsLeft);
         ReCheckFrontLayersData();
         return Task.CompletedTask;
-    }
-
-    public override void Dispose()
-    {
-        _clearReported = false;
-        base.Dispose();
     }
 }

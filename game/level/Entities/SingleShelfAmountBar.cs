@@ -79,6 +79,6 @@ public class SingleShelfAmountBar : Behaviour
         Value = v;
         if (_barFill == null) return;
         float k = MaxValue > 0f ? Math.Clamp(v / MaxValue, 0f, 1f) : 0f;
-        _barFill!.LocalScale = new Vector3(k, 1f, 1f);
+        _barFill.LocalScale = new Vector3(k, 1f, 1f);
     }
 }

@@ -19,7 +19,7 @@ public sealed class SingleShelfLayer : ShelfLayer<GoodsItem?>
     {
         // An empty layer is never marked coloured.
         if (HasGeneratedColor || content == null) return;
-        content!.InitItem();
+        content.InitItem();
         content.SetBlockingItems(blockList);
         HasGeneratedColor = true;
     }
@@ -29,7 +29,7 @@ public sealed class SingleShelfLayer : ShelfLayer<GoodsItem?>
         base.Dispose();
         var item = content;
         if (item == null) return;
-        item!.OnItemLeaveShelf -= _onItemLeave;
+        item.OnItemLeaveShelf -= _onItemLeave;
         if (item.GameObject.ActiveInHierarchy) item.Dispose();
         content = null;
     }

@@ -18,7 +18,7 @@ public class SpriteBox : Box
     public override void SetID(int color)
     {
         ID = color;
-        var entities = GameDirector.EntitiesManager;
+        var entities = Level?.Entities;
         Sprite? sprite = null;
         if (entities != null && entities!.CurrentSpriteConfigDictionary.TryGetValue(color, out var s)) sprite = s;
         var holes = Holes;

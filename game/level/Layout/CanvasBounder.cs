@@ -29,7 +29,7 @@ public class CanvasBounder : Behaviour
         float w = Screen.Width, h = Screen.Height;
         if (w <= 0 || h <= 0) return false;
         // Canvas space is screen pixels with y up; the camera's viewport has y up too.
-        var a = cam!.ViewportToWorldPoint(new Vector3(corners[0].X / w, corners[0].Y / h, 0f));
+        var a = cam.ViewportToWorldPoint(new Vector3(corners[0].X / w, corners[0].Y / h, 0f));
         var b = cam.ViewportToWorldPoint(new Vector3(corners[2].X / w, corners[2].Y / h, 0f));
         min = Vector3.Min(a, b);
         max = Vector3.Max(a, b);

@@ -12,7 +12,7 @@ public class FollowCanvasBounder : UpdateOptimizeBehaviour
     protected override void DoUpdate()
     {
         if (canvasBounder == null) return;
-        var p = canvasBounder!.GetPosition();
+        var p = canvasBounder.GetPosition();
         if (canvasBounder.GetSize().X <= 0f) return;
         Transform.Position = p with { Z = Transform.Position.Z };
     }

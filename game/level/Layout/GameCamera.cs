@@ -71,7 +71,7 @@ public class GameCamera : SceneSingleton<GameCamera>
     public void FitCamera()
     {
         if (canvasObject == null) return;
-        float w = canvasObject!.GetSize().X;
+        float w = canvasObject.GetSize().X;
         if (!(w > 0f)) return;
         SetSizeCam(Camera.OrthographicSize * (2f * levelBound.Extents.X) / w);
         float h = canvasObject.GetSize().Y;

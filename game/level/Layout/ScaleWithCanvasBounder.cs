@@ -16,7 +16,7 @@ public class ScaleWithCanvasBounder : UpdateOptimizeBehaviour
     protected override void DoUpdate()
     {
         if (canvasBounder == null || baseSize <= 0f) return;
-        float width = canvasBounder!.GetSize().X;
+        float width = canvasBounder.GetSize().X;
         if (width <= 0f) return;
         float s = Math.Clamp(width / baseSize, minScale, maxScale);
         Transform.LocalScale = new Vector3(s, s, 1f);

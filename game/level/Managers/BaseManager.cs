@@ -12,6 +12,12 @@ public abstract class BaseManager : Behaviour
     /// <summary>The level-flow token; cancelled when the level is disposed.</summary>
     public CancellationToken GameFlowCancellationToken { get; protected set; }
 
+    /// <summary>The level this manager serves, handed in by the director before its first hook.</summary>
+    public LevelServices? Level { get; internal set; }
+
+    /// <summary>The level's input lock: the director's, or a detached one when the manager serves no level.</summary>
+    protected LevelInputLock InputLock => Level is not null ? Level.Input : GameDirector.InputLock;
+
     public virtual void Initialize(CancellationToken cancellationToken) => GameFlowCancellationToken = cancellationToken;
 
     public virtual void ReinitializeByLevelLoad(CancellationToken cancellationToken) => GameFlowCancellationToken = cancellationToken;

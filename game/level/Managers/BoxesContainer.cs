@@ -93,7 +93,7 @@ public class BoxesContainer : BaseManager, IAnimate
                 var slot = _slots[i];
                 if (!slot.IsSlotAds || slot.IsUnlockedAds()) continue;
                 var box = slot.Box;
-                if (box == null || box!.AvailableSlotCount == 0) return false;
+                if (box == null || box.AvailableSlotCount == 0) return false;
             }
             return true;
         }
@@ -147,7 +147,7 @@ public class BoxesContainer : BaseManager, IAnimate
         _animatingFlows++;
         try
         {
-            await _grid!.SetSpaceAndPlayStartLevelAnimation(Space);
+            await _grid.SetSpaceAndPlayStartLevelAnimation(Space);
         }
         finally
         {
@@ -187,9 +187,9 @@ public class BoxesContainer : BaseManager, IAnimate
                     box.Dispose();
                     continue;
                 }
-                slot.InsertBox(box!);
-                if (isStart) box!.OnLevelStart();
-                else PlayBoxAppear(box!);
+                slot.InsertBox(box);
+                if (isStart) box.OnLevelStart();
+                else PlayBoxAppear(box);
             }
         }
         if (difficulty != null && difficulty!.ScrewRemaining == 0) CheckRepositionSlot();
@@ -207,10 +207,10 @@ public class BoxesContainer : BaseManager, IAnimate
         }
         else
         {
-            color = difficulty!.GetRandomBoxColor();
+            color = difficulty.GetRandomBoxColor();
         }
         if (color == -1) return null;
-        int size = difficulty!.GetHoleNeedForBox(color);
+        int size = difficulty.GetHoleNeedForBox(color);
         if (size == 0) return null;
         var entities = GameDirector.EntitiesManager ?? throw new InvalidOperationException("The level has no entity factory.");
         var box = FirebaseManager.Instance.IsNewSpriteBoxEnabled
@@ -230,7 +230,7 @@ public class BoxesContainer : BaseManager, IAnimate
         try
         {
             await box.Animation.PlayAppear();
-            if (!token.IsCancellationRequested) GameDirector.EventDispatcher?.NewBoxAppear?.Invoke();
+            if (!token.IsCancellationRequested) GameDirector.EventDispatcher?.RaiseNewBoxAppear();
         }
         finally
         {
@@ -298,7 +298,7 @@ public class BoxesContainer : BaseManager, IAnimate
     private async Task RunMagnet()
     {
         var token = GameFlowCancellationToken;
-        GameDirector.HasAllowLevelInteraction = false;
+        var hold = InputLock.Take("magnet");
         try
         {
             await GameTask.WaitWhile(static () => GameDirector.IsAnimationInProgress, token);
@@ -311,7 +311,7 @@ public class BoxesContainer : BaseManager, IAnimate
             var playing = PlayingBoxes;
             for (int i = 0; i < playing.Count; i++)
             {
-                int point = difficulty!.GetColorMaxPoint(playing[i].ID);
+                int point = difficulty.GetColorMaxPoint(playing[i].ID);
                 if (point < 0 || difficulty.GetActiveItemsInShelfWithColor(playing[i].ID).Count == 0) continue;
                 if (point > best)
                 {
@@ -320,8 +320,8 @@ public class BoxesContainer : BaseManager, IAnimate
                 }
             }
             if (target == null) return;
-            int n = target!.AvailableSlotCount;
-            var items = difficulty!.GetActiveItemsInShelfWithColor(target.ID);
+            int n = target.AvailableSlotCount;
+            var items = difficulty.GetActiveItemsInShelfWithColor(target.ID);
             StableSortByPointAscending(items);
             if (items.Count > n) items.RemoveRange(n, items.Count - n);
             var shelves = new List<Shelf>();
@@ -342,8 +342,7 @@ public class BoxesContainer : BaseManager, IAnimate
         }
         finally
         {
-            // A torn-down level gives input back when the next one starts.
-            if (!token.IsCancellationRequested) GameDirector.HasAllowLevelInteraction = true;
+            hold.Dispose();
         }
     }
 

@@ -146,7 +146,7 @@ public class CacheHoles : BaseManager, IAnimate
         {
             var item = _holes[i].LinkingItem;
             if (item == null) continue;
-            if (excludeColors is null || !excludeColors.Contains(item!.ID)) return false;
+            if (excludeColors is null || !excludeColors.Contains(item.ID)) return false;
         }
         return true;
     }
@@ -158,7 +158,7 @@ public class CacheHoles : BaseManager, IAnimate
         {
             var item = _holes[i].LinkingItem;
             if (item == null) continue;
-            int color = item!.ID;
+            int color = item.ID;
             if (excludeColors is not null && excludeColors.Contains(color)) continue;
             int count = 0;
             for (int j = 0; j < _holes.Length; j++)
@@ -192,21 +192,18 @@ public class CacheHoles : BaseManager, IAnimate
         if (next == null) return;
         var token = GameFlowCancellationToken;
         _animatingFlows++;
-        GameDirector.HasAllowLevelInteraction = false;
+        var hold = InputLock.Take("tray booster");
         try
         {
             AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_TRAY);
-            next!.SetLockedStatus(false);
+            next.SetLockedStatus(false);
             if (_horizontalGrid != null) await _horizontalGrid!.RepositionSmooth().AwaitCompletionAsync(token);
             await next.PlayPopOutAnimation().AwaitCompletionAsync(token);
         }
         finally
         {
-            if (!token.IsCancellationRequested)
-            {
-                GameDirector.HasAllowLevelInteraction = true;
-                _animatingFlows = Math.Max(0, _animatingFlows - 1);
-            }
+            hold.Dispose();
+            if (!token.IsCancellationRequested) _animatingFlows = Math.Max(0, _animatingFlows - 1);
         }
     }
 
@@ -214,18 +211,9 @@ public class CacheHoles : BaseManager, IAnimate
 
     private async Task RunAddTrayAndClearThree()
     {
-        var token = GameFlowCancellationToken;
-        GameDirector.HasAllowLevelInteraction = false;
-        try
-        {
-            await AddMoreHole();
-            GameDirector.HasAllowLevelInteraction = false;
-            await HandleShoppingCartBoosterTriggered(3);
-        }
-        finally
-        {
-            if (!token.IsCancellationRequested) GameDirector.HasAllowLevelInteraction = true;
-        }
+        using var hold = InputLock.Take("continue: tray and cart");
+        await AddMoreHole();
+        await HandleShoppingCartBoosterTriggered(3);
     }
 
     // ---- shopping cart ------------------------------------------------------------------
@@ -233,7 +221,7 @@ public class CacheHoles : BaseManager, IAnimate
     public async Task HandleShoppingCartBoosterTriggered(int itemAmount)
     {
         var token = GameFlowCancellationToken;
-        GameDirector.HasAllowLevelInteraction = false;
+        var hold = InputLock.Take("shopping cart");
         ShoppingCart? cart = null;
         bool marked = false;
         try
@@ -273,11 +261,8 @@ public class CacheHoles : BaseManager, IAnimate
         {
             // A cart stopped by the level ending goes back to the pool instead of staying on screen.
             if (cart != null && cart!.GameObject.ActiveSelf) cart.Dispose();
-            if (!token.IsCancellationRequested)
-            {
-                if (marked) _animatingFlows = Math.Max(0, _animatingFlows - 1);
-                GameDirector.HasAllowLevelInteraction = true;
-            }
+            if (!token.IsCancellationRequested && marked) _animatingFlows = Math.Max(0, _animatingFlows - 1);
+            hold.Dispose();
         }
     }
 }

@@ -42,6 +42,7 @@ public class EntitiesManager : BaseManager
         var go = await CreatePooledObject(Constant.GetShelfAddressableId(ShelfType.Normal), parent, worldPositionStays, token);
         go.Transform.LocalScale = new System.Numerics.Vector3(1.75f);
         var shelf = go.GetComponent<NormalShelf>() ?? throw new InvalidOperationException("The \"NormalShelf\" template has no NormalShelf.");
+        shelf.Bind(Level);
         Shelves.Add(shelf);
         return shelf;
     }
@@ -54,6 +55,7 @@ public class EntitiesManager : BaseManager
         var go = await CreatePooledObject(key, parent, worldPositionStays, token);
         go.Transform.LocalScale = new System.Numerics.Vector3(1.75f);
         var shelf = go.GetComponent<Shelf>() ?? throw new InvalidOperationException($"The \"{key}\" template has no shelf.");
+        shelf.Bind(Level);
         Shelves.Add(shelf);
         return shelf;
     }
@@ -62,6 +64,7 @@ public class EntitiesManager : BaseManager
     {
         var go = await CreatePooledObject(Constant.ADDRESSABLE_ID_GOODS_ITEM, parent, worldPositionStays, token);
         var item = go.GetComponent<GoodsItem>() ?? throw new InvalidOperationException("The \"GoodsItem\" template has no GoodsItem.");
+        item.Bind(Level);
         GoodsItems.Add(item);
         return item;
     }
@@ -69,13 +72,17 @@ public class EntitiesManager : BaseManager
     public async Task<Box> CreateBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
     {
         var go = await CreatePooledObject(Constant.GetNumberBoxAddressableId(size), parent, worldPositionStays, token);
-        return go.GetComponent<Box>() ?? throw new InvalidOperationException($"The box template of size {size} has no Box.");
+        var box = go.GetComponent<Box>() ?? throw new InvalidOperationException($"The box template of size {size} has no Box.");
+        box.Bind(Level);
+        return box;
     }
 
     public async Task<Box> CreateSpriteBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
     {
         var go = await CreatePooledObject(Constant.GetSpriteBoxAddressableId(size), parent, worldPositionStays, token);
-        return go.GetComponent<Box>() ?? throw new InvalidOperationException($"The sprite box template of size {size} has no Box.");
+        var box = go.GetComponent<Box>() ?? throw new InvalidOperationException($"The sprite box template of size {size} has no Box.");
+        box.Bind(Level);
+        return box;
     }
 
     // ---- sprites ------------------------------------------------------------------------

@@ -78,7 +78,7 @@ public class GameDifficultyManager : BaseManager
         {
             var colors = new List<int>();
             if (_boxesContainer == null) return colors;
-            var boxes = _boxesContainer!.PlayingBoxes;
+            var boxes = _boxesContainer.PlayingBoxes;
             for (int i = 0; i < boxes.Count; i++) colors.Add(boxes[i].ID);
             return colors;
         }
@@ -90,7 +90,7 @@ public class GameDifficultyManager : BaseManager
         {
             var list = new List<(int, int)>();
             if (_boxesContainer == null) return list;
-            var boxes = _boxesContainer!.PlayingBoxes;
+            var boxes = _boxesContainer.PlayingBoxes;
             for (int i = 0; i < boxes.Count; i++) list.Add((boxes[i].ID, boxes[i].AvailableLinkCount));
             return list;
         }
@@ -268,7 +268,7 @@ public class GameDifficultyManager : BaseManager
         for (int i = 0; i < boxes.Count; i++)
         {
             if (boxes[i].ID != color) continue;
-            Log.Info($"id: {color}, count: {count}, subtract: {boxes[i].SlotCount}");
+            Tessel.Debug.Log($"id: {color}, count: {count}, subtract: {boxes[i].SlotCount}");
             count -= boxes[i].SlotCount;
         }
         if (count >= 0) return Math.Min(count, 3);
@@ -422,7 +422,7 @@ public class GameDifficultyManager : BaseManager
                 }
             }
         }
-        if (chosen == -1) Log.Info("Out of items");
+        if (chosen == -1) Tessel.Debug.Log("Out of items");
         return chosen;
     }
 
@@ -430,7 +430,7 @@ public class GameDifficultyManager : BaseManager
 
     public async Task HandleMagicWandBoosterTriggered()
     {
-        GameDirector.HasAllowLevelInteraction = false;
+        var hold = InputLock.Take("magic wand");
         var token = GameFlowCancellationToken;
         try
         {
@@ -499,8 +499,7 @@ public class GameDifficultyManager : BaseManager
         }
         finally
         {
-            // A torn-down level gives input back when the next one starts.
-            if (!token.IsCancellationRequested) GameDirector.HasAllowLevelInteraction = true;
+            hold.Dispose();
         }
     }
 

@@ -18,6 +18,8 @@ public class LevelLoader : BaseManager
     public const int MaxLockedShelves = 4;
     public const int LockTurns = 4;
     public const int LockableFloors = 5;
+    /// <summary>How many different deals of the locked shelves there are.</summary>
+    public const int LockDeals = 10;
 
     public Transform? levelContainer;
     public Transform? shelfContainer;
@@ -28,26 +30,43 @@ public class LevelLoader : BaseManager
 
     public IReadOnlyList<Shelf> LoadedShelves => _shelves;
 
+    // The level editor's grid, in cells. A normal shelf is six cells wide and its cell is its
+    // left column, so its middle is half a shelf on; the top row of shelves (posY 6) stands at
+    // height 0; one cell is 1.08 world units.
+    public const int HalfShelfCells = 3;
+    public const float TopRow = 6f;
+    public const float CellSize = 1.08f;
+
+    // A one-slot shelf stands one place (a third of a normal shelf: two cells) less a small nudge
+    // left of where a normal shelf of its cell would, so it centres on that shelf's first place,
+    // and a sixth of a cell lower, which still lets it stand one row above the top row.
+    public const float OneSlotShiftX = 1.963f;
+    public const float OneSlotDropY = 0.1668f;
+
+    // A single moving shelf stands about one place left as well, spread 2 % out from the middle.
+    public const float SingleMoveShiftX = 1.99f;
+    public const float SingleMoveSpread = 0.02f;
+
     public static bool IsValidYPos(float y) => y >= -20.5f && y <= 0.9f;
 
     /// <summary>Where a cell's shelf stands, and whether that place is valid.</summary>
     public static Vector3 CellPosition(CellInfo cell, out bool valid)
     {
-        float x = cell.posX + 3;
+        float x = cell.posX + HalfShelfCells;
         float y = cell.posY;
-        y -= 6f;
+        y -= TopRow;
         if (cell.CellType == CellType.CellOneSlot)
         {
-            x -= 1.963f;
-            y -= 0.1668f;
+            x -= OneSlotShiftX;
+            y -= OneSlotDropY;
         }
         else if (cell.CellType == CellType.CellSingleMove)
         {
-            x -= 1.99f;
-            x += x * 0.02f;
+            x -= SingleMoveShiftX;
+            x += x * SingleMoveSpread;
         }
-        x *= 1.08f;
-        y *= 1.08f;
+        x *= CellSize;
+        y *= CellSize;
         valid = IsValidYPos(y);
         return new Vector3(x, y, 0f);
     }
@@ -64,25 +83,31 @@ public class LevelLoader : BaseManager
     }
 
     /// <summary>
-    /// Rejects a record that could never be won: a layer with more items than a shelf's layer
-    /// holds would leave the extra items off every shelf, so the level could never be cleared.
+    /// Rejects a record that could never be won or never be built: a file that could not be read,
+    /// no cells or none that makes a shelf (nothing to clear, so the level never ends), a missing
+    /// cell, layer or item list, and a layer with more items than a shelf's layer holds (the extra
+    /// items would be left off every shelf, so the level could never be cleared).
     /// </summary>
     public static void Validate(LevelInfo data, int levelNumber)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (data.cells is null) throw new InvalidDataException($"Level {levelNumber} has no cells.");
+        if (data.ReadError is not null) throw new InvalidDataException($"Level {levelNumber} cannot be read: {data.ReadError}");
+        if (data.cells is null || data.cells.Count == 0) throw new InvalidDataException($"Level {levelNumber} has no cells.");
+        int shelves = 0;
         for (int k = 0; k < data.cells.Count; k++)
         {
             var cell = data.cells[k];
+            if (cell is null) throw new InvalidDataException($"Level {levelNumber}, cell {k}: the cell is missing.");
             CellPosition(cell, out bool valid);
             var kind = ShelfKindOf(cell, valid);
             if (kind is null) continue;
-            if (cell.itemsLayer is null) continue;
+            shelves++;
+            if (cell.itemsLayer is null) throw new InvalidDataException($"Level {levelNumber}, cell {k} at ({cell.posX}, {cell.posY}): the cell has no layers.");
             int perLayer = kind == ShelfType.Single || kind == ShelfType.SingleMove ? 1 : NormalShelfLayer.SlotCount;
             for (int j = 0; j < cell.itemsLayer.Count; j++)
             {
                 var ids = cell.itemsLayer[j]?.items;
-                if (ids is null) continue;
+                if (ids is null) throw new InvalidDataException($"Level {levelNumber}, cell {k} at ({cell.posX}, {cell.posY}), layer {j}: the layer has no item list.");
                 int n = 0;
                 for (int i = 0; i < ids.Count; i++)
                 {
@@ -93,6 +118,7 @@ public class LevelLoader : BaseManager
                     throw new InvalidDataException($"Level {levelNumber}, cell {k} at ({cell.posX}, {cell.posY}), layer {j}: {n} items, but a {kind} shelf's layer holds at most {perLayer}.");
             }
         }
+        if (shelves == 0) throw new InvalidDataException($"Level {levelNumber} has no cell that makes a shelf.");
     }
 
     public async Task LoadLevel(LevelInfo data)
@@ -199,7 +225,9 @@ public class LevelLoader : BaseManager
             if (fallingLevel && FloorInColumn(shelf, columns) >= LockableFloors) continue;
             candidates.Add(shelf);
         }
-        candidates.VShuffle(Engine.Random.Range(0, 10));
+        // The deal is one of ten, as it always was, but from a generator of its own: re-seeding the
+        // shared one would make every later shared draw of the level follow one of ten sequences.
+        candidates.VShuffle(new RandomGenerator(Engine.Random.Range(0, LockDeals)));
         int n = Math.Min(Math.Min(count, MaxLockedShelves), candidates.Count);
         for (int i = 0; i < n; i++) candidates[i].SetLocked(true, LockTurns);
     }

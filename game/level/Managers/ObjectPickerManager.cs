@@ -34,11 +34,11 @@ public class ObjectPickerManager : BaseManager
 
     private void HandleTouchInput()
     {
-        if (!GameDirector.HasAllowLevelInteraction || GameDirector.IsGameEnded) return;
+        if (Level is null || !Level.Input.IsFree || GameDirector.IsGameEnded) return;
         if (!Input.GetMouseButtonDown(0) || IsPointerOverUI()) return;
         var cam = Camera.Main;
         if (cam == null) return;
-        var world = cam!.ScreenToWorldPoint(Input.MousePosition);
+        var world = cam.ScreenToWorldPoint(Input.MousePosition);
         Physics2D.OverlapPointNonAlloc(world, _allocatedRaycastHits, new LayerMask(_currentPickLayerMask));
         int n = Math.Min(_allocatedRaycastHits.Count, InitialAllocatedRaycastHitsNumber);
         for (int i = 0; i < n; i++)

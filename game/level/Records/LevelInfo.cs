@@ -9,4 +9,10 @@ public class LevelInfo
     public int itemHiden;
     public int maxUniqueColors = 15;
     public List<CellInfo> cells = new();
+
+    /// <summary>
+    /// Why the level's file could not be read, naming the file; null for a readable record. Never
+    /// part of the record text: the level check reports it when the level is needed.
+    /// </summary>
+    public string? ReadError { get; init; }
 }

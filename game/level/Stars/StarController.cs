@@ -52,7 +52,7 @@ public class StarController : BaseManager
         var entities = GameDirector.EntitiesManager;
         if (entities == null || targetStar == null) return;
         var parent = _starParent != null ? _starParent! : Transform;
-        var go = await entities!.CreatePooledObject(StarKey, parent, true, DestroyCancellationToken, 3);
+        var go = await entities.CreatePooledObject(StarKey, parent, true, DestroyCancellationToken, 3);
         var star = go.GetComponent<StarAttraction>() ?? throw new InvalidOperationException($"The \"{StarKey}\" template has no StarAttraction.");
         go.Transform.Position = from;
         go.Transform.SetParent(targetStar!, true);

@@ -48,7 +48,7 @@ public class StarDisplay : Behaviour
         if (vfx != null) vfx!.Play();
         AudioController.Instance.PlaySoundEffect(Constant.AUDIO_STAR_COLLECT);
         if (visualGroup == null) return;
-        Tween.KillTarget(visualGroup!);
+        Tween.KillTarget(visualGroup);
         visualGroup.LocalScale = Vector3.One;
         visualGroup.TweenPunchScale(new Vector3(0.5f, 0.5f, 0.5f), 0.32f, 1, 1f);
     }

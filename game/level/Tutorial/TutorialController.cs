@@ -37,6 +37,7 @@ public class TutorialController : Behaviour
     private int _screwCount;
     private Action<GameActionType>? _onAction;
     private Action<bool>? _onClear;
+    private InputHold? _stepHold;
 
     public eTutorialStep CurrentStep => _currentStep;
 
@@ -66,6 +67,13 @@ public class TutorialController : Behaviour
         var bus = GameDirector.EventDispatcher;
         if (bus is not null && _onAction is not null) bus.GameActionProceeded -= _onAction;
         if (bus is not null && _onClear is not null) bus.GameEnded -= _onClear;
+        ReleaseInput();
+    }
+
+    private void ReleaseInput()
+    {
+        _stepHold?.Dispose();
+        _stepHold = null;
     }
 
     public void OnGameActionProceeded(GameActionType action)
@@ -81,9 +89,9 @@ public class TutorialController : Behaviour
         ShowStep1();
     }
 
+    /// <summary>The hand's step: input stays held by the level's start until its entry animations end, then the step's taps need it.</summary>
     public void ShowStep1()
     {
-        GameDirector.HasAllowLevelInteraction = false;
         var difficulty = GameDirector.GameDifficultyManager;
         Box? box = null;
         if (_boxesContainer != null && difficulty != null)
@@ -141,7 +149,6 @@ public class TutorialController : Behaviour
     public async Task EndStep1()
     {
         _currentStep = eTutorialStep.None;
-        GameDirector.HasAllowLevelInteraction = true;
         Show(step1, false);
         if (handRoot != null) handRoot!.GameObject.SetActive(false);
         if (step1 != null) step1!.UnHighlightAll();
@@ -152,7 +159,8 @@ public class TutorialController : Behaviour
     public void ShowStep2()
     {
         _currentStep = eTutorialStep.Step2;
-        GameDirector.HasAllowLevelInteraction = false;
+        ReleaseInput();
+        _stepHold = GameDirector.InputLock.Take("tutorial step 2");
         Show(step2, true);
         if (step2 != null && _cacheHoles != null)
         {
@@ -167,8 +175,14 @@ public class TutorialController : Behaviour
         _currentStep = eTutorialStep.None;
         Show(step2, false);
         if (step2 != null) step2!.UnHighlightAll();
-        await GameTask.Delay(StepGapMilliseconds, cancellationToken: DestroyCancellationToken);
-        GameDirector.HasAllowLevelInteraction = true;
+        try
+        {
+            await GameTask.Delay(StepGapMilliseconds, cancellationToken: DestroyCancellationToken);
+        }
+        finally
+        {
+            ReleaseInput();
+        }
         ShowStep3();
     }
 

@@ -50,6 +50,7 @@ public sealed class AdsManager : Behaviour
     private bool _handlerSubscribed;
     private bool _callbacksRegistered;
     private float? _volumeBeforeAd;
+    private Routine? _intervalWait;
 
     static AdsManager() => EngineRuntime.OnReset(static () =>
     {
@@ -413,17 +414,22 @@ public sealed class AdsManager : Behaviour
 
     // ---- interval, impressions, small helpers -------------------------------
 
-    /// <summary>Closes the interval; it opens again after remote "ads_interval" seconds of real time (each start waits on its own).</summary>
+    /// <summary>
+    /// Closes the interval; it opens again after remote "ads_interval" seconds of real time from
+    /// the latest call (a newer call stops the earlier wait, so it cannot open the interval early).
+    /// </summary>
     public void SetAdsInterval()
     {
         doneAdsInterval = false;
-        StartRoutine(WaitEndAdsInterval());
+        StopRoutine(_intervalWait);
+        _intervalWait = StartRoutine(WaitEndAdsInterval());
     }
 
     private IEnumerator WaitEndAdsInterval()
     {
         int seconds = Math.Max(0, FirebaseManager.Instance.ads_interval);
         yield return new WaitForSecondsRealtime(seconds);
+        _intervalWait = null;
         doneAdsInterval = true;
     }
 

@@ -17,7 +17,9 @@ namespace Analytics;
 /// Switch values: the constructor's until <see cref="InitializeAsync"/> begins, then the saved
 /// value or the built-in fallback, then the fetched value once a fetch was activated. No change
 /// is announced: a reader sees the value of the moment it reads. An int value that cannot be
-/// read keeps its earlier value and the others are still applied and saved.
+/// read keeps its earlier value and the others are still applied and saved. A value that selects
+/// content (the item-sprite set) must name a set that exists: another one is refused with a
+/// warning, whether fetched or saved, and the switch keeps its earlier or built-in value.
 /// </remarks>
 public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
 {
@@ -37,7 +39,9 @@ public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
         RemoteKey.Int("enable_interstitial_on_level_lose", 0, m => m.enable_interstitial_on_level_lose, (m, v) => m.enable_interstitial_on_level_lose = v),
         RemoteKey.Int("show_popup_rating_level_interval", 1, m => m.show_popup_rating_level_interval, (m, v) => m.show_popup_rating_level_interval = v),
         RemoteKey.Int("enable_new_sprite_box", 1, m => m.enable_new_sprite_box, (m, v) => m.enable_new_sprite_box = v),
-        RemoteKey.Int("item_sprite_set_number", 0, m => m.item_sprite_set_number, (m, v) => m.item_sprite_set_number = v),
+        // It picks a content set: a set that does not exist would fail every level load.
+        RemoteKey.Int("item_sprite_set_number", 0, m => m.item_sprite_set_number, (m, v) => m.item_sprite_set_number = v)
+            with { Accepts = static v => Assets.IsKnown(ConfigDataManager.ItemSpritePoolKey(v)) },
         RemoteKey.Int("use_quenby_box_logic", 0, m => m.use_quenby_box_logic, (m, v) => m.use_quenby_box_logic = v),
         RemoteKey.Int("use_diff_curve_Optm_070225", 0, m => m.use_diff_curve_Optm_070225, (m, v) => m.use_diff_curve_Optm_070225 = v),
         RemoteKey.Int("use_new_coin_in_out_plan", 0, m => m.use_new_coin_in_out_plan, (m, v) => m.use_new_coin_in_out_plan = v),
@@ -136,8 +140,18 @@ public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
     {
         foreach (var key in s_keys)
         {
-            if (key.IsInt) key.SetInt!(this, Prefs.GetInt(key.Key, key.IntFallback));
-            else key.SetText!(this, Prefs.GetString(key.Key, key.TextFallback!));
+            if (!key.IsInt)
+            {
+                key.SetText!(this, Prefs.GetString(key.Key, key.TextFallback!));
+                continue;
+            }
+            int saved = Prefs.GetInt(key.Key, key.IntFallback);
+            if (key.Allows(saved)) key.SetInt!(this, saved);
+            else
+            {
+                Log.Warning($"The saved value {saved} of \"{key.Key}\" names no content set; the switch keeps its built-in value {key.IntFallback}.");
+                key.SetInt!(this, key.IntFallback);
+            }
         }
         ParseIdAdmobBidding();
     }
@@ -162,8 +176,9 @@ public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            // No retry and no second fetch: the preloaded values stay in force.
-            Tessel.Debug.LogWarning("Remote configuration not fetched: " + e.Message);
+            // No retry and no second fetch: the preloaded values stay in force. Reported whatever
+            // the framework logger's switch says, since the settings depend on it.
+            Log.Warning("Remote configuration not fetched: " + e.Message);
         }
     }
 
@@ -178,8 +193,11 @@ public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
                 key.SetText!(this, value.StringValue);
                 continue;
             }
-            if (TryReadInt(value, out int number)) key.SetInt!(this, number);
-            else Log.Warning($"The remote value \"{value.StringValue}\" of \"{key.Key}\" is not a whole number in range; the switch keeps {key.GetInt!(this)}.");
+            if (!TryReadInt(value, out int number))
+                Log.Warning($"The remote value \"{value.StringValue}\" of \"{key.Key}\" is not a whole number in range; the switch keeps {key.GetInt!(this)}.");
+            else if (!key.Allows(number))
+                Log.Warning($"The remote value {number} of \"{key.Key}\" names no content set; the switch keeps {key.GetInt!(this)}.");
+            else key.SetInt!(this, number);
         }
         SaveReflectedRemoteConfigData();
         ParseIdAdmobBidding();
@@ -278,6 +296,11 @@ public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
         Func<FirebaseManager, int>? GetInt, Action<FirebaseManager, int>? SetInt,
         Func<FirebaseManager, string>? GetText, Action<FirebaseManager, string>? SetText)
     {
+        /// <summary>Which int values the switch takes; null takes every one. The built-in value is always taken.</summary>
+        public Func<int, bool>? Accepts { get; init; }
+
+        public bool Allows(int value) => Accepts is null || value == IntFallback || Accepts(value);
+
         public static RemoteKey Int(string key, int fallback, Func<FirebaseManager, int> get, Action<FirebaseManager, int> set) =>
             new(key, true, fallback, null, get, set, null, null);
 

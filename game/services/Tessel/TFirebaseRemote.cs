@@ -46,7 +46,8 @@ public static class TFirebaseRemote
         }
         catch (JsonException e)
         {
-            Debug.LogError("Failed to deserialize or merge data: " + e.Message);
+            // The switches depend on it: reported whatever the framework logger's switch says.
+            Engine.Log.Error("Failed to deserialize or merge data: " + e.Message);
         }
     }
 

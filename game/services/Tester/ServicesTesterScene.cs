@@ -15,12 +15,17 @@ public static class ServicesTesterScene
     /// <summary>The environment variable the app reads: one of <see cref="Modes"/>.</summary>
     public const string Variable = "SHELFSORT_TESTER_SERVICES";
 
-    public static readonly IReadOnlyList<string> Modes = new[] { "interstitial", "rewarded", "banner", "consent" };
+    public static readonly IReadOnlyList<string> Modes = new[] { "interstitial", "rewarded", "banner", "consent", "notification" };
 
     /// <summary>Builds the stage for <paramref name="mode"/>; false (nothing built) for a mode not known.</summary>
     public static bool Build(string mode)
     {
         if (!Contains(mode)) return false;
+        if (mode == "notification")
+        {
+            ShowNotification();
+            return true;
+        }
         AdNetwork.Settings.InitLatencySeconds = 0f;
         AdNetwork.Settings.LoadLatencySeconds = 0.2f;
         FirebaseManager.Instance.InitializeAsync().Forget(); // so the tester's "ad_track" events reach the sink
@@ -41,6 +46,20 @@ public static class ServicesTesterScene
         go.AddComponent<AdsManager>();
         go.AddComponent<TesterDriver>().Mode = mode;
         return true;
+    }
+
+    /// <summary>A reminder in the player's language, a second after the start (once the game's own start has cleared the schedule).</summary>
+    private static void ShowNotification()
+    {
+        Runtime.Localization.LocalizationNotif.Init();
+        LocalNotificationService.Initialize(new NotificationChannel(Tessel.Service.NotificationsManager.CHANNEL_ID, Tessel.Service.NotificationsManager.CHANNEL_NAME, Tessel.Service.NotificationsManager.CHANNEL_DESCRIPTION));
+        var notification = new LocalNotification
+        {
+            Title = Runtime.Localization.LocalizationNotif.Get("notif_title_daily_2", Application.ProductName).ToString(),
+            Body = Runtime.Localization.LocalizationNotif.Get("notif_body_daily_4", Application.ProductName).ToString(),
+            ShowInForeground = true,
+        };
+        ServiceCallbacks.Post(() => LocalNotificationService.Schedule(notification, WallClock.UtcNow), 1f);
     }
 
     private static bool Contains(string mode)

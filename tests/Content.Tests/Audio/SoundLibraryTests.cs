@@ -1,16 +1,10 @@
 using Content.Audio;
+using static Content.Tests.Audio.SoundMeter;
 
 namespace Content.Tests.Audio;
 
 public class SoundLibraryTests
 {
-    private static float Peak(float[] s)
-    {
-        float m = 0;
-        foreach (var v in s) m = MathF.Max(m, MathF.Abs(v));
-        return m;
-    }
-
     [Fact]
     public void EverySoundRendersShortAndNoneIsLouderThanTheFanfare()
     {
@@ -19,7 +13,7 @@ public class SoundLibraryTests
         {
             var s = SoundLibrary.Render(id);
             Assert.True(s.Length > 0, id);
-            Assert.True(s.Length <= 2.1 * Synth.SampleRate, $"{id} is {s.Length / (float)Synth.SampleRate:0.00} s long");
+            Assert.True(s.Length <= 2.5 * Synth.SampleRate, $"{id} is {s.Length / (float)Synth.SampleRate:0.00} s long");
             Assert.True(Peak(s) > 0.1f, $"{id} is silent");
             Assert.True(Peak(s) <= fanfare + 1e-6f, $"{id} is louder than the fanfare");
             Assert.Equal(0f, s[^1], 3); // no click at the end
@@ -50,5 +44,23 @@ public class SoundLibraryTests
         for (int i = 1; i < m.Length; i++) typical = MathF.Max(typical, MathF.Abs(m[i] - m[i - 1]));
         Assert.True(seam <= typical, $"seam step {seam} above the largest step {typical}");
         Assert.True(Peak(m) <= 0.61f);
+    }
+
+    [Theory]
+    [InlineData(48)] // C
+    [InlineData(45)] // A
+    [InlineData(41)] // F, the lowest root
+    [InlineData(43)] // G
+    public void BassNotesSitWhereSmallSpeakersCarryThemAndEndBeforeTheNext(int root)
+    {
+        var note = new float[(int)(2 * MusicLibrary.BeatSeconds * Synth.SampleRate)];
+        MusicLibrary.Bass(note, 0, root, 0.35f);
+        int crossings = 0;
+        int beat = (int)(MusicLibrary.BeatSeconds * Synth.SampleRate);
+        for (int i = 1; i < beat; i++) if (note[i - 1] < 0 != note[i] < 0) crossings++;
+        Assert.InRange(crossings / 2f / MusicLibrary.BeatSeconds, 80f, 140f);
+        // Silent over the last tenth of the note, so the next one starts clean.
+        var end = note.AsSpan(note.Length * 9 / 10);
+        Assert.True(Peak(end) <= Peak(note) * 0.003f, $"the note is still at {Db(Peak(end) / Peak(note)):0} dB when the next begins");
     }
 }

@@ -51,6 +51,18 @@ public class GameSceneTests
         foreach (var item in s.FrontItems()) Assert.Same(s.Entities.CurrentSpriteConfigDictionary[item.ID], item.Renderer.Sprite);
     }
 
+    [Fact]
+    public void AFrameAtRestInASmallLevelAllocatesNothing()
+    {
+        using var s = new GameSceneHost(2);
+        s.WaitUntilPlayable();
+        s.Host.Step(300); // the slide-in ends and every cache fills
+        // Ten seconds at rest: long enough for the throttled and randomly timed work to come round.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>The first level of each shelf kind, and the first with two falling columns.</summary>
     public static TheoryData<int> FirstLevelsOfEachShelfKind()
     {
@@ -161,18 +173,58 @@ public class LockedShelfTests
 public class LevelFlowTests
 {
     [Fact]
-    public void AWinOpensTheNextLevelAndALossReplaysTheSameOne()
+    public void AWinGoesThroughTheRewardToTheNextLevelAndALossThroughTheFailPanelToAReplay()
     {
         using var s = new GameSceneHost(1, 7);
         s.WaitUntilPlayable();
         Assert.True(s.PlayCarefully());
+        var screen = GameDirector.Instance!.MainScreen!;
+        // The celebration closes itself after four seconds and hands over to the reward.
+        Assert.True(s.Host.StepUntil(() => screen._rewardPanel != null && screen._rewardPanel!.IsPanelActiveAndEnabled() && !screen._rewardPanel.Transiting, 600));
+        screen._rewardPanel!._claimButton!.Press();
         Assert.True(s.Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded && s.Entities.Shelves.Count == LevelContent.Records[1].cells.Count, 900));
         Assert.Equal(2, s.Store.RealCurrentLevel);
+        Assert.Equal(20, s.Store.CurrentCoins);
         Assert.All(s.Trays.Holes, t => Assert.Null(t.LinkingItem));
 
-        GameDirector.EventDispatcher!.GameEnded!.Invoke(false);
+        GameDirector.EventDispatcher!.RaiseGameEnded(false);
+        Assert.True(s.Host.StepUntil(() => screen.TopPanel is Runtime.UI.ContinuePanel { Transiting: false }, 120));
+        screen.TopPanel!.BtnBack_Pressed();
+        Assert.True(s.Host.StepUntil(() => screen.TopPanel is Runtime.UI.ResultFailPanel { Transiting: false }, 120));
+        Assert.Equal(4, s.Store.CurrentLives);
+        ((Runtime.UI.ResultFailPanel)screen.TopPanel!)._tryAgainButton!.Press();
         Assert.True(s.Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded, 900));
         Assert.Equal(2, s.Store.RealCurrentLevel);
         Assert.Equal(0, GameDirector.GameDifficultyManager!.ScrewMoved);
+        Assert.Equal(0, screen.StackCount);
+    }
+
+    [Fact]
+    public void AutoPlayLosingAHardLevelPlaysOnInTheReplay()
+    {
+        // Level 20 is a peak level the auto play mostly loses: the loss comes with the trays full,
+        // and the replay's teardown empties them while the loop waits for a free tray.
+        for (int seed = 2; seed < 8; seed++)
+        {
+            using var s = new GameSceneHost(20, seed);
+            s.WaitUntilPlayable();
+            Time.TimeScale = 3f;
+            GameDirector.Instance!.AutoPlay();
+            Assert.True(s.Host.StepUntil(() => s.Outcomes.Count > 0, 30000), "auto play never decided the level");
+            if (s.Outcomes[0]) continue;
+            PlaysOnAfterTheLoss(s);
+            return;
+        }
+        Assert.Fail("auto play won level 20 on every sampled seed");
+    }
+
+    private static void PlaysOnAfterTheLoss(GameSceneHost s)
+    {
+        Assert.True(s.Host.StepUntil(() => !GameDirector.IsGameEnded && GameDirector.HasAllowLevelInteraction, 2000), "the level was not replayed");
+        Assert.Equal(20, s.Store.RealCurrentLevel);
+        Assert.True(s.Host.StepUntil(() => GameDirector.GameDifficultyManager!.ScrewMoved >= 10, 3000),
+            $"the replayed level stays idle: {GameDirector.GameDifficultyManager!.ScrewMoved} items moved");
+        Assert.False(s.Host.LogSink.Contains(LogLevel.Exception, "Auto play"));
+        Assert.True(GameDirector.Instance!.IsRunningAutoPlay);
     }
 }

@@ -15,7 +15,7 @@ public sealed class WideWindowBackgroundTests
     public void PatternCoversTheWholeWideWindow()
     {
         if (!XvfbAvailable) return; // nothing to run the window on
-        var (w, h, rgba) = WindowedProbe.Shoot("SceneProbe", "1920x1080x24", "1080x640");
+        var (w, h, rgba) = WindowedProbe.Shoot("SceneProbe", "1920x1080x24", "1080x640", "12"); // a level that opens with no popup over it
         Assert.Equal((1080, 640), (w, h));
 
         // The level stands in the middle third; the sides are background only. Each band of

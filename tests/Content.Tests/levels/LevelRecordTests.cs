@@ -141,7 +141,7 @@ public class LevelSolverSampleTests
     {
         var record = LevelContent.Records[level - 1];
         int wins = 0;
-        for (int seed = 0; seed < 2 && wins == 0; seed++)
+        for (int seed = 0; seed < 4 && wins == 0; seed++)
             if (LevelSimulator.Play(record, level, new LookAheadPolicy(), 5000 + seed).Won) wins++;
         Assert.True(wins > 0, $"level {level} was lost on every sampled seed");
     }

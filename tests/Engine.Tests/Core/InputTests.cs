@@ -36,6 +36,31 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void TwoClicksReportedInOneFrameAreTwoClicksEachWhereItWasMade()
+    {
+        var first = new Vector2(10, 20);
+        var second = new Vector2(300, 400);
+        Input.FeedPointer(first);
+        Input.FeedButton(0, true);
+        Input.FeedButton(0, false);
+        Input.FeedPointer(second);
+        Input.FeedButton(0, true);
+        Input.FeedButton(0, false);
+        Input.FeedPointer(new Vector2(500, 600));
+        var seen = new List<(bool Down, bool Up, Vector2 At)>();
+        for (int i = 0; i < 5; i++)
+        {
+            _host.Step();
+            seen.Add((Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), Input.MousePosition));
+        }
+        Assert.Equal(new[]
+        {
+            (true, false, first), (false, true, first), (true, false, second), (false, true, new Vector2(500, 600)),
+            (false, false, new Vector2(500, 600)),
+        }, seen);
+    }
+
+    [Fact]
     public void BackKeyIsEscape()
     {
         _host.Input.Key(KeyCode.Escape);

@@ -45,13 +45,52 @@ public sealed class DeviceTests
     [Theory]
     [InlineData("/opt/option", "/srv/override", "/xdg", "/opt/option")]
     [InlineData(null, "/srv/override", "/xdg", "/srv/override")]
-    [InlineData(null, "", "/xdg", "/xdg/shelfsort")]
-    [InlineData(null, null, "relative/ignored", "/home/pat/.local/share/shelfsort")]
-    [InlineData(null, null, null, "/home/pat/.local/share/shelfsort")]
+    [InlineData(null, "", "/xdg", "/xdg/demo")]
+    [InlineData(null, null, "relative/ignored", "/home/pat/.local/share/demo")]
+    [InlineData(null, null, null, "/home/pat/.local/share/demo")]
     public void Data_folder_follows_option_then_override_then_XDG_then_home(string? option, string? overridden, string? xdg, string expected)
     {
-        var env = new Dictionary<string, string?> { ["SHELFSORT_DATA_DIR"] = overridden, ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/pat" };
-        Assert.Equal(expected, Application.ResolveDataFolder(option, n => env.GetValueOrDefault(n)));
+        var env = new Dictionary<string, string?> { ["DEMO_DATA_DIR"] = overridden, ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/pat" };
+        Assert.Equal(expected, Application.ResolveDataFolder(option, Demo, n => env.GetValueOrDefault(n)));
+        // A product without a variable of its own is never moved by one.
+        Assert.Equal(option != null ? expected : "/home/pat/.local/share/game",
+            Application.ResolveDataFolder(option, ProductInfo.Unnamed, n => n == "HOME" ? "/home/pat" : n == "DEMO_DATA_DIR" ? "/srv/override" : null));
+    }
+
+    private static readonly ProductInfo Demo = new("Demo Game", "org.example.demo", "demo", "DEMO_DATA_DIR");
+
+    [Fact]
+    public void The_product_comes_from_the_options_and_names_the_data_folder()
+    {
+        string xdg = Path.Combine(Path.GetTempPath(), "xdg-" + Guid.NewGuid().ToString("N"));
+        using (var host = HeadlessHost.Start(o => o.Product = Demo))
+        {
+            Assert.Equal("Demo Game", Application.ProductName);
+            Assert.Equal("org.example.demo", Application.Identifier);
+            Assert.StartsWith("demo-run-", Path.GetFileName(Application.DataFolder));
+        }
+        using (var host = HeadlessHost.Start())
+        {
+            Assert.Equal(ProductInfo.Unnamed.Name, Application.ProductName);
+            Assert.Equal(ProductInfo.Unnamed.Identifier, Application.Identifier);
+        }
+    }
+
+    [Fact]
+    public void A_run_with_preferences_in_memory_and_no_folder_writes_only_in_a_throwaway_folder()
+    {
+        string folder;
+        using (var host = HeadlessHost.Start(o => o.Product = Demo))
+        {
+            folder = Application.DataFolder;
+            Assert.StartsWith(Path.GetTempPath(), folder);
+            Assert.NotEqual(Application.ResolveDataFolder(null, Demo, Environment.GetEnvironmentVariable), folder);
+            Directory.CreateDirectory(Path.Combine(folder, "debug"));
+            File.WriteAllText(Path.Combine(folder, "debug", "log.txt"), "a test's file");
+        }
+        Assert.False(Directory.Exists(folder));
+        using (var host = HeadlessHost.Start(o => o.Product = Demo))
+            Assert.NotEqual(folder, Application.DataFolder);
     }
 
     [Theory]

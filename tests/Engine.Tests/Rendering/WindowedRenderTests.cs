@@ -1,24 +1,13 @@
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>Runs only where a virtual X server can be started.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
-{
-    public XvfbFactAttribute()
-    {
-        if (!WindowedRenderTests.XvfbAvailable) Skip = "xvfb-run is not installed";
-    }
-}
-
 /// <summary>
 /// Starts the render probe in a real window under a virtual X server and reads pixels of its
 /// screenshot. Camera size 5 in a 1320×960 window: 96 pixels a unit, origin at (660, 480).
 /// </summary>
+[Trait("Category", "Windowed")]
 public class WindowedRenderTests
 {
-    internal static bool XvfbAvailable => (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "xvfb-run")));
-
     private static readonly (string What, float X, float Y, byte R, byte G, byte B)[] Expected =
     [
         ("background", -2.7f, -4.8f, 255, 243, 224),

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Microsoft.Data.Sqlite;
 
 namespace Engine.Tests.Storage;
 
@@ -116,6 +117,40 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.StartsWith("this is not a database", File.ReadAllText(aside));
     }
 
+    [Theory]
+    [InlineData("{\"CurrentLevel\":6}", "int")]     // a record under a numeric type
+    [InlineData("{\"CurrentLevel\":6}", "TEXT")]    // a type the store does not know
+    [InlineData("1.5", "int")]                          // a value that is not of its type
+    public void A_row_unreadable_as_its_type_is_kept_aside_named_in_the_log_and_survives_the_next_write(string value, string type)
+    {
+        using (var store = new SqlitePreferenceStore(DbPath)) store.SetInt("other", 1);
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
+        {
+            connection.Open();
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "INSERT INTO prefs (key, value, type) VALUES ('Player', $value, $type);";
+            cmd.Parameters.AddWithValue("$value", value);
+            cmd.Parameters.AddWithValue("$type", type);
+            cmd.ExecuteNonQuery();
+        }
+        var log = new MemoryLogSink();
+        Log.SetSinks(log);
+
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.False(store.HasKey("Player"));
+            Assert.Equal(value, store.GetString("Player" + Prefs.UnreadableSuffix, "?"));
+            Assert.Equal(1, store.GetInt("other", 0));
+            store.SetString("Player", "{}"); // the next save of the record
+        }
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.Contains(("Player.unreadable", value, "string"), store.ReadRows());
+            Assert.Equal("{}", store.GetString("Player", "?"));
+        }
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("\"Player\"") && e.Message.Contains("Player.unreadable"));
+    }
+
     /// <summary>
     /// A child process writes rounds of values until it is killed at an arbitrary moment, three
     /// times over the same file. Each time the store must open and every key must hold a whole
@@ -123,6 +158,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     /// never lost, and none is half-written).
     /// </summary>
     [Fact]
+    [Trait("Category", "Process")]
     public void A_process_killed_mid_write_leaves_each_key_with_a_whole_old_or_new_value()
     {
         var jitter = new System.Random(20240611);
@@ -137,6 +173,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 child.WaitForExit();
             }
 
+            // Only what holds wherever the kill lands: "ready" follows a finished round, so each
+            // start adds one, and every key is set before "round" is.
             using var store = new SqlitePreferenceStore(DbPath);
             int round = store.GetInt("round", -1);
             Assert.True(round > lastRound, $"the writer made no progress (round {round} after {lastRound})");

@@ -75,6 +75,32 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void ACachedWaitIsReadAtEachYieldSoItCanTakeANewTime()
+    {
+        using var host = HeadlessHost.Start();
+        var wait = new WaitForSeconds(0.1f);
+        var resumed = new List<int>();
+        host.Step();
+        int start = Time.FrameCount;
+        Routine.Start(Body());
+        wait.Seconds = 1f; // too late for the wait already begun
+        host.Step(20);
+        Assert.Equal([6, 9], resumed);
+        Assert.Throws<ArgumentOutOfRangeException>(() => wait.Seconds = -0.1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => wait.Seconds = float.NaN);
+        Assert.Equal(0.05f, wait.Seconds);
+
+        IEnumerator Body()
+        {
+            yield return wait;
+            resumed.Add(Time.FrameCount - start);
+            wait.Seconds = 0.05f;
+            yield return wait;
+            resumed.Add(Time.FrameCount - start);
+        }
+    }
+
+    [Fact]
     public void SubRoutinesRunInlineAndHandBackInTheSameStep()
     {
         using var host = HeadlessHost.Start();

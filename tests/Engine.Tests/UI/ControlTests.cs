@@ -79,6 +79,7 @@ public sealed class ControlTests : IDisposable
             toggles[i] = t;
         }
         _ui.Host.Step();
+        Assert.Equal(toggles, group.Toggles);
         Assert.True(toggles[0].IsOn); // a group that may not be empty starts with one on
         Assert.True(toggles[0].Graphic!.Enabled);
         Assert.False(toggles[1].Graphic!.Enabled);
@@ -149,5 +150,19 @@ public sealed class ControlTests : IDisposable
         _ui.Host.Step(10);
         Assert.Equal(Selectable.SelectionState.Highlighted, button.CurrentState);
         Assert.Equal(1f, button.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void ACopiedControlStartsWithoutTheOriginalsListeners()
+    {
+        var clicks = new List<string>();
+        var original = _ui.Add<Image>("original", new Vector2(300, 500), new Vector2(200, 100)).GameObject.AddComponent<Button>();
+        original.OnClick.AddListener(() => clicks.Add("original"));
+        var copy = EngineObject.Instantiate(original, _ui.Canvas.Transform);
+        copy.OnClick.AddListener(() => clicks.Add("copy"));
+        copy.Press();
+        original.Press();
+        Assert.Equal(["copy", "original"], clicks);
+        Assert.NotSame(original.OnClick, copy.OnClick);
     }
 }

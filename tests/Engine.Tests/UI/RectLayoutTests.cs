@@ -187,4 +187,34 @@ public sealed class RectLayoutTests : IDisposable
         Assert.Equal(new Vector3(0, 0, 0), corners[0]);
         Assert.Equal(new Vector3(540, 960, 0), corners[2]);
     }
+
+    [Fact]
+    public void ReparentingKeepingTheRectKeepsAStretchedRectangleOverTheSameWorldArea()
+    {
+        var big = Rect("big");
+        big.SizeDelta = new Vector2(1000, 800);
+        var small = Rect("small", big);
+        small.SizeDelta = new Vector2(200, 100);
+        small.AnchoredPosition = new Vector2(150, -50);
+        small.LocalScale = new Vector3(2, 2, 1);
+        var cover = Rect("cover", big);
+        cover.AnchorMin = Vector2.Zero;
+        cover.AnchorMax = Vector2.One;
+        cover.OffsetMin = cover.OffsetMax = Vector2.Zero;
+        Span<Vector3> before = stackalloc Vector3[4], after = stackalloc Vector3[4];
+        cover.GetWorldCorners(before);
+
+        cover.SetParentKeepingRect(small);
+        cover.GetWorldCorners(after);
+        Assert.Same(small, cover.Parent);
+        for (int i = 0; i < 4; i++) Assert.True(Vector3.Distance(before[i], after[i]) < 1e-3f, $"corner {i}: {before[i]} -> {after[i]}");
+        Assert.Equal(Vector2.Zero, cover.AnchorMin);
+        Assert.Equal(Vector2.One, cover.AnchorMax);
+
+        // A plain reparent keeps only the placement: the stretched rectangle shrinks to its new parent.
+        cover.SetParentKeepingRect(big);
+        cover.SetParent(small, true);
+        cover.GetWorldCorners(after);
+        Assert.False(Vector3.Distance(before[0], after[0]) < 1e-3f);
+    }
 }

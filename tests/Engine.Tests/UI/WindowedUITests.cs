@@ -6,6 +6,7 @@ namespace Engine.Tests.UI;
 /// Starts the UI probe in a real window under a virtual X server and reads pixels of its
 /// screenshot. The canvas is the 1080×1920 reference at half scale: screen (x / 2, 960 − y / 2).
 /// </summary>
+[Trait("Category", "Windowed")]
 public class WindowedUITests
 {
     private static readonly (string What, float X, float Y, byte R, byte G, byte B)[] Expected =
@@ -34,9 +35,7 @@ public class WindowedUITests
         var failures = new List<string>();
         foreach (var e in Expected)
         {
-            int sx = (int)(e.X * 0.5f), sy = (int)(960 - e.Y * 0.5f);
-            int o = (sy * w + sx) * 4;
-            byte r = rgba[o], g = rgba[o + 1], b = rgba[o + 2];
+            var (sx, sy, r, g, b) = WindowedProbe.CanvasPixel(rgba, w, e.X, e.Y);
             if (Math.Abs(r - e.R) > 8 || Math.Abs(g - e.G) > 8 || Math.Abs(b - e.B) > 8)
                 failures.Add($"{e.What} at ({sx}, {sy}): got ({r}, {g}, {b}), expected ({e.R}, {e.G}, {e.B})");
         }

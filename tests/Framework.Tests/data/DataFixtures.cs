@@ -12,6 +12,18 @@ public class CounterData : JObjectData
     public List<int> marks = new();
 }
 
+/// <summary>A record whose repair cannot cope with a negative value, as a repair meeting damage it never expected.</summary>
+[Serializable]
+public class FussyData : JObjectData
+{
+    public int value;
+
+    public override void Repair()
+    {
+        if (value < 0) throw new InvalidOperationException("a negative value");
+    }
+}
+
 /// <summary>A model that counts the writes it is told about.</summary>
 public sealed class CounterModel : JObjectModel<CounterData>
 {

@@ -36,6 +36,25 @@ public sealed class JObjectDBTests : IDisposable
         Assert.Equal((2, "n"), (record.value, record.note));
         Assert.False(record.Load("{\"value\":\"x\"}"));
         Assert.Equal(2, record.value);
+        // Read whole or not at all: the field before the bad one is not kept either.
+        Assert.False(record.Load("{\"value\":9,\"marks\":\"x\"}"));
+        Assert.Equal(2, record.value);
+    }
+
+    [Fact]
+    public void A_record_whose_repair_fails_is_kept_aside_at_the_start_and_refused_by_a_restore()
+    {
+        Prefs.SetString("F", "{\"value\":-1}");
+        var record = JObjectDB.CreateCollection<FussyData>("F");
+        Assert.Equal(0, record.value);
+        Assert.Equal("{\"value\":-1}", Prefs.GetString("F.unreadable"));
+
+        record.value = 4;
+        JObjectDB.Save();
+        File.WriteAllText(Path.Combine(Application.DataFolder, "fussy.json"), "{\"F\":\"{\\\"value\\\":-3}\"}");
+        Assert.Throws<InvalidDataException>(() => JObjectDB.Restore("fussy.json"));
+        Assert.Equal("{\"value\":4}", Prefs.GetString("F"));
+        Assert.Equal(4, record.value);
     }
 
     [Fact]
@@ -87,7 +106,7 @@ public sealed class JObjectDBTests : IDisposable
         Assert.Equal(Path.Combine(Application.DataFolder, "save.json"), first);
         Assert.Equal(Path.Combine(Application.DataFolder, "save_2.json"), second);
         Assert.Equal("{\"Counter\":\"{\\\"value\\\":4,\\\"note\\\":\\\"n\\\",\\\"marks\\\":[]}\"}", File.ReadAllText(first));
-        Assert.EndsWith("shelfsort_260310_12h00.json", JObjectDB.Backup());
+        Assert.EndsWith("game_260310_12h00.json", JObjectDB.Backup());
     }
 
     [Theory]
@@ -98,6 +117,48 @@ public sealed class JObjectDBTests : IDisposable
     {
         Assert.Throws<ArgumentException>(() => JObjectDB.Backup(name));
         Assert.Throws<UnauthorizedAccessException>(() => JObjectDB.Restore("/etc/passwd"));
+    }
+
+    [Theory]
+    [InlineData("file link")]
+    [InlineData("folder link")]
+    public void A_link_inside_the_data_folder_that_points_outside_is_not_followed(string kind)
+    {
+        var a = JObjectDB.CreateCollection<CounterData>("A");
+        string outside = Path.Combine(Path.GetTempPath(), "outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "b.json"), "{\"A\":\"{\\\"value\\\":5}\"}");
+            string path;
+            if (kind == "file link")
+            {
+                path = Path.Combine(Application.DataFolder, "b.json");
+                File.CreateSymbolicLink(path, Path.Combine(outside, "b.json"));
+            }
+            else
+            {
+                Directory.CreateSymbolicLink(Path.Combine(Application.DataFolder, "sub"), outside);
+                path = Path.Combine(Application.DataFolder, "sub", "b.json");
+            }
+            Assert.Throws<UnauthorizedAccessException>(() => JObjectDB.Restore(path));
+            Assert.Equal(0, a.value);
+        }
+        finally
+        {
+            Directory.Delete(outside, true);
+        }
+    }
+
+    [Fact]
+    public void A_backup_larger_than_the_limit_is_refused_unread()
+    {
+        var a = JObjectDB.CreateCollection<CounterData>("A");
+        string path = Path.Combine(Application.DataFolder, "huge.json");
+        using (var file = new FileStream(path, FileMode.Create)) file.SetLength(JObjectDB.MaxBackupBytes + 1L);
+        var e = Assert.Throws<InvalidDataException>(() => JObjectDB.Restore("huge.json"));
+        Assert.Contains("larger than", e.Message);
+        Assert.Equal(0, a.value);
     }
 
     [Fact]

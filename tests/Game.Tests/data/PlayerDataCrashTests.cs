@@ -11,6 +11,7 @@ namespace Game.Tests.Data;
 /// several times over one data folder. Every next start must read every record and find them
 /// all from one and the same round, never a mix of two saves.
 /// </summary>
+[Trait("Category", "Process")]
 public sealed class PlayerDataCrashTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "player-crash-" + Guid.NewGuid().ToString("N"));
@@ -36,6 +37,8 @@ public sealed class PlayerDataCrashTests : IDisposable
                 child.WaitForExit();
             }
 
+            // Only what holds wherever the kill lands: "ready" follows a stored round, so each
+            // start adds one, and a save is whole or absent.
             using var data = new PlayerDataHost(_folder);
             Assert.Empty(JObjectDB.UnreadableKeys);
             int round = data.Player.CurrentCoins;
@@ -51,9 +54,30 @@ public sealed class PlayerDataCrashTests : IDisposable
         }
     }
 
-    private Process StartWriter()
+    [Fact]
+    public void A_termination_signal_right_after_a_change_quits_with_the_save()
+    {
+        using (var child = StartWriter("term"))
+        {
+            Assert.Equal("changed", child.StandardOutput.ReadLine());
+            Assert.Equal(0, kill(child.Id, SIGTERM));
+            Assert.True(child.WaitForExit(30_000), "the writer did not quit");
+            Assert.Equal(0, child.ExitCode);
+        }
+
+        using var data = new PlayerDataHost(_folder);
+        Assert.Equal(77, data.Player.CurrentCoins);
+    }
+
+    private const int SIGTERM = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    private Process StartWriter(string? mode = null)
     {
         var start = new ProcessStartInfo("dotnet") { ArgumentList = { WriterPath(), _folder } };
+        if (mode is not null) start.ArgumentList.Add(mode);
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;
         return Process.Start(start) ?? throw new InvalidOperationException("The writer did not start.");

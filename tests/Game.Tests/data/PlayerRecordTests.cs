@@ -64,6 +64,63 @@ public sealed class PlayerRecordTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"CurrentLevel\":3,\"levelStars\":[null,{\"k\":1,\"v\":2}]}", 3, "empty star entry")]
+    [InlineData("{\"CurrentLevel\":3,\"boosters\":[null]}", 3, "empty booster entry")]
+    [InlineData("{\"CurrentLevel\":50000000}", LiveOps.PlayerData.MaxLevel, "CurrentLevel 50000000")]
+    [InlineData("{\"CurrentLevel\":2147483647}", LiveOps.PlayerData.MaxLevel, "CurrentLevel 2147483647")]
+    [InlineData("{\"CurrentLevel\":-4}", 1, "CurrentLevel -4")]
+    [InlineData("{\"CurrentLevel\":3,\"CurrentCoins\":-20}", 3, "CurrentCoins -20")]
+    [InlineData("{\"CurrentLevel\":3,\"live\":-2}", 3, "live -2")]
+    public void Damaged_values_are_repaired_at_the_start_and_each_repair_is_logged(string stored, int level, string logged)
+    {
+        Restart(PlayerDataHost.Noon, () => Prefs.SetString("Player", stored));
+
+        Assert.Equal(level, _data.Player.CurrentLevel);
+        Assert.Equal(level - 1, _data.Player.levelStars.Count); // one entry per level below, never more
+        Assert.DoesNotContain(null, _data.Player.levelStars);
+        Assert.DoesNotContain(null, _data.Player.boosters);
+        Assert.True(_data.Player.CurrentCoins >= 0 && _data.Player.live >= 0);
+        Assert.Single(_data.Host.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"Player\"") && e.Message.Contains(logged));
+        Assert.False(Prefs.HasKey("Player.unreadable"));
+        _data.Store.Save(true);
+        Assert.Contains($"\"CurrentLevel\":{level},", Prefs.GetString("Player"));
+    }
+
+    [Theory]
+    [InlineData("DailyReward", "{\"levelChestsClaimed\":[5,10],\"starChestsClaimed\":\"x\"}")]
+    [InlineData("Player", "{\"CurrentCoins\":70,\"boosters\":7}")]
+    public void A_record_bad_in_one_field_is_read_not_at_all_and_kept_aside(string key, string stored)
+    {
+        Restart(PlayerDataHost.Noon, () => Prefs.SetString(key, stored));
+
+        Assert.Empty(_data.Data.reward.data.levelChestsClaimed);
+        Assert.Equal(0, _data.Player.CurrentCoins);
+        Assert.Equal(stored, Prefs.GetString(key + ".unreadable"));
+    }
+
+    [Fact]
+    public void A_player_row_stored_under_another_type_is_kept_aside_and_named_in_the_log()
+    {
+        string text = "{\"live\":5,\"CurrentCoins\":40,\"CurrentLevel\":6}";
+        _data.Store.Save(true);
+        _data.Dispose();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(_data.Folder, SqlitePreferenceStore.FileName) + ";Pooling=False"))
+        {
+            connection.Open();
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "UPDATE prefs SET value = $value, type = 'int' WHERE key = 'Player';";
+            cmd.Parameters.AddWithValue("$value", text);
+            Assert.Equal(1, cmd.ExecuteNonQuery());
+        }
+        _data = new PlayerDataHost(_data.Folder, PlayerDataHost.Noon);
+
+        Assert.Equal(1, _data.Player.CurrentLevel);
+        Assert.True(_data.Host.LogSink.Contains(LogLevel.Error, "\"Player\""));
+        _data.Store.Save(true);
+        Assert.Equal(text, Prefs.GetString("Player.unreadable"));
+    }
+
+    [Theory]
     [InlineData(1, 1)]
     [InlineData(170, 170)]
     [InlineData(171, 2)]

@@ -92,6 +92,9 @@ public sealed class RewardTests : IDisposable
         config.levelChests = new List<RewardChestConfig> { Chest(5, 10), Chest(10, 20) };
         _data.Store.SetCurrentLevel(5);
         Assert.Equal((null, 5), (Rewards.GetCurrentLevelChests().previous, Rewards.GetCurrentLevelChests().next?.point));
+        // Level 5 is about to be played: four cleared, the chest of point 5 not yet.
+        Assert.Null(Rewards.ClaimLevelChest(out _));
+        _data.Store.SetCurrentLevel(6);
 
         Assert.NotNull(Rewards.ClaimLevelChest(out int milestone));
         Assert.Equal(5, milestone);

@@ -100,6 +100,24 @@ public sealed class UtilityTests
     }
 
     [Fact]
+    public void NoOtherFileOfTheTorvinNamespaceCanMeanTheSystemMathByABareName()
+    {
+        // Inside namespace Torvin a bare Math is Torvin.Math, whatever a using says.
+        Assert.Equal(1e-10, TMath.DBL_EPSILON);
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "ShelfSort.slnx"))) root = Path.GetDirectoryName(root) ?? throw new DirectoryNotFoundException("no repository root");
+        var offenders = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "game"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (Path.GetFileName(file) == "Math.cs" || file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
+            string text = File.ReadAllText(file);
+            if (!System.Text.RegularExpressions.Regex.IsMatch(text, @"^\s*namespace\s+Torvin\b", System.Text.RegularExpressions.RegexOptions.Multiline)) continue;
+            if (System.Text.RegularExpressions.Regex.IsMatch(text, @"(?<![\w.])Math\.")) offenders.Add(file);
+        }
+        Assert.Empty(offenders);
+    }
+
+    [Fact]
     public void CollectionHelpers()
     {
         Random.InitState(1);

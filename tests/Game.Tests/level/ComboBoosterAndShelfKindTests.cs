@@ -34,7 +34,7 @@ public class ComboBoosterAndShelfKindTests
         s.StartLevel();
         Assert.Equal(1, GameDirector.CurrentComboNumber);
         Assert.Equal(2, GameDirector.CurrentComboNumber);
-        GameDirector.EventDispatcher!.GameActionProceeded!.Invoke(GameActionType.LevelStarted);
+        GameDirector.EventDispatcher!.RaiseGameActionProceeded(GameActionType.LevelStarted);
         Assert.Equal(0, s.Director.ComboNumber);
         s.Host.StepSeconds(4f);
         Assert.Equal(1, GameDirector.CurrentComboNumber);

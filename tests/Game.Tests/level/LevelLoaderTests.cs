@@ -8,21 +8,63 @@ namespace Game.Tests.LevelPlay;
 
 public class LevelLoaderTests
 {
-    [Theory]
-    // posX, posY, cell kind, x, y, valid
-    [InlineData(0, 0, CellType.CellNormal, 3.24f, -6.48f, true)]
-    [InlineData(-9, 6, CellType.CellNormal, -6.48f, 0f, true)]
-    [InlineData(3, 1, CellType.CellNormal, 6.48f, -5.4f, true)]
-    [InlineData(0, 7, CellType.CellOneSlot, 1.11996f, 0.89986f, true)]
-    [InlineData(0, 8, CellType.CellOneSlot, 1.11996f, 1.97986f, false)]
-    [InlineData(0, -14, CellType.CellNormal, 3.24f, -21.6f, false)]
-    [InlineData(0, 0, CellType.CellSingleMove, 1.11262f, -6.48f, true)]
-    public void CellsArePlacedOnTheGrid(int posX, int posY, CellType kind, float x, float y, bool valid)
+    private static Vector3 At(int posX, int posY, CellType kind, out bool valid)
+        => LevelLoader.CellPosition(new CellInfo { posX = posX, posY = posY, cellType = (int)kind }, out valid);
+
+    private static Vector3 At(int posX, int posY, CellType kind) => At(posX, posY, kind, out _);
+
+    private const float Cell = LevelLoader.CellSize;
+    private const float ShelfWidth = 2 * LevelLoader.HalfShelfCells * Cell;
+    private const float PlaceWidth = ShelfWidth / NormalShelfLayer.SlotCount;
+    // How far the editor's nudges move a shelf off the place it stands for.
+    private const float Nudge = 0.05f;
+
+    [Fact]
+    public void NormalShelvesStandSideBySideAroundTheMiddleAndRowsOneCellApart()
     {
-        var p = LevelLoader.CellPosition(new CellInfo { posX = posX, posY = posY, cellType = (int)kind }, out bool isValid);
-        Assert.Equal(x, p.X, 3);
-        Assert.Equal(y, p.Y, 3);
+        // The three columns levels use: the middle shelf on x = 0, the others one shelf width to each side.
+        Assert.Equal(0f, At(-3, 6, CellType.CellNormal).X, 4);
+        Assert.Equal(-ShelfWidth, At(-9, 6, CellType.CellNormal).X, 4);
+        Assert.Equal(ShelfWidth, At(3, 6, CellType.CellNormal).X, 4);
+        // The top row stands at height 0, every row below it one cell lower.
+        Assert.Equal(0f, At(-3, 6, CellType.CellNormal).Y, 4);
+        Assert.Equal(-5 * Cell, At(-3, 1, CellType.CellNormal).Y, 4);
+        Assert.Equal(-10 * Cell, At(-3, -4, CellType.CellNormal).Y, 4);
+    }
+
+    [Theory]
+    [InlineData(-9)]
+    [InlineData(-3)]
+    [InlineData(3)]
+    public void AOneSlotShelfCentresOnAPlaceOfTheNormalShelfOfItsColumn(int posX)
+    {
+        var normal = At(posX, 1, CellType.CellNormal);
+        // At the normal shelf's cell it takes the first place; two cells on, the middle one.
+        Assert.InRange(At(posX, 1, CellType.CellOneSlot).X - (normal.X - PlaceWidth), -Nudge, Nudge);
+        Assert.InRange(At(posX + 2, 1, CellType.CellOneSlot).X - normal.X, -Nudge, Nudge);
+        // A little lower than the normal shelves of its row.
+        Assert.InRange(normal.Y - At(posX, 1, CellType.CellOneSlot).Y, 0f, Cell / 5f);
+        // A single moving shelf stands about there too, spread out a little from the middle, at the row's height.
+        var oneSlot = At(posX, 1, CellType.CellOneSlot);
+        var moving = At(posX, 1, CellType.CellSingleMove);
+        Assert.InRange(moving.X - oneSlot.X * (1f + LevelLoader.SingleMoveSpread), -Nudge, Nudge);
+        Assert.Equal(normal.Y, moving.Y);
+    }
+
+    [Theory]
+    // The field runs from the top row down to the one 18 rows under it; a one-slot shelf, standing lower, fits one row higher.
+    [InlineData(CellType.CellNormal, 6, true)]
+    [InlineData(CellType.CellNormal, 7, false)]
+    [InlineData(CellType.CellNormal, -12, true)]
+    [InlineData(CellType.CellNormal, -13, false)]
+    [InlineData(CellType.CellOneSlot, 7, true)]
+    [InlineData(CellType.CellOneSlot, 8, false)]
+    [InlineData(CellType.CellSingleMove, 7, false)]
+    public void OnlyRowsInsideTheFieldAreValid(CellType kind, int posY, bool valid)
+    {
+        var p = At(-3, posY, kind, out bool isValid);
         Assert.Equal(valid, isValid);
+        Assert.Equal(valid, LevelLoader.IsValidYPos(p.Y));
     }
 
     [Theory]
@@ -79,6 +121,24 @@ public class LevelLoaderTests
             Assert.Equal(LevelLoader.LockTurns, shelf.LockedTurns);
         }
         Assert.Equal(expectedLocked, locked);
+    }
+
+    [Fact]
+    public void DealingTheLockedShelvesLeavesTheSharedRandomSequenceItsOwn()
+    {
+        // Re-seeding the shared generator with one of ten deal seeds would leave at most ten
+        // different sequences after the load, whatever the shared state before it.
+        var cells = new CellInfo[5];
+        for (int i = 0; i < cells.Length; i++) cells[i] = Cell(-9 + 6 * (i % 3), 6 - 5 * (i / 3), new[] { 1, 2, 3 });
+        var after = new HashSet<int>();
+        for (int seed = 1; seed <= 2 * LevelLoader.LockDeals; seed++)
+        {
+            int s0 = seed;
+            using var s = new LevelTestScene(new[] { Record(2, cells) }, 1, _ => Engine.Random.InitState(s0));
+            s.StartLevel();
+            after.Add(Engine.Random.Range(0, int.MaxValue));
+        }
+        Assert.True(after.Count > LevelLoader.LockDeals, $"{after.Count} different shared sequences after {2 * LevelLoader.LockDeals} loads");
     }
 
     [Fact]

@@ -360,6 +360,23 @@ public sealed class LevelTestScene : IDisposable
             shelf.SetCollider(col);
             return go;
         });
+        Templates.Register("SingleMovingShelf", () =>
+        {
+            var go = new GameObject("SingleMovingShelf");
+            var col = go.AddComponent<BoxCollider2D>();
+            col.Size = new Vector2(1.4f, 2.6f);
+            col.Enabled = false;
+            var shelf = go.AddComponent<SingleMovingShelf>();
+            var front = new GameObject("Front").Transform;
+            front.SetParent(go.Transform, false);
+            front.LocalPosition = new Vector3(0f, -0.9f, 0f);
+            var back = new GameObject("Back").Transform;
+            back.SetParent(go.Transform, false);
+            back.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            shelf.SetParts(front, back, null, null, null);
+            shelf.SetCollider(col);
+            return go;
+        });
         for (int size = 1; size <= 3; size++)
         {
             int n = size;

@@ -1,4 +1,5 @@
 using Engine;
+using Runtime.Definition;
 using Runtime.Gameplay;
 using Runtime.Gameplay.Manager;
 using static Game.Tests.LevelPlay.LevelTestScene;
@@ -37,7 +38,7 @@ public class TapAndShelfTests
                 shelf.RegisterFallingShelf(1, _ => { });
                 shelf.FallDown(shelf);
                 break;
-            case Refusal.GateOff: GameDirector.HasAllowLevelInteraction = false; break;
+            case Refusal.GateOff: GameDirector.InputLock.Take("test"); break;
             case Refusal.TraysFull:
                 foreach (var tray in s.Trays_.Holes) if (!tray.IsLocked) tray.MoveItem(item);
                 break;
@@ -107,19 +108,33 @@ public class TapAndShelfTests
         Assert.False(GameDirector.IsGameEnded);
     }
 
-    [Fact]
-    public void AClearedShelfReportsItOnce()
+    /// <summary>Every shelf kind, emptied and then asked again to refill by each path, reports itself cleared once.</summary>
+    [Theory]
+    [InlineData(CellType.CellNormal, ShelfMoveType.None)]
+    [InlineData(CellType.CellOneSlot, ShelfMoveType.None)]
+    [InlineData(CellType.CellMove, ShelfMoveType.LeftToRight)]
+    [InlineData(CellType.CellSingleMove, ShelfMoveType.LeftToRight)]
+    public void AClearedShelfReportsItOnce(CellType kind, ShelfMoveType move)
     {
-        using var s = new LevelTestScene(new[] { Record(0, Cell(-3, 6, new[] { 1, 1, 1 }), Cell(3, 6, new[] { 2, 2, 2 })) });
+        var goods = kind is CellType.CellOneSlot or CellType.CellSingleMove
+            ? new[] { new[] { 1 }, new[] { 1 }, new[] { 1 } }
+            : new[] { new[] { 1, 1, 1 } };
+        using var s = new LevelTestScene(new[] { Record(0, Cell(-3, 6, kind, move, goods), Cell(3, 1, new[] { 2, 2, 2 })) });
         s.StartLevel();
         s.Listen();
-        var shelf = (NormalShelf)s.Entities.Shelves[0];
-        foreach (var item in shelf.FrontLayerItems!) s.Tap(item);
-        s.SettleUntilIdle();
-        shelf.LoadNextlayer();
-        shelf.ReCheckFrontLayersData();
+        var shelf = s.Entities.Shelves[0];
+        while (!shelf.IsEmpty)
+        {
+            foreach (var item in shelf.FrontLayerItems!) if (item != null && item.State == eScrewState.InShelf) s.Tap(item);
+            s.SettleUntilIdle();
+        }
         Assert.Equal(1, s.ShelvesCleared);
-        Assert.True(shelf.ShelfLid!.ActiveSelf);
+        shelf.ReCheckFrontLayersData();
+        shelf.ReCheckItemLayersData().Forget();
+        shelf.InvokeOnShelfClearedEvent();
+        s.SettleUntilIdle();
+        Assert.Equal(1, s.ShelvesCleared);
+        if (shelf is NormalShelf normal) Assert.True(normal.ShelfLid!.ActiveSelf);
     }
 
     [Fact]

@@ -60,10 +60,11 @@ public class TutorialStepTests
         Assert.True(tutorial.handRoot!.GameObject.ActiveSelf);
 
         // A press while input is held moves nothing.
-        GameDirector.HasAllowLevelInteraction = false;
-        Press(s);
-        Assert.Equal(0, tutorial.ScrewCount);
-        GameDirector.HasAllowLevelInteraction = true;
+        using (GameDirector.InputLock.Take("test"))
+        {
+            Press(s);
+            Assert.Equal(0, tutorial.ScrewCount);
+        }
 
         int moved = s.Difficulty.ScrewMoved;
         for (int i = 1; i <= 3; i++)
@@ -99,7 +100,7 @@ public class TutorialStepTests
         Assert.Equal(Step.Step3, tutorial.CurrentStep);
 
         // Step 3 ends with the level, a loss as well as a win.
-        GameDirector.EventDispatcher!.GameEnded!.Invoke(false);
+        GameDirector.EventDispatcher!.RaiseGameEnded(false);
         s.Host.Step(2);
         Assert.True(tutorial == null);
     }

@@ -28,7 +28,7 @@ public class WholeLevelTests
         Assert.Equal(3, s.ShelvesCleared);
 
         // Reported again, the end of the game is booked once and the level is stored once.
-        GameDirector.EventDispatcher!.GameEnded!.Invoke(true);
+        GameDirector.EventDispatcher!.RaiseGameEnded(true);
         s.Director.CheckLevelComplete().Forget();
         s.Host.StepSeconds(2f);
         Assert.Equal(2, s.Store.RealCurrentLevel);

@@ -88,6 +88,40 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_interval_runs_from_the_latest_advertisement()
+    {
+        var ads = _s.StartAds();
+        FirebaseManager.Instance.ads_interval = 20;
+        AdNetwork.Settings.RewardedSeconds = 1f;
+        var rewardedAt = new List<float>();
+        AdNetwork.Rewarded.OnAdReceivedRewardEvent += (_, _, _) => rewardedAt.Add(Time.UnscaledTime);
+        void Rewarded(float at)
+        {
+            _s.StepSeconds(at - 1f - Time.UnscaledTime);
+            Assert.True(_s.Host.StepUntil(ads.IsRewardedAdsReady, 300));
+            ads.ShowRewardVideo(() => { }, "shop_free_ad");
+            _s.StepSeconds(1.5f);
+            Assert.True(AdNetwork.ShowingView!.Close());
+            _s.Step(2);
+        }
+
+        Rewarded(Time.UnscaledTime + 1f);
+        float start = rewardedAt[0];
+        Rewarded(start + 15f);
+        Assert.Equal(2, rewardedAt.Count);
+        Assert.InRange(rewardedAt[1] - start, 14.9f, 15.1f);
+        _s.StepSeconds(start + 21f - Time.UnscaledTime);
+        int runs = 0;
+        ads.ShowAdUnit(() => runs++, Constants.FA_WinLevel);
+        Assert.Equal(1, runs); // 6 s after the latest video: still inside its interval
+        Assert.Null(AdNetwork.ShowingView);
+
+        _s.StepSeconds(rewardedAt[1] + 20.5f - Time.UnscaledTime);
+        ads.ShowAdUnit(() => runs++, Constants.FA_WinLevel);
+        Assert.NotNull(AdNetwork.ShowingView);
+    }
+
+    [Fact]
     public void Remove_ads_runs_the_action_at_once_and_sends_nothing()
     {
         _s.ReadyAnalytics();

@@ -1,6 +1,7 @@
 using Analytics;
 using Engine;
 using Engine.Services;
+using Runtime.Manager.Data;
 
 namespace Game.Tests.Services;
 
@@ -10,7 +11,12 @@ public sealed class RemoteSwitchTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "switches-" + Guid.NewGuid().ToString("N"));
     private readonly ServicesHost _s;
 
-    public RemoteSwitchTests() => _s = new ServicesHost(dataFolder: _folder);
+    public RemoteSwitchTests()
+    {
+        _s = new ServicesHost(dataFolder: _folder);
+        // The two item-sprite sets the content registers.
+        for (int set = 0; set < 2; set++) Assets.Register(ConfigDataManager.ItemSpritePoolKey(set), () => new object());
+    }
 
     public void Dispose()
     {
@@ -57,18 +63,51 @@ public sealed class RemoteSwitchTests : IDisposable
     [Fact]
     public void Fetched_values_are_applied_in_order_and_saved_and_one_unreadable_value_stops_nothing()
     {
-        Prefs.SetInt("item_sprite_set_number", 2);
+        Prefs.SetInt("item_sprite_set_number", 1);
         File.WriteAllText(Path.Combine(_folder, RemoteConfigService.FileName),
             "{\"ads_interval\": 20.9, \"enable_banner\": \"1\", \"item_sprite_set_number\": \"two\", \"use_new_coin_in_out_plan\": 1, \"ID_Admob_Bidding\": \" a | b |\"}");
         var m = StartAndFetch();
         Assert.Equal(20, m.ads_interval);
         Assert.True(m.IsBannerEnabled);
-        Assert.Equal(2, m.ItemSpriteSetNumber); // unreadable: keeps the value it had
+        Assert.Equal(1, m.ItemSpriteSetNumber); // unreadable: keeps the value it had
         Assert.True(m.UseNewMonetPlan);         // a key after it is still applied
         Assert.Equal(new[] { "a", "b", "" }, FirebaseManager.IdsAdmobBidding);
         Assert.Equal(1, m.enable_new_sprite_box); // not served: keeps the value given as its default
-        Assert.Equal((20, 1, 2, 1), (Prefs.GetInt("ads_interval"), Prefs.GetInt("enable_banner"), Prefs.GetInt("item_sprite_set_number"), Prefs.GetInt("use_new_coin_in_out_plan")));
+        Assert.Equal((20, 1, 1, 1), (Prefs.GetInt("ads_interval"), Prefs.GetInt("enable_banner"), Prefs.GetInt("item_sprite_set_number"), Prefs.GetInt("use_new_coin_in_out_plan")));
         Assert.Equal(" a | b |", Prefs.GetString("ID_Admob_Bidding"));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(-1)]
+    public void A_sprite_set_that_does_not_exist_is_refused_whether_fetched_or_saved(int set)
+    {
+        File.WriteAllText(Path.Combine(_folder, RemoteConfigService.FileName), $"{{\"item_sprite_set_number\": {set}, \"ads_interval\": 30}}");
+        var m = StartAndFetch();
+        Assert.Equal((0, 30), (m.ItemSpriteSetNumber, m.ads_interval));
+        Assert.Equal(0, Prefs.GetInt("item_sprite_set_number", -99));
+        Assert.True(_s.Host.LogSink.Contains(LogLevel.Warning, $"{set} of \"item_sprite_set_number\""));
+
+        // A value stored by an earlier run, with the remote file gone.
+        File.Delete(Path.Combine(_folder, RemoteConfigService.FileName));
+        Prefs.SetInt("item_sprite_set_number", set);
+        m.PreloadSavedRemoteConfigData();
+        Assert.Equal(0, m.ItemSpriteSetNumber);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    [InlineData("[1, 2]")]
+    public void An_unreadable_remote_file_is_reported_with_the_framework_logger_off(string text)
+    {
+        Tessel.Debug.Enabled = false;
+        File.WriteAllText(Path.Combine(_folder, RemoteConfigService.FileName), text);
+        var m = FirebaseManager.Instance;
+        m.InitializeAsync().Forget();
+        _s.Step(30);
+        Assert.False(m.isDataFetched);
+        Assert.True(_s.Host.LogSink.Contains(LogLevel.Warning, "Remote configuration not fetched"));
     }
 
     [Fact]

@@ -8,7 +8,14 @@ public sealed class TimeManager : PersistentSingleton<TimeManager>
 {
     public static readonly DateTime StartUpTime = DateTime.UtcNow;
 
-    public static DateTime Now => DateTime.UtcNow;
+    static TimeManager() => Engine.EngineRuntime.OnReset(() => Clock = SystemClock);
+
+    private static readonly Func<DateTime> SystemClock = static () => DateTime.UtcNow;
+
+    /// <summary>Where the time comes from: the device clock, a fixed one in tests.</summary>
+    public static Func<DateTime> Clock { get; set; } = SystemClock;
+
+    public static DateTime Now => Clock();
 
     public static long NowInSeconds => ToGameSeconds(Now);
 

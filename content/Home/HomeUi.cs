@@ -1,0 +1,112 @@
+using System.Numerics;
+using Content.Art;
+using Engine;
+using Engine.Text;
+using Engine.UI;
+using Runtime.Localization;
+using Tessel;
+using Tessel.UI;
+
+namespace Content.Home;
+
+/// <summary>Small builders for the home screen's UI: nodes, images of the UI art, labels and buttons. Positions are canvas units from the parent's centre, y up.</summary>
+internal static class HomeUi
+{
+    public static readonly Color Ink = new(0.36f, 0.22f, 0.12f);
+    public static readonly Color Cream = new Color32(0xFF, 0xF6, 0xE6);
+
+    private static readonly Dictionary<string, Sprite> s_sprites = new();
+
+    static HomeUi() => EngineRuntime.OnReset(s_sprites.Clear);
+
+    public static Sprite Sprite(string key)
+    {
+        if (s_sprites.TryGetValue(key, out var sprite) && sprite != null) return sprite;
+        var piece = UiArt.Get(key);
+        sprite = Engine.Sprite.Create(Texture2D.Wrap(piece.Width, piece.Height, Level.LevelSprites.Pixels(key)), Canvas.ReferencePixelsPerUnit, piece.Border.ToVector4());
+        sprite.Name = key;
+        s_sprites[key] = sprite;
+        return sprite;
+    }
+
+    public static RectTransform Node(string name, Transform parent, Vector2 offset, Vector2 size)
+    {
+        var rt = new GameObject(name).AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = offset;
+        return rt;
+    }
+
+    public static RectTransform Stretch(string name, Transform parent)
+    {
+        var rt = Node(name, parent, Vector2.Zero, Vector2.Zero);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.OffsetMin = Vector2.Zero;
+        rt.OffsetMax = Vector2.Zero;
+        return rt;
+    }
+
+    public static Image Img(string name, Transform parent, Vector2 offset, Vector2 size, string art, bool raycast = false)
+    {
+        var image = Node(name, parent, offset, size).GameObject.AddComponent<Image>();
+        image.Sprite = Sprite(art);
+        if (UiArt.Get(art).Border.ToVector4() != Vector4.Zero) image.Type = Image.ImageType.Sliced;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static TextLabel Label(string name, Transform parent, Vector2 offset, Vector2 size, string text, float fontSize, Color? color = null, Color? outline = null, TextAlign align = TextAlign.Center)
+    {
+        var label = Node(name, parent, offset, size).GameObject.AddComponent<TextLabel>();
+        label.Style = new TextStyle
+        {
+            Font = TextFont.Rounded,
+            Size = fontSize,
+            Bold = true,
+            Color = color ?? Color.White,
+            Align = align,
+            VerticalAlign = TextVerticalAlign.Middle,
+            OutlineWidth = outline.HasValue ? fontSize / 10f : 0f,
+            OutlineColor = outline ?? Ink,
+            AutoSize = true,
+            MinSize = fontSize * 0.5f,
+            Wrap = true,
+            RichText = true,
+        };
+        label.Text = text;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A label filled from the home text table.</summary>
+    public static TextLabel LText(string name, Transform parent, Vector2 offset, Vector2 size, LocalizationCommon.ID id, float fontSize, Color? color = null, Color? outline = null)
+    {
+        var label = Label(name, parent, offset, size, string.Empty, fontSize, color, outline);
+        var l = label.GameObject.AddComponent<LocalizationCommonText>();
+        l.TxtPro = label;
+        l.Set((int)id);
+        return label;
+    }
+
+    /// <summary>A framework button on an image of the UI art.</summary>
+    public static T Button<T>(string name, Transform parent, Vector2 offset, Vector2 size, string art) where T : JustButton, new()
+    {
+        var image = Img(name, parent, offset, size, art, true);
+        var button = image.GameObject.AddComponent<T>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>A big coloured button with a white outlined caption.</summary>
+    public static SimpleLabelButton CaptionButton(string name, Transform parent, Vector2 offset, Vector2 size, string art, LocalizationCommon.ID? id, string text, float fontSize = 56f)
+    {
+        var button = Button<SimpleLabelButton>(name, parent, offset, size, art);
+        var caption = id.HasValue
+            ? LText("Label", button.Transform, new Vector2(art == "button_ad" ? 30 : 0, 8), size - new Vector2(art == "button_ad" ? 130 : 50, 40), id.Value, fontSize, Color.White, Ink)
+            : Label("Label", button.Transform, new Vector2(0, 8), size - new Vector2(50, 40), text, fontSize, Color.White, Ink);
+        button.label = caption;
+        return button;
+    }
+}

@@ -1,0 +1,380 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Particles;
+using Engine.Text;
+using Engine.UI;
+using Runtime;
+using Runtime.UI;
+using Tessel.UI;
+using static Content.UI.UiKit;
+using static LiveOps.IDs;
+
+namespace Content.UI;
+
+/// <summary>The in-level panels as templates: booster buy panels and unlock popup, continue, fail and lives panels, win and reward, pause, quit, rate-us and shop.</summary>
+public static class LevelPanelTemplates
+{
+    public const string CelebrateAnimation = "celebrate";
+    public const string OverlayAnimation = "wobble";
+
+    private static readonly Vector2 Wide = new(880f, 860f);
+    private static readonly Vector2 ButtonSize = new(460f, 150f);
+
+    public static string NameOf(Booster type) => type switch
+    {
+        Booster.b_Tray => "Extra Tray",
+        Booster.b_Magnet => "Magnet",
+        Booster.b_ShoppingCart => "Shopping Cart",
+        _ => "Magic Wand",
+    };
+
+    public static string DescriptionOf(Booster type) => type switch
+    {
+        Booster.b_Tray => "Opens one more tray.",
+        Booster.b_Magnet => "Pulls the items one box wants into it.",
+        Booster.b_ShoppingCart => "Takes the items off the trays.",
+        _ => "Turns reachable items into the colours the boxes want.",
+    };
+
+    public static void Fill(MainScreen screen)
+    {
+        screen._trayBoosterPanel = BoosterPanel(Booster.b_Tray);
+        screen._magnetBoosterPanel = BoosterPanel(Booster.b_Magnet);
+        screen._shoppingCartBoosterPanel = BoosterPanel(Booster.b_ShoppingCart);
+        screen._magicWandBoosterPanel = BoosterPanel(Booster.b_MagicWand);
+        screen._boosterUnlockPanel = UnlockPanel();
+        screen._continueAddTrayPanel = ContinuePanel(ContinueType.AddTrayAndClear3, "booster_tray", "Add a tray and clear three items");
+        screen._continueAddBoxPanel = ContinuePanel(ContinueType.AddBox, "booster_magnet", "Add one more box");
+        screen._continueClearTrayPanel = ContinuePanel(ContinueType.ClearTrays, "booster_cart", "Clear the trays");
+        screen._resultFailPanel = FailPanel();
+        screen._resultWinPanel = WinPanel();
+        screen._rewardPanel = RewardPanel();
+        screen._pausePanel = PausePanel();
+        screen._rateUsPanel = RateUsPanel();
+        screen._shopPanel = ShopPanel();
+    }
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    private static BoosterPanel BoosterPanel(Booster type)
+    {
+        var panel = Panel<BoosterPanel>("panel_booster_" + type, NameOf(type), V(880f, 820f), true, out var w);
+        panel._boosterType = type;
+        Image(w, "Glow", "fx_glow", V(0f, 150f), V(360f, 360f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
+        Image(w, "Icon", LevelScreenBuilder.IconOf(type), V(0f, 150f), V(250f, 250f));
+        Label(w, "About", DescriptionOf(type), V(0f, -30f), V(720f, 110f), 44f, TextBrown, wrap: true);
+        var coin = Button(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -220f), V(340f, 150f), "icon_coin");
+        panel._buyBoosterWithCurrencyButton = coin;
+        panel._boosterPriceText = coin.label;
+        panel._buyBoosterWithAdsButton = Button(w, "BuyWithAd", "button_ad", "Free", V(200f, -220f), V(340f, 150f));
+        return panel;
+    }
+
+    private static BoosterUnlockPanel UnlockPanel()
+    {
+        var panel = Panel<BoosterUnlockPanel>("panel_booster_unlock", "New Booster!", V(880f, 800f), false, out var w);
+        var kinds = new[] { Booster.b_Tray, Booster.b_Magnet, Booster.b_MagicWand, Booster.b_ShoppingCart };
+        var groups = new BoosterObjectPair<GameObject>[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var g = Stretch(w, "Group " + kinds[i]);
+            Image(g, "Glow", "fx_glow", V(0f, 140f), V(380f, 380f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
+            Image(g, "Icon", LevelScreenBuilder.IconOf(kinds[i]), V(0f, 140f), V(260f, 260f));
+            Title(g, "Name", NameOf(kinds[i]), V(0f, -40f), V(700f, 80f), 60f);
+            Label(g, "About", DescriptionOf(kinds[i]), V(0f, -130f), V(720f, 100f), 42f, TextBrown, wrap: true);
+            groups[i] = new BoosterObjectPair<GameObject> { type = kinds[i], pairedObject = g.GameObject };
+        }
+        panel._boosterGroups = groups;
+        panel._claimButton = Button(w, "Claim", "button_green", "Claim", V(0f, -290f), ButtonSize);
+        return panel;
+    }
+
+    private static ContinuePanel ContinuePanel(ContinueType type, string icon, string offer)
+    {
+        var panel = Panel<ContinuePanel>("panel_continue_" + type, "Out of space!", Wide, true, out var w);
+        panel._continueType = type;
+        Image(w, "Glow", "fx_glow", V(0f, 170f), V(340f, 340f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
+        Image(w, "Icon", icon, V(0f, 170f), V(230f, 230f));
+        Label(w, "Offer", offer, V(0f, -10f), V(740f, 110f), 48f, TextBrown, wrap: true);
+        var free = Stretch(w, "Free");
+        panel._freeButton = Button(free, "Continue", "button_green", "Continue", V(0f, -220f), ButtonSize);
+        Label(free, "Note", "The first one is on us!", V(0f, -330f), V(700f, 60f), 36f, TextBrown);
+        var buy = Stretch(w, "Buy");
+        var coin = Button(buy, "BuyWithCoins", "button_yellow", "0", V(-200f, -240f), V(340f, 150f), "icon_coin");
+        panel._buyWithCoinButton = coin;
+        panel._priceText = coin.label;
+        panel._watchAdsButton = Button(buy, "WatchAd", "button_ad", "Free", V(200f, -240f), V(340f, 150f));
+        panel._freeGroup = free.GameObject;
+        panel._buyGroup = buy.GameObject;
+        return panel;
+    }
+
+    private static ResultFailPanel FailPanel()
+    {
+        var panel = Panel<ResultFailPanel>("panel_result_fail", "Level failed", V(880f, 760f), true, out var w);
+        Image(w, "Heart", "icon_heart", V(0f, 140f), V(240f, 240f));
+        Title(w, "Minus", "-1", V(0f, 140f), V(160f, 100f), 80f);
+        Label(w, "About", "You lost a life.", V(0f, -40f), V(720f, 80f), 46f, TextBrown);
+        panel._tryAgainButton = Button(w, "TryAgain", "button_green", "Try again", V(0f, -220f), ButtonSize);
+        panel._outOfLivePanel = OutOfLivePanel();
+        return panel;
+    }
+
+    private static OutOfLivePanel OutOfLivePanel()
+    {
+        var panel = Panel<OutOfLivePanel>("panel_out_of_lives", "Out of lives", Wide, true, out var w);
+        var heart = Image(w, "Heart", "icon_heart", V(0f, 170f), V(240f, 240f));
+        panel._liveAmountText = Title(heart.Transform, "Lives", "0", V(0f, 0f), V(120f, 100f), 80f);
+        Label(w, "Next", "Next life in", V(-60f, 0f), V(360f, 60f), 42f, TextBrown, align: TextAlign.Right);
+        panel._timeText = Label(w, "Time", "00:00", V(150f, 0f), V(200f, 60f), 46f, TextBrown, 3f, TextAlign.Left);
+        var timer = panel.GameObject.AddComponent<TimeRemainElement>();
+        timer._timeRemainText = panel._timeText;
+        panel._timeRemainElement = timer;
+        Label(w, "About", "Refill your lives and try again", V(0f, -80f), V(740f, 70f), 40f, TextBrown);
+        var coin = Button(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -250f), V(340f, 150f), "icon_coin");
+        panel._buyWithCoinButton = coin;
+        panel._priceText = coin.label;
+        panel._watchAdsButton = Button(w, "WatchAd", "button_ad", "Free", V(200f, -250f), V(340f, 150f));
+        return panel;
+    }
+
+    private static ResultWinPanel WinPanel()
+    {
+        ResultWinPanel? made = null;
+        Templates.Register("panel_result_win", () =>
+        {
+            var go = new GameObject("panel_result_win");
+            var rt = go.AddComponent<RectTransform>();
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.One;
+            rt.OffsetMin = Vector2.Zero;
+            rt.OffsetMax = Vector2.Zero;
+            var panel = go.AddComponent<ResultWinPanel>();
+            var stage = Node(rt, "Celebration", V(0f, 80f), V(900f, 900f));
+            var glow = Image(stage, "Glow", "fx_glow", V(0f, 60f), V(760f, 760f));
+            glow.Color = new Color(1f, 0.9f, 0.5f, 0.9f);
+            var stars = new RectTransform[3];
+            for (int i = 0; i < 3; i++)
+            {
+                float x = (i - 1) * 230f, y = i == 1 ? 150f : 90f;
+                stars[i] = Rt(Image(stage, "Star " + i, "icon_star", V(x, y), i == 1 ? V(260f, 260f) : V(200f, 200f)));
+            }
+            var ribbon = Image(stage, "Ribbon", "ribbon", V(0f, -130f), V(760f, 150f));
+            Title(ribbon.Transform, "Title", "Level complete!", V(0f, 12f), V(540f, 90f), 64f);
+            var skeleton = stage.GameObject.AddComponent<SkeletonAnimator>();
+            var set = new SkeletonAnimationSet();
+            set.Add(CelebrateAnimation, 1.4f).OnFrame((_, t) =>
+            {
+                for (int i = 0; i < stars.Length; i++)
+                {
+                    float k = Math.Clamp((t - 0.15f * i) / 0.45f, 0f, 1f);
+                    float s = Engine.Tweening.Easing.Evaluate(Engine.Tweening.Ease.OutBack, k);
+                    stars[i].LocalScale = new Vector3(s, s, 1f);
+                }
+                float r = Math.Clamp(t / 0.4f, 0f, 1f);
+                Rt(ribbon).LocalScale = new Vector3(r, r, 1f);
+                glow.Transform.LocalEulerAngles = new Vector3(0f, 0f, t * 40f);
+            });
+            skeleton.Animations = set;
+            skeleton.StartingAnimation = CelebrateAnimation;
+            var confetti = new ParticleSystem[2];
+            for (int i = 0; i < confetti.Length; i++) confetti[i] = Confetti(rt, i);
+            panel._skeletonGraphic = skeleton;
+            panel._confettis = confetti;
+            panel.enableFXTransition = false;
+            panel.OnValidate();
+            made = panel;
+            return go;
+        });
+        return made ?? Templates.Get("panel_result_win").GetComponent<ResultWinPanel>()!;
+    }
+
+    private static ParticleSystem Confetti(RectTransform root, int side)
+    {
+        var node = Node(root, "Confetti " + side, V(side == 0 ? -420f : 420f, 500f), V(100f, 100f));
+        var system = node.GameObject.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.Loop = false;
+        system.Duration = 1.5f;
+        system.RateOverTime = 0f;
+        system.Bursts = new List<ParticleBurst> { new(0f, 70) };
+        system.StartLifetime = new MinMaxValue(1.6f, 2.6f);
+        system.StartSpeed = new MinMaxValue(700f, 1300f);
+        system.StartSize = new MinMaxValue(26f, 44f);
+        system.StartRotation = new MinMaxValue(0f, 360f);
+        system.StartAngularVelocity = new MinMaxValue(-360f, 360f);
+        system.StartColor = new MinMaxColor(new Color(1f, 0.35f, 0.4f), new Color(0.3f, 0.7f, 1f));
+        system.Gravity = new Vector3(0f, -1400f, 0f);
+        system.GravityModifier = 1f;
+        system.Shape = new ParticleShape { Type = ParticleShapeType.Cone, Angle = 35f, Radius = 20f, RotationZ = side == 0 ? -30f : 30f };
+        var graphic = node.GameObject.AddComponent<UIParticleSystem>();
+        graphic.Sprite = UiKit.Sprite("fx_confetti_" + side);
+        return system;
+    }
+
+    private static RewardPanel RewardPanel()
+    {
+        var panel = Panel<RewardPanel>("panel_reward", "Level complete!", V(900f, 1000f), false, out var w);
+        var well = Title(w, "WellDone", "Well done!", V(0f, 330f), V(700f, 90f), 70f);
+        var earned = Label(w, "Earned", "You earned", V(0f, 240f), V(700f, 60f), 44f, TextBrown);
+        panel._levelCompletedTWs = new[] { Typewriter(well), Typewriter(earned) };
+        Image(w, "Coin", "icon_coin", V(-80f, 130f), V(130f, 130f));
+        panel._rwCoinText = Label(w, "Reward", "20", V(110f, 130f), V(200f, 100f), 80f, TextBrown, 0f, TextAlign.Left);
+
+        var bar = Node(w, "MultiplierBar", V(0f, -30f), V(660f, 200f));
+        var coinBar = bar.GameObject.AddComponent<CoinBar>();
+        Image(bar, "Bar", "bar_multiplier", V(0f, -10f), V(660f, 100f));
+        float[] centres = { -248f, -124f, 0f, 124f, 248f };
+        var ranges = new (float Lo, float Hi)[] { (-310f, -186f), (-185f, -63f), (-62f, 62f), (63f, 185f), (186f, 310f) };
+        var labels = new TextRange[centres.Length];
+        for (int i = 0; i < centres.Length; i++)
+            labels[i] = new TextRange { text = Title(bar, "Range " + i, "X1", V(centres[i], -14f), V(110f, 56f), 44f), range = new Vector2(ranges[i].Lo, ranges[i].Hi) };
+        coinBar._textRanges = labels;
+        coinBar.coinArrow = Rt(Image(bar, "Arrow", "bar_arrow", V(-310f, 62f), V(64f, 56f)));
+
+        var ad = Button(w, "ClaimWithAd", "button_ad", "领取X1", V(0f, -220f), V(600f, 160f));
+        coinBar.txtCoinMultiplier = ad.label;
+        panel._claimAdButton = ad;
+        // The multiplied coins sit on the button's right end, beside the multiplier.
+        var adLabel = Rt(ad.label!);
+        adLabel.AnchoredPosition = new Vector2(adLabel.AnchoredPosition.X - 80f, adLabel.AnchoredPosition.Y);
+        adLabel.SizeDelta = new Vector2(adLabel.SizeDelta.X - 180f, adLabel.SizeDelta.Y);
+        Image(ad.Transform, "Coin", "icon_coin", V(150f, 10f), V(70f, 70f));
+        coinBar.txtCoinReward = Title(ad.Transform, "Coins", "20", V(225f, 10f), V(90f, 60f), 46f);
+        panel._multiplierBar = coinBar;
+        var claim = Button(w, "Claim", "button_green", "领取20", V(0f, -390f), V(420f, 140f));
+        panel._claimButton = claim;
+        panel._rwBaseText = claim.label;
+        return panel;
+    }
+
+    private static Typewriter Typewriter(TextLabel label)
+    {
+        var tw = label.GameObject.AddComponent<Typewriter>();
+        tw.Target = label;
+        tw.CharactersPerSecond = 40f;
+        return tw;
+    }
+
+    private static PausePanel PausePanel()
+    {
+        var panel = Panel<PausePanel>("panel_pause", "Paused", V(860f, 900f), true, out var w);
+        panel._musicSwitchToggle = Switch(w, "Music", "Music", 230f);
+        panel._soundSwitchToggle = Switch(w, "Sound", "Sound", 90f);
+        panel._vibrateSwitchToggle = Switch(w, "Vibration", "Vibration", -50f);
+        panel._resumeButton = Button(w, "Resume", "button_green", "Resume", V(0f, -210f), ButtonSize);
+        panel._homeButton = Button(w, "Home", "button_red", "Quit level", V(0f, -360f), V(420f, 130f));
+        panel._quitPanel = QuitPanel();
+        return panel;
+    }
+
+    private static SwitchToggle Switch(RectTransform window, string name, string text, float y)
+    {
+        var row = Node(window, name, V(0f, y), V(700f, 120f));
+        Image(row, "Plate", "hud_pill", Vector2.Zero, V(700f, 116f));
+        Label(row, "Label", text, V(-110f, 0f), V(400f, 70f), 48f, TextBrown, 0f, TextAlign.Left);
+        var toggleNode = Node(row, "Toggle", V(230f, 0f), V(150f, 84f));
+        var hit = toggleNode.GameObject.AddComponent<Image>();
+        hit.Sprite = UiKit.Sprite("toggle_off");
+        hit.Color = new Color(1f, 1f, 1f, 0f);
+        var toggle = toggleNode.GameObject.AddComponent<Toggle>();
+        var on = Image(toggleNode, "On", "toggle_on", Vector2.Zero, V(150f, 84f));
+        var off = Image(toggleNode, "Off", "toggle_off", Vector2.Zero, V(150f, 84f));
+        var sw = toggleNode.GameObject.AddComponent<SwitchToggle>();
+        sw._toggle = toggle;
+        sw._activeObject = on.GameObject;
+        sw._inactiveObject = off.GameObject;
+        return sw;
+    }
+
+    private static QuitPanel QuitPanel()
+    {
+        var panel = Panel<QuitPanel>("panel_quit", "Quit level?", V(860f, 760f), false, out var w);
+        panel._isPanelBeforeReturnHome = true;
+        Image(w, "Heart", "icon_heart", V(0f, 140f), V(220f, 220f));
+        Title(w, "Minus", "-1", V(0f, 140f), V(150f, 90f), 76f);
+        Label(w, "About", "You will lose a life!", V(0f, -30f), V(720f, 80f), 46f, TextBrown);
+        panel._quitButton = Button(w, "Quit", "button_red", "Quit", V(-200f, -220f), V(340f, 140f));
+        panel._resumeButton = Button(w, "Resume", "button_green", "Resume", V(200f, -220f), V(340f, 140f));
+        return panel;
+    }
+
+    private static RateUsPanel RateUsPanel()
+    {
+        var panel = Panel<RateUsPanel>("panel_rate_us", "Enjoying the game?", V(880f, 760f), true, out var w);
+        var before = Stretch(w, "BeforeSubmit");
+        Label(before, "Ask", "Tap a star to rate us", V(0f, 170f), V(720f, 70f), 46f, TextBrown);
+        var stars = new StarGroup[5];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var node = Node(before, "Star " + (i + 1), V((i - 2) * 140f, 30f), V(130f, 130f));
+            var empty = node.GameObject.AddComponent<Image>();
+            empty.Sprite = UiKit.Sprite("icon_star_empty");
+            empty.PreserveAspect = true;
+            var button = node.GameObject.AddComponent<SimpleButton>();
+            button.m_img = empty;
+            var lit = Image(node, "Lit", "icon_star", Vector2.Zero, V(130f, 130f));
+            stars[i] = new StarGroup { starsCount = i + 1, enabledStarObject = lit.GameObject, rateButton = button };
+        }
+        panel.starGroups = stars;
+        panel._submitButton = Button(before, "Submit", "button_green", "Submit", V(0f, -210f), ButtonSize);
+        var after = Stretch(w, "AfterSubmit");
+        Image(after, "Heart", "icon_heart", V(0f, 120f), V(200f, 200f));
+        Label(after, "Thanks", "Thank you!", V(0f, -40f), V(700f, 80f), 56f, TextBrown);
+        panel._okButton = Button(after, "Ok", "button_green", "OK", V(0f, -210f), ButtonSize);
+        panel._beforeSubmitPanel = before.GameObject;
+        panel._afterSubmitPanel = after.GameObject;
+        after.GameObject.SetActive(false);
+        return panel;
+    }
+
+    private static ShopPanel ShopPanel()
+    {
+        var panel = Panel<ShopPanel>("panel_shop", "Shop", V(880f, 900f), true, out var w);
+        panel._coinAmountText = LevelScreenBuilder.CoinPill(w, "Coins", V(0f, 300f));
+        panel._coinAmountText.Transform.Parent!.GameObject.SetActive(false);
+        var noAds = Node(w, "RemoveAds", V(0f, 20f), V(740f, 300f));
+        Image(noAds, "Card", "hud_pill", Vector2.Zero, V(740f, 280f));
+        Image(noAds, "Icon", "icon_play", V(-250f, 10f), V(150f, 150f));
+        Title(noAds, "Name", "No Ads", V(60f, 60f), V(440f, 80f), 60f);
+        Label(noAds, "About", "Play without interstitials", V(60f, -20f), V(440f, 60f), 36f, TextBrown);
+        panel._removeAdsGroup = noAds.GameObject;
+        Label(w, "Later", "More offers are on their way", V(0f, -260f), V(720f, 60f), 38f, TextBrown);
+        return panel;
+    }
+
+    /// <summary>The magnet and magic-wand overlays as pooled templates under their keys.</summary>
+    public static void RegisterOverlays()
+    {
+        Overlay<MagnetVFXPanel>(MainScreen.MagnetVfxKey, "booster_magnet");
+        Overlay<MagicWandVFXPanel>(MainScreen.MagicWandVfxKey, "booster_wand");
+    }
+
+    private static void Overlay<T>(string key, string icon) where T : BoosterVFXPanel, new()
+    {
+        if (Templates.IsRegistered(key)) return;
+        Templates.Register(key, () =>
+        {
+            var go = new GameObject(key);
+            var rt = go.AddComponent<RectTransform>();
+            rt.SizeDelta = V(600f, 600f);
+            var glow = Image(rt, "Glow", "fx_glow", Vector2.Zero, V(600f, 600f));
+            glow.Color = new Color(1f, 0.9f, 0.55f, 0.9f);
+            var art = Image(rt, "Icon", icon, Vector2.Zero, V(360f, 360f));
+            var skeleton = go.AddComponent<SkeletonAnimator>();
+            var set = new SkeletonAnimationSet();
+            set.Add(OverlayAnimation, 1.2f).OnFrame((_, t) =>
+            {
+                art.Transform.LocalEulerAngles = new Vector3(0f, 0f, MathF.Sin(t * 9f) * 12f);
+                glow.Transform.LocalEulerAngles = new Vector3(0f, 0f, t * 60f);
+            });
+            skeleton.Animations = set;
+            skeleton.StartingAnimation = OverlayAnimation;
+            var overlay = go.AddComponent<T>();
+            overlay._skeletonGraphic = skeleton;
+            overlay._delayBeforeDisappear = 1f;
+            return go;
+        });
+    }
+}

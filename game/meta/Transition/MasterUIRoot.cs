@@ -1,0 +1,99 @@
+using Engine;
+using Engine.UI;
+using Runtime.Debugging;
+using Tessel;
+
+namespace Runtime.SceneLoading;
+
+/// <summary>
+/// The root of the master canvas, made in the boot scene and kept for the run: every scene change
+/// goes through its transition panel. Two invisible corner buttons take the tester tap sequence
+/// that switches the log console on.
+/// </summary>
+/// <remarks>
+/// The corner buttons exist only while the tester tools are on and the build sets a tap sequence
+/// ("TESTER_TAP_SEQUENCE", four counts such as "3,2,3,2"); otherwise they are removed at once.
+/// A second root made later replaces the first as <see cref="Instance"/> and logs a warning.
+/// </remarks>
+public sealed class MasterUIRoot : PanelRoot
+{
+    public const string TAP_SEQUENCE_KEY = "TESTER_TAP_SEQUENCE";
+
+    private static MasterUIRoot? m_Instance;
+
+    public Button? m_btnTriggerLeft;
+    public Button? m_btnTriggerRight;
+    public InitializerLoadingPanel? m_sceneTransitionScreen;
+
+    private DebugConsoleUnlock? m_unlock;
+
+    static MasterUIRoot() => EngineRuntime.OnReset(static () => m_Instance = null);
+
+    public static MasterUIRoot? Instance => m_Instance != null ? m_Instance : null;
+
+    public InitializerLoadingPanel? SceneTransitionScreen => m_sceneTransitionScreen;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (m_Instance != null && !ReferenceEquals(m_Instance, this))
+            Engine.Log.Warning("A second master UI root was made; it replaces the first.", this);
+        m_Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(m_Instance, this)) m_Instance = null;
+    }
+
+    protected override void Start()
+    {
+        m_unlock = TesterTools.Enabled && !Tessel.Debug.Enabled
+            ? DebugConsoleUnlock.Parse(TesterTools.Setting(TAP_SEQUENCE_KEY))
+            : null;
+        if (m_unlock == null)
+        {
+            SetTriggersActive(false);
+            return;
+        }
+        HideTrigger(m_btnTriggerLeft, left: true);
+        HideTrigger(m_btnTriggerRight, left: false);
+    }
+
+    /// <summary>Covers the screen and loads <paramref name="sceneName"/>; false while another transition runs.</summary>
+    public bool StartLoadingScreenForNewScene(string sceneName, Action? onMiddleLoading)
+        => Screen().LoadIntoNewScene(sceneName, onMiddleLoading);
+
+    /// <summary>Covers the screen while <paramref name="onMiddleLoading"/> does the work; no scene is loaded.</summary>
+    public bool StartLoadingScreenForNewLevel(Action? onMiddleLoading)
+        => Screen().MiddleLoading(onMiddleLoading);
+
+    protected override PanelController? OnReceivedPanelRequest(string panelTypeFullName, object? value)
+        => throw new NotImplementedException($"The master UI root serves no panel requests ({panelTypeFullName}).");
+
+    /// <summary>One tap on a corner button; the last tap of the sequence switches the console on and removes both buttons.</summary>
+    public void OnTriggerTapped(bool left)
+    {
+        if (m_unlock == null || !m_unlock.Tap(left)) return;
+        Tessel.Debug.Enabled = true;
+        SetTriggersActive(false);
+        Engine.Log.Info("The tester log console is on.", this);
+    }
+
+    private InitializerLoadingPanel Screen()
+        => m_sceneTransitionScreen != null ? m_sceneTransitionScreen! : throw new InvalidOperationException("The master UI root has no transition panel.");
+
+    private void HideTrigger(Button? button, bool left)
+    {
+        if (button == null) return;
+        // Invisible, yet still hit by taps.
+        if (button!.TargetGraphic != null) button.TargetGraphic!.Color = new Color(0f, 0f, 0f, 0f);
+        button.OnClick.AddListener(() => OnTriggerTapped(left));
+    }
+
+    private void SetTriggersActive(bool active)
+    {
+        if (m_btnTriggerLeft != null) m_btnTriggerLeft!.GameObject.SetActive(active);
+        if (m_btnTriggerRight != null) m_btnTriggerRight!.GameObject.SetActive(active);
+    }
+}

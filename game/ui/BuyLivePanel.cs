@@ -1,0 +1,129 @@
+using System.Globalization;
+using Engine.UI;
+using LiveOps;
+using Runtime.Definition;
+using Runtime.Manager.Data;
+using Runtime.Utilities;
+using Tessel;
+using static LiveOps.IDs;
+
+namespace Runtime.UI;
+
+/// <summary>
+/// The lives panel: the lives, the time to the next life ("满" when full), and a refill for coins
+/// or a rewarded advertisement. The refill is taken once per display.
+/// </summary>
+public class BuyLivePanel : AnimatedPanelController
+{
+    public const string FullText = "满";
+    public const string FullToast = "体力满了！";
+    public const string RefilledToast = "体力恢复";
+    public const string AdPlacement = "Buy lives";
+
+    [NonSerialized] public int _buyPrice;
+    public TextLabel? _liveAmountText;
+    public TextLabel? _timeText;
+    public TimeRemainElement? _timeRemainElement;
+    public TextLabel? _priceText;
+    public Button? _buyWithCoinButton;
+    public Button? _watchAdsButton;
+
+    [NonSerialized] protected readonly DisplayScope _display = new();
+    [NonSerialized] private EventDelegate<CurrencyChangedEvent>? _onCurrency;
+
+    public override void Init()
+    {
+        base.Init();
+        var config = DataManager.Config.MonetConfig;
+        _buyPrice = config != null ? config!.refillLivePrice : 0;
+        if (_priceText != null) _priceText!.Text = _buyPrice.ToString(CultureInfo.InvariantCulture);
+        if (_watchAdsButton != null) _watchAdsButton!.OnClick.AddListener(OnWatchAdButtonClicked);
+        if (_buyWithCoinButton != null) _buyWithCoinButton!.OnClick.AddListener(OnBuyWithCoinButtonClicked);
+    }
+
+    protected override void OnEnable()
+    {
+        _display.Begin();
+        SyncLiveAmount();
+        _onCurrency ??= OnCurrencyChanged;
+        EventDispatcher.AddListener(_onCurrency);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _display.End();
+        if (_timeRemainElement != null && _timeRemainElement!.HasInitialized) _timeRemainElement.Dispose();
+        if (_onCurrency != null) EventDispatcher.RemoveListener(_onCurrency);
+    }
+
+    public void OnCurrencyChanged(CurrencyChangedEvent e)
+    {
+        if (e.currency == Currency.c_Live) SyncLiveAmount();
+    }
+
+    public void SyncLiveAmount()
+    {
+        var store = DataManager.Local;
+        if (store == null) return;
+        if (_timeRemainElement != null && _timeRemainElement!.HasInitialized) _timeRemainElement.Dispose();
+        int lives = store!.CurrentLives;
+        if (lives > LiveOps.Constants.MAX_LIVE - 1)
+        {
+            if (_timeText != null) _timeText!.Text = FullText;
+        }
+        else if (_timeRemainElement != null)
+        {
+            _timeRemainElement!.Initialize();
+            _timeRemainElement.SetTimeRemain(store.CurrentRegenLiveTime, TimeFormatType.Mmss, true, null);
+        }
+        if (_liveAmountText != null) _liveAmountText!.Text = lives.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public virtual void OnBuyWithCoinButtonClicked() => BuyWithCoins("_home");
+
+    protected void BuyWithCoins(string groupPlacement)
+    {
+        var store = DataManager.Local;
+        if (store == null || _display.HasActed) return;
+        if (store!.HasFullLives)
+        {
+            BoosterButton.Toast(FullToast);
+            return;
+        }
+        if (!store.IsEnoughCoins(_buyPrice) || !_display.TryAct()) return;
+        store.DeductCurrentCoins(_buyPrice, groupPlacement, "_buy_live");
+        RefillLives();
+    }
+
+    public void OnWatchAdButtonClicked()
+    {
+        var store = DataManager.Local;
+        if (store == null || _display.HasActed) return;
+        if (store!.HasFullLives)
+        {
+            BoosterButton.Toast(FullToast);
+            return;
+        }
+        var ads = AdsManager.instance;
+        if (ads == null) return;
+        var token = _display.Token;
+        ads!.ShowRewardVideo(() =>
+        {
+            if (!token.IsCancellationRequested && _display.TryAct()) RefillLives();
+        }, AdPlacement);
+    }
+
+    public virtual void RefillLives()
+    {
+        Refill();
+        Back();
+    }
+
+    protected static void Refill()
+    {
+        BoosterButton.Toast(RefilledToast);
+        var store = DataManager.Local;
+        if (store != null) store!.AddLives(LiveOps.Constants.MAX_LIVE - store.CurrentLives);
+    }
+}

@@ -1,0 +1,392 @@
+using Content.Foundation;
+using Content.Home;
+using Engine;
+using LiveOps;
+using Runtime.Definition;
+using Runtime.Home;
+using Runtime.Manager.Data;
+using Tessel.Data.JObject;
+using static LiveOps.IDs;
+
+namespace Content.Tests.Home;
+
+/// <summary>The home scene built headless on the fixed clock over an in-memory player record.</summary>
+public sealed class HomeSceneTests : IDisposable
+{
+    private readonly HeadlessHost _host = HeadlessHost.Start();
+    private readonly LocalDataManager _store;
+    private DateTime _now = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+    private readonly List<string> _loaded = new();
+
+    public HomeSceneTests()
+    {
+        DataClock.TimeZoneOverride = TimeZoneInfo.Utc;
+        DataClock.UtcNowOverride = () => _now;
+        FoundationContent.Register();
+        HomeAssets.Register();
+        HomeSceneBuilder.Register();
+        var go = new GameObject("store");
+        EngineObject.DontDestroyOnLoad(go);
+        _store = go.AddComponent<LocalDataManager>();
+        _store.Init();
+        // The authored tables, whatever an earlier test in this process registered first.
+        var authored = HomeAssets.CreateConfig();
+        var config = DataConfigCollection.Instance;
+        config.dailyRewards = authored.dailyRewards;
+        config.levelChests = authored.levelChests;
+        config.starChests = authored.starChests;
+        PageMain.LoadScene = _loaded.Add;
+        HomeUIRoot.ArrivalChecks = false;
+        _host.Step();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        DataClock.UtcNowOverride = null;
+        DataClock.TimeZoneOverride = null;
+    }
+
+    private LiveOps.PlayerData Player => _store.PlayerData;
+    private RewardModel Rewards => _store.Collection.reward;
+
+    private HomeUIRoot OpenHome()
+    {
+        SceneSystem.LoadScene(Constant.SCENE_HOME_MENU);
+        _host.Step(2);
+        var root = HomeUIRoot.Instance!;
+        Assert.True(_host.StepUntil(() => root.MenuReady, 2000));
+        return root;
+    }
+
+    [Theory]
+    [InlineData(3, 3, 1, 0)]
+    [InlineData(25, 10, 2, 5)]
+    [InlineData(12345, 10, 1234, 5)]
+    public void A_rise_flies_at_most_ten_icons_and_the_last_one_carries_the_rest(int rise, int count, int per, int rest)
+        => Assert.Equal((count, per, rest), TweenFXManager.Split(rise));
+
+    [Fact]
+    public void Coins_count_up_icon_by_icon_and_a_second_rise_in_flight_adds_only_its_difference()
+    {
+        Player.CurrentCoins = 100;
+        var root = OpenHome();
+        var coins = root.coinView!;
+        Assert.Equal(100, coins.m_curValue);
+
+        Player.CurrentCoins = 125;
+        root.tweenFXManager!.TweenCurrency(Currency.c_Coin, null);
+        var seen = new List<int>();
+        Assert.True(_host.StepUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != coins.m_curValue) seen.Add(coins.m_curValue);
+            return !root.tweenFXManager.RunningQueue;
+        }, 1000));
+        // Ten icons of 2, the last carrying the odd 5; icons flying different distances may land in one frame.
+        Assert.Equal(125, seen[^1]);
+        Assert.All(seen.Take(seen.Count - 1), v => Assert.True(v >= 100 && v <= 118 && v % 2 == 0, $"counter read {v}"));
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second > p.First), "the counter went down");
+        Assert.True(seen.Count >= 6, $"the icons landed all at once: {string.Join(", ", seen)}");
+
+        Player.CurrentCoins = 135;
+        root.tweenFXManager.TweenCurrency(Currency.c_Coin, null);
+        _host.Step(10);
+        Player.CurrentCoins = 140;
+        root.tweenFXManager.TweenCurrency(Currency.c_Coin, null);
+        int highest = 0;
+        Assert.True(_host.StepUntil(() =>
+        {
+            highest = Math.Max(highest, coins.m_curValue);
+            return !root.tweenFXManager.RunningQueue && coins.m_curValue == 140;
+        }, 2000));
+        Assert.Equal(140, highest);
+        Assert.Equal(140, root.tweenFXManager.ShownCurrency(Currency.c_Coin));
+    }
+
+    [Fact]
+    public void A_drop_shows_at_once_and_the_same_value_twice_queues_nothing()
+    {
+        var root = OpenHome();
+        var lives = root.liveView!;
+        _store.DeductLife();
+        Assert.Equal(4, lives.m_curValue);
+        Assert.False(root.tweenFXManager!.RunningQueue);
+        root.tweenFXManager.TweenCurrency(Currency.c_Live, null);
+        Assert.False(root.tweenFXManager.RunningQueue);
+    }
+
+    [Fact]
+    public void Normal_effects_of_one_pass_leave_a_fifth_of_a_second_apart_and_special_ones_play_after_them()
+    {
+        var root = OpenHome();
+        var fx = root.tweenFXManager!;
+        var landings = new List<(string, float)>();
+        TweenFXMoveItem.Config Entry(string name) => new()
+        {
+            moveFrom = fx.m_defaultStartPoint,
+            moveTo = root.coinView!.ImgIcon!.Transform,
+            count = 1,
+            onFinished = _ => landings.Add((name, Time.GameTime)),
+        };
+        fx.QueueTweenFX(true, fx.m_chestTweenFX!, Entry("special"), 0f);
+        fx.QueueTweenFX(false, fx.m_anyTweenFX!, Entry("a"), 0f);
+        fx.QueueTweenFX(false, fx.m_anyTweenFX!, Entry("b"), 0f);
+        Assert.True(fx.RunningQueue);
+        Assert.True(_host.StepUntil(() => !fx.RunningQueue, 2000));
+        Assert.Equal(new[] { "a", "b", "special" }, landings.Select(l => l.Item1));
+        Assert.InRange(landings[1].Item2 - landings[0].Item2, 0.18f, 0.22f);
+    }
+
+    [Fact]
+    public void The_life_counter_has_three_looks()
+    {
+        var root = OpenHome();
+        var lives = root.liveView!;
+        Assert.Equal(1, lives.CurrentLook);
+        Assert.Equal(LiveView.FULL_TEXT, lives.m_txtTime!.Text);
+
+        _store.DeductLife(2);
+        Assert.Equal(0, lives.CurrentLook);
+        Assert.Matches(@"^\d\d:\d\d$", lives.m_txtTime.Text);
+
+        Player.AddInfLiveDuration(3600);
+        lives.SetInfDuration(Player.infLiveTime);
+        Assert.Equal(2, lives.CurrentLook);
+        Assert.False(lives.m_txtValue!.GameObject.ActiveSelf);
+        Assert.Equal("01:00:00", lives.m_txtTime.Text);
+
+        Player.infLiveTime = 0;
+        _host.StepSeconds(1.1f);
+        Assert.Equal(0, lives.CurrentLook);
+        Assert.True(lives.m_txtValue.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Play_goes_to_the_level_with_lives_and_opens_the_lives_panel_without()
+    {
+        DataManager.Transitioned.CoinsEarnedInLastLevel = 0;
+        var root = OpenHome();
+        var page = (PageMain)root.MainTab()!.content!;
+        page.OnButtonPlayClick();
+        Assert.Equal(new[] { Constant.SCENE_GAME }, _loaded);
+
+        _loaded.Clear();
+        _store.DeductLife(5);
+        page.OnButtonPlayClick();
+        Assert.Empty(_loaded);
+        Assert.NotNull(HomeUIRoot.PanelHome!.TopPanel);
+        Assert.Equal("PanelBuyLive", HomeUIRoot.PanelHome.TopPanel!.Name);
+
+        _host.Step(3);
+        Input.FeedKey(KeyCode.Escape, true);
+        _host.Step();
+        Input.FeedKey(KeyCode.Escape, false);
+        _host.Step(3);
+        Assert.Null(HomeUIRoot.PanelHome.TopPanel);
+    }
+
+    [Fact]
+    public void Auto_play_presses_play_two_seconds_after_the_menu_opens()
+    {
+        HomeUIRoot.AutoPlayAfter = 2f;
+        OpenHome();
+        _host.StepSeconds(1.5f);
+        Assert.Empty(_loaded);
+        _host.StepSeconds(0.7f);
+        Assert.Equal(new[] { Constant.SCENE_GAME }, _loaded);
+    }
+
+    [Theory]
+    [InlineData(false, false, 61f, 3, true)]
+    [InlineData(true, false, 61f, 3, false)]
+    [InlineData(false, true, 61f, 3, false)]
+    [InlineData(false, false, 30f, 3, false)]
+    [InlineData(false, false, 61f, 4, false)]
+    [InlineData(false, false, 61f, 20, true)]
+    public void The_rating_popup_is_queued_only_at_its_levels_once_a_run_after_a_minute_and_never_after_a_rating(bool rated, bool shown, float seconds, int level, bool expected)
+    {
+        var root = OpenHome();
+        _host.StepSeconds(Math.Max(0f, seconds - Time.UnscaledTime));
+        Player.rated = rated;
+        PanelHome.m_ShowedPopupRating = shown;
+        Player.CurrentLevel = level;
+        root.m_panelHome!.CheckRating();
+        Assert.Equal(expected, root.m_panelHome.IsBusy(true));
+    }
+
+    [Fact]
+    public void Four_stars_open_the_store_page_and_mark_rated_three_open_the_feedback()
+    {
+        var root = OpenHome();
+        int opened = 0;
+        PopupRating.OpenStorePage = () => opened++;
+        var home = root.m_panelHome!;
+        var rating = home.PushPanelToTop(ref home.m_popupRating, false)!;
+        _host.Step(3);
+        rating.Send();
+        _host.Step(3);
+        Assert.Equal(0, opened);
+        Assert.False(Player.rated);
+        Assert.Equal("PopupFeedback", home.TopPanel!.Name);
+        var feedback = (PopupFeedback)home.TopPanel;
+        feedback.Send();
+        Assert.True(feedback.m_feedbackBox!.ActiveSelf);
+        feedback.m_inputFeedback!.Text = "More levels please";
+        feedback.Send();
+        Assert.True(feedback.m_thankBox!.ActiveSelf);
+        Assert.Contains("More levels please", File.ReadAllText(PopupFeedback.FilePath));
+        Assert.Contains("not sent", feedback.m_txtKept!.Text);
+        home.PopAllPanels();
+        _host.Step(3);
+
+        rating = home.PushPanelToTop(ref home.m_popupRating, false)!;
+        _host.Step(3);
+        rating.UpdateStars(3);
+        rating.Send();
+        Assert.Equal(1, opened);
+        Assert.True(Player.rated);
+    }
+
+    [Fact]
+    public void Arriving_with_todays_reward_waiting_opens_the_daily_popup_and_after_the_claim_nothing()
+    {
+        Player.CurrentLevel = 5;
+        HomeUIRoot.ArrivalChecks = true;
+        var home = OpenHome().m_panelHome!;
+        _host.Step(3);
+        Assert.Equal("PopupDailyReward", home.TopPanel!.Name);
+        var popup = home.m_popupDailyReward!;
+        popup.OnClaim(popup.m_dailyRewardViews[0].m_dailyReward!);
+        _host.Step(3);
+        home.PopAllPanels();
+        home.m_popupRewardGift!.Lock(false);
+        _host.Step(3);
+
+        var again = OpenHome().m_panelHome!;
+        _host.Step(3);
+        Assert.Null(again.TopPanel);
+    }
+
+    [Fact]
+    public void The_daily_cards_follow_the_claims_over_a_week_and_switch_to_the_second_week_after_seven()
+    {
+        Player.CurrentLevel = 5;
+        var root = OpenHome();
+        var home = root.m_panelHome!;
+        var session = _store.Collection.session;
+        for (int day = 1; day <= 8; day++)
+        {
+            if (day > 1)
+            {
+                _now = _now.AddDays(1);
+                session.CheckNewDay();
+            }
+            home.ShowPopupDailyReward(false);
+            _host.Step(3);
+            var popup = home.m_popupDailyReward!;
+            var states = popup.m_dailyRewardViews.Select(v => v.m_state).ToArray();
+            int claimed = (day - 1) % 7;
+            for (int i = 0; i < 7; i++)
+            {
+                var expected = i < claimed ? DailyRewardView.State.Claimed : i == claimed ? DailyRewardView.State.Claimable : DailyRewardView.State.Waiting;
+                Assert.Equal(expected, states[i]);
+            }
+            int group = popup.m_dailyRewardViews[0].m_dailyReward!.group;
+            Assert.Equal(day <= 7 ? 1 : 2, group);
+            var view = popup.m_dailyRewardViews[claimed];
+            Assert.True(view.m_txtCollect!.GameObject.ActiveSelf);
+            Assert.True(view.m_btnClaim!.Interactable);
+            popup.OnClaim(view.m_dailyReward!);
+            _host.Step(3);
+            Assert.Equal("PopupRewardChest", home.TopPanel!.Name);
+            home.PopAllPanels();
+            var chest = home.m_popupRewardGift!;
+            chest.Lock(false);
+            _host.Step(3);
+            if (day == 7)
+            {
+                home.ShowPopupDailyReward(false);
+                _host.Step(3);
+                Assert.All(home.m_popupDailyReward!.m_dailyRewardViews, v => Assert.Equal(DailyRewardView.State.Claimed, v.m_state));
+                home.PopAllPanels();
+                _host.Step(3);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_chest_reveal_opens_by_itself_reveals_and_then_flies_its_rewards()
+    {
+        Player.CurrentLevel = 5;
+        var root = OpenHome();
+        var home = root.m_panelHome!;
+        var chest = home.PushPanelToTop(ref home.m_popupRewardGift, false)!;
+        chest.m_autoOpenAfter = 3f;
+        var rewards = Rewards.ClaimRewards("test", new[] { new RewardConfig(RwType.r_Currency, (int)Currency.c_Coin, 50), new RewardConfig(RwType.r_Booster, (int)Booster.b_Magnet, 1) });
+        chest.Init(rewards);
+        _host.Step(2);
+        Assert.True(chest.IsLocked());
+        chest.BtnBack_Pressed();
+        chest.Back();
+        Assert.True(chest.m_opening || chest.m_opened);
+        _host.StepSeconds(0.3f);
+        Assert.Equal((true, false, true), (chest.m_opening, chest.m_opened, chest.GameObject.ActiveSelf));
+        Assert.True(_host.StepUntil(() => chest.m_opened, 120));
+        chest.Back();
+        Assert.Same(chest, home.TopPanel);
+        Assert.True(_host.StepUntil(() => chest.Revealed, 300));
+        Assert.Equal(2, chest.m_rewardViews.Count(v => v.GameObject.ActiveSelf));
+        chest.Back();
+        _host.Step(3);
+        Assert.Null(home.TopPanel);
+        Assert.True(root.tweenFXManager!.RunningQueue);
+
+        var again = home.PushPanelToTop(ref home.m_popupRewardGift, false)!;
+        again.Init(new[] { new RewardConfig(RwType.r_Currency, (int)Currency.c_Coin, 1) });
+        _host.StepSeconds(2.9f);
+        Assert.False(again.m_opening || again.m_opened);
+        _host.StepSeconds(0.2f);
+        Assert.True(again.m_opening || again.m_opened);
+    }
+
+    [Fact]
+    public void The_star_chest_fills_by_stars_claims_at_its_point_and_drops_at_once_after()
+    {
+        Player.CurrentLevel = 8;
+        Player.levelStars.Clear();
+        for (int l = 1; l <= 5; l++) Player.CompleteLevel(l, 2);
+        var root = OpenHome();
+        var star = HomePagesBuilder.StarChest!;
+        _host.StepSeconds(1f);
+        Assert.Equal(0.5f, star.Fill, 3);
+
+        for (int l = 6; l <= 7; l++) Player.CompleteLevel(l, 5);
+        star.Refresh();
+        _host.StepSeconds(0.6f);
+        Assert.Equal(1f, star.Fill, 3);
+        star.BtnShowPopup_Pressed();
+        Assert.Equal(new[] { 20 }, Rewards.data.starChestsClaimed);
+        Assert.Equal("PopupRewardChest", root.m_panelHome!.TopPanel!.Name);
+        Assert.Equal(0f, star.Fill, 3);
+    }
+
+    [Fact]
+    public void A_level_chest_bar_is_full_exactly_when_a_tap_claims_it_and_past_the_last_chest_it_stays_empty()
+    {
+        Player.CurrentLevel = 6;
+        OpenHome();
+        var chest = HomePagesBuilder.LevelChest!;
+        _host.StepSeconds(1.2f);
+        Assert.Equal(1f, chest.Fill, 3);
+        chest.BtnShowPopup_Pressed();
+        Assert.Equal(new[] { 5 }, Rewards.data.levelChestsClaimed);
+        Assert.Equal(0f, chest.Fill, 3);
+
+        Rewards.data.levelChestsClaimed.Add(HomeAssets.LevelChestPoints[^1]);
+        Player.CurrentLevel = 400;
+        chest.Refresh();
+        Assert.Equal(0f, chest.Fill, 3);
+        chest.BtnShowPopup_Pressed();
+        Assert.Equal("PopupLevelChestInfo", HomeUIRoot.PanelHome!.TopPanel!.Name);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using Content.Foundation;
+using Content.Meta;
+using Engine;
+using Engine.Services;
+using LiveOps;
+using Runtime.Boot;
+
+namespace Content.Tests.Meta;
+
+public sealed class BootSceneTests : IDisposable
+{
+    private readonly HeadlessHost _host = HeadlessHost.Start();
+    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        CultureInfo.CurrentCulture = _culture;
+        CultureInfo.CurrentUICulture = _culture;
+        CultureInfo.DefaultThreadCurrentCulture = null;
+        CultureInfo.DefaultThreadCurrentUICulture = null;
+    }
+
+    [Fact]
+    public void The_boot_scene_brings_every_service_up_and_keeps_them_across_the_next_scene()
+    {
+        FoundationContent.Register();
+        BootSceneBuilder.Register();
+        SceneSystem.LoadScene(BootSceneBuilder.SceneName);
+        var boot = GameBoostrap.Instance!;
+        Assert.True(_host.StepUntil(() => boot.Initialized, 60));
+
+        Assert.Equal("en-US", CultureInfo.CurrentCulture.Name);
+        Assert.Equal("dd-MM-yyyy", CultureInfo.CurrentCulture.DateTimeFormat.ShortDatePattern);
+        Assert.NotNull(LocalDataManager.Instance);
+        Assert.True(LocalDataManager.Instance!.RealCurrentLevel >= 1);
+        Assert.NotNull(AdsManager.instance);
+        Assert.NotNull(EngineObject.FindObjectOfType<AdConsentController>());
+        Assert.NotNull(DaysAndSessionsCounter.instance);
+        _host.Step();
+        Assert.Equal(1, Prefs.GetInt(DaysAndSessionsCounter.SESSIONS));
+
+        SceneSystem.Register("Next", _ => new GameObject("next-root"));
+        SceneSystem.LoadScene("Next");
+        _host.Step();
+        Assert.True(boot != null);
+        Assert.NotNull(AdsManager.instance);
+        Assert.NotNull(LocalDataManager.Instance);
+        var reminders = EngineObject.FindObjectOfType<GameNotification>();
+        Assert.True(reminders != null && reminders.Initialized);
+        Assert.True(Tessel.Service.NotificationsManager.Instance.Initialized);
+        // The consent flow runs: the stand-in asks once, in its dialog.
+        Assert.True(_host.StepUntil(() => ConsentService.ShowingDialog != null, 60));
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(5, 5)]
+    public void The_splash_stores_the_start_level_and_the_transition_opens_the_level(int? startLevel, int level)
+    {
+        FoundationContent.Register();
+        Content.Level.LevelContent.Register();
+        Content.Text.TextContent.Register();
+        BootSceneBuilder.Register(startLevel);
+        SceneSystem.LoadScene(BootSceneBuilder.SceneName);
+        var splash = EngineObject.FindObjectOfType<SceneSplash>()!;
+        var root = Runtime.SceneLoading.MasterUIRoot.Instance!;
+        Assert.NotNull(root.SceneTransitionScreen);
+
+        Assert.True(_host.StepUntil(() => splash == null || splash.ChosenScene != null, 600));
+        Assert.Equal(level, LocalDataManager.Instance!.RealCurrentLevel);
+        // Level 5 asks for "Home"; until a home scene is registered the game scene stands in.
+        Assert.True(_host.StepUntil(() => SceneSystem.ActiveScene.Name == Runtime.Definition.Constant.SCENE_GAME, 600));
+        Assert.True(_host.StepUntil(() => !root.SceneTransitionScreen!.IsRunning, 900));
+        Assert.True(Runtime.Manager.Data.DataManager.Transitioned.IsSceneReady);
+        Assert.NotNull(Runtime.Gameplay.GameDirector.Instance);
+        Assert.Equal(1, Prefs.GetInt(DaysAndSessionsCounter.SESSIONS));
+        Assert.Equal(1, LocalDataManager.Instance.SessionCount);
+        if (startLevel is not null) Assert.Contains(_host.LogSink.Entries, e => e.Message.Contains("No \"Home\" scene is registered"));
+    }
+}

@@ -1,0 +1,203 @@
+using Analytics;
+using Runtime.Definition;
+using Runtime.Gameplay;
+using Runtime.UI;
+
+namespace Content.Tests.UiTests;
+
+/// <summary>The loss and win flows through their panels, the quit chain and the once-only rules.</summary>
+public class LevelResultPanelTests
+{
+    [Fact]
+    public void TheFirstContinueIsFreeAndLaterOnesCostCoins()
+    {
+        using var s = new LevelScreenHost(6, coins: 1000);
+        var panel = s.Lose();
+        Assert.True(panel._freeGroup!.ActiveSelf);
+        Assert.False(panel._buyGroup!.ActiveSelf);
+        panel._freeButton!.Press();
+        panel._freeButton.Press();
+        s.Settle();
+        Assert.Equal(new[] { GameActionType.LevelContinued }, s.Actions);
+        Assert.Equal(1, s.Store.ReviveCount);
+        Assert.Equal(1000, s.Store.CurrentCoins);
+
+        s.Actions.Clear();
+        panel = s.Lose();
+        Assert.True(panel._buyGroup!.ActiveSelf);
+        panel._buyWithCoinButton!.Press();
+        panel._buyWithCoinButton.Press();
+        s.Settle();
+        Assert.Equal(new[] { GameActionType.LevelContinued }, s.Actions);
+        Assert.Equal(1000 - panel._buyPrice, s.Store.CurrentCoins);
+        Assert.Equal(0, s.Screen.StackCount);
+    }
+
+    [Fact]
+    public void ClosingTheOfferTakesALifeAndTryAgainReplays()
+    {
+        using var s = new LevelScreenHost(6);
+        var panel = s.Lose();
+        panel.Back();
+        s.Settle();
+        Assert.Same(panel, s.Screen.TopPanel);
+        panel.BtnBack_Pressed();
+        s.Settle();
+        var fail = s.Top<ResultFailPanel>();
+        Assert.Equal(4, s.Store.CurrentLives);
+        fail._tryAgainButton!.Press();
+        fail._tryAgainButton.Press();
+        s.Settle();
+        Assert.Equal(GameActionType.LevelReplayed, s.Actions[0]);
+        Assert.Single(s.Actions, a => a == GameActionType.LevelReplayed);
+        Assert.Single(s.LossRecords());
+    }
+
+    [Fact]
+    public void WithTheLastLifeGoneTheOutOfLivesPanelRefillsAndReplaysWithOneLossRecord()
+    {
+        using var s = new LevelScreenHost(6, coins: 2000);
+        s.Store.DeductLife(s.Store.CurrentLives - 1);
+        s.Lose().BtnBack_Pressed();
+        s.Settle();
+        Assert.Equal(0, s.Store.CurrentLives);
+        s.Top<ResultFailPanel>()._tryAgainButton!.Press();
+        s.Settle();
+        var lives = s.Top<OutOfLivePanel>();
+        Assert.Empty(s.Actions);
+        lives._buyWithCoinButton!.Press();
+        lives._buyWithCoinButton.Press();
+        s.Settle();
+        Assert.Equal(5, s.Store.CurrentLives);
+        Assert.Equal(2000 - lives._buyPrice, s.Store.CurrentCoins);
+        Assert.Equal(GameActionType.LevelReplayed, s.Actions[0]);
+        Assert.Single(s.Actions, a => a == GameActionType.LevelReplayed);
+        Assert.Single(s.LossRecords());
+    }
+
+    [Fact]
+    public void ClosingTheFailPanelGoesHomeWithOneLossRecordAndNoSurrenderBesideIt()
+    {
+        using var s = new LevelScreenHost(6);
+        s.Lose().BtnBack_Pressed();
+        s.Settle();
+        s.Top<ResultFailPanel>().BtnBack_Pressed();
+        s.Settle();
+        Assert.Equal(GameActionType.ReturnHome, s.Actions[0]);
+        var loss = Assert.Single(s.LossRecords());
+        Assert.Equal("_end", LevelScreenHost.Param(loss, "action_name"));
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void TheLossInterstitialComesAboveLevelThreeWithBothSwitchesOn(int level, bool shown)
+    {
+        using var s = new LevelScreenHost(level);
+        FirebaseManager.Instance.enable_interstitial = 1;
+        FirebaseManager.Instance.enable_interstitial_on_level_lose = 1;
+        Assert.Equal(shown, LossInterstitial.Applies);
+        FirebaseManager.Instance.enable_interstitial_on_level_lose = 0;
+        Assert.False(LossInterstitial.Applies);
+    }
+
+    [Fact]
+    public void AnAutoPlayContinueIsCancelledWhenThePlayerLeavesFirst()
+    {
+        using var s = new LevelScreenHost(6);
+        GameDirector.Instance!.AutoPlay();
+        var panel = s.Lose();
+        Assert.True(panel.HasScheduledAutoPlay);
+        panel._freeButton!.Press();
+        s.Host.StepSeconds(3f);
+        Assert.Single(s.Actions, a => a == GameActionType.LevelContinued);
+        GameDirector.Instance.StopAutoPlay();
+    }
+
+    [Theory]
+    [InlineData(2, false, GameActionType.LevelNext)]
+    [InlineData(3, false, GameActionType.LevelNext)]
+    [InlineData(4, true, GameActionType.ReturnHome)]
+    public void TheRewardGrantsTheBaseAndRoutesByTheStoredLevel(int stored, bool multiplier, GameActionType next)
+    {
+        using var s = new LevelScreenHost(stored);
+        s.Screen.OnResultWinAnimationFinish();
+        s.Settle();
+        var reward = s.Top<RewardPanel>();
+        Assert.Equal(multiplier, reward._claimAdButton!.GameObject.ActiveSelf);
+        Assert.Equal(multiplier, reward._multiplierBar!.GameObject.ActiveSelf);
+        reward._claimButton!.Press();
+        reward._claimButton.Press();
+        s.Settle();
+        Assert.Equal(reward._baseCoinReward, s.Store.CurrentCoins);
+        Assert.Equal(next, s.Actions[0]);
+        var coins = Assert.Single(s.Events("hard_currency"), r => LevelScreenHost.Param(r, "placement") == "_level_win");
+        Assert.Equal(reward._baseCoinReward.ToString(System.Globalization.CultureInfo.InvariantCulture), LevelScreenHost.Param(coins, "value"));
+    }
+
+    [Fact]
+    public void TheWinCelebrationHandsOverToTheRewardAfterFourSeconds()
+    {
+        using var s = new LevelScreenHost(6);
+        s.Screen.OnGameResultDisplayed(true);
+        s.Host.StepSeconds(3.5f);
+        Assert.IsType<ResultWinPanel>(s.Screen.TopPanel);
+        s.Host.StepSeconds(1f);
+        Assert.IsType<RewardPanel>(s.Screen.TopPanel);
+        Assert.Equal(1, s.Screen.StackCount);
+    }
+
+    [Fact]
+    public void TheQuitChainCostsALifeBooksOneLossAndGoesHome()
+    {
+        using var s = new LevelScreenHost(6);
+        s.Screen.OnPauseButtonPressed();
+        s.Settle();
+        s.Top<PausePanel>()._homeButton!.Press();
+        s.Settle();
+        var quit = s.Top<QuitPanel>();
+        Assert.Equal(1, s.Screen.StackCount);
+        quit._resumeButton!.Press();
+        s.Settle();
+        Assert.Equal(0, s.Screen.StackCount);
+
+        s.Screen.OnPauseButtonPressed();
+        s.Settle();
+        s.Top<PausePanel>()._homeButton!.Press();
+        s.Settle();
+        s.Top<QuitPanel>()._quitButton!.Press();
+        s.Settle();
+        Assert.Equal(4, s.Store.CurrentLives);
+        Assert.Equal(GameActionType.ReturnHome, s.Actions[0]);
+        Assert.Single(s.LossRecords());
+    }
+
+    [Fact]
+    public void PauseSwitchesFollowThePlayerAndVibrateOnlyWhenTurnedOn()
+    {
+        using var s = new LevelScreenHost(6);
+        s.Screen.OnPauseButtonPressed();
+        s.Settle();
+        var pause = s.Top<PausePanel>();
+        var settings = s.Store.Collection.settings.data;
+        int before = Haptics.VibrationCount;
+        pause._vibrateSwitchToggle!.SetOn(false);
+        Assert.False(settings.isVibrationEnabled);
+        Assert.Equal(before, Haptics.VibrationCount);
+        pause._vibrateSwitchToggle.SetOn(true);
+        Assert.Equal(before + 1, Haptics.VibrationCount);
+        pause._musicSwitchToggle!.SetOn(false);
+        Assert.False(settings.isMusicEnabled);
+        Assert.True(pause._musicSwitchToggle._inactiveObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ADecidedLevelCannotBePaused()
+    {
+        using var s = new LevelScreenHost(6);
+        GameDirector.IsGameEnded = true;
+        s.Screen.OnPauseButtonPressed();
+        s.Settle();
+        Assert.Equal(0, s.Screen.StackCount);
+    }
+}
