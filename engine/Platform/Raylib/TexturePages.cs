@@ -10,14 +10,15 @@ namespace Engine;
 /// textures are all gone starts empty again.
 /// </summary>
 /// <remarks>
-/// Repeating, point-filtered and large textures keep GPU textures of their own. Pages are 2048
-/// square: a level's art fits one, so its quads need no texture switch (smaller pages saved a
+/// Repeating, point-filtered and large textures (over 512 pixels a side: backgrounds, big
+/// panels, which would crowd the small pieces out) keep GPU textures of their own. Pages are 2048
+/// square: a level's pieces fit one, so its quads need no texture switch (smaller pages saved a
 /// few MiB on a software GL but split a level frame into some forty draw calls).
 /// </remarks>
 internal sealed unsafe class TexturePages : IDisposable
 {
     public const int PageSize = 2048;
-    public const int MaxSide = 1024;
+    public const int MaxSide = 512;
     private const int Gutter = 2;
     private const int MaxPages = 8;
 
