@@ -6,6 +6,7 @@ namespace Content.Tests.LevelContentTests;
 /// The game scene in a real landscape window under a virtual display: the background's dot
 /// pattern runs to every edge, with no plain strip where the portrait-sized background used to end.
 /// </summary>
+[Trait("Category", "Windowed")]
 public sealed class WideWindowBackgroundTests
 {
     private static bool XvfbAvailable => (Environment.GetEnvironmentVariable("PATH") ?? "")
