@@ -23,7 +23,7 @@ internal static class HomeUi
     {
         if (s_sprites.TryGetValue(key, out var sprite) && sprite != null) return sprite;
         var piece = UiArt.Get(key);
-        sprite = Engine.Sprite.Create(Texture2D.FromRgba(piece.Width, piece.Height, Level.LevelSprites.Pixels(key)), Canvas.ReferencePixelsPerUnit, piece.Border.ToVector4());
+        sprite = Engine.Sprite.Create(Texture2D.Wrap(piece.Width, piece.Height, Level.LevelSprites.Pixels(key)), Canvas.ReferencePixelsPerUnit, piece.Border.ToVector4());
         sprite.Name = key;
         s_sprites[key] = sprite;
         return sprite;

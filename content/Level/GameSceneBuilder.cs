@@ -96,14 +96,16 @@ public static class GameSceneBuilder
 
     private static void BuildBackground(GameObject camera)
     {
-        // The background rides with the camera, behind everything.
+        // The background rides with the camera, behind everything, sized to its view: the warm
+        // shading stretched once over the window, the pattern repeated in one quad over it.
         var bg = Child(camera, "Background", new Vector3(0f, 0f, 10f));
         var warm = Put(bg, "Warm", LevelSprites.Get("bg_warm", 540f / 40f), SortingLayers.DefaultName, -200);
-        warm.Transform.LocalScale = new Vector3(1.6f, 1.2f, 1f);
+        warm.DrawMode = SpriteDrawMode.Sliced;
         var tile = LevelSprites.Get("bg_pattern", 256f / 5f);
-        for (int y = -5; y <= 5; y++)
-            for (int x = -4; x <= 4; x++)
-                Put(bg, "Pattern", tile, SortingLayers.DefaultName, -190, new Vector3(x * 5f, y * 5f, 0f));
+        tile.Texture.WrapMode = TextureWrapMode.Repeat;
+        var pattern = Put(bg, "Pattern", tile, SortingLayers.DefaultName, -190);
+        pattern.DrawMode = SpriteDrawMode.Tiled;
+        bg.AddComponent<BackgroundFitter>().SetParts(camera.GetComponent<Camera>()!, warm, pattern);
     }
 
     private static BoxesContainer BuildBoxRow()
