@@ -28,6 +28,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         RegisterSortingLayers();
+        Content.Text.TextContent.EnsureLoaded();
 
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.Position = CameraPosition;

@@ -12,9 +12,11 @@ namespace Content.Tests.LevelContentTests;
 /// <summary>The real "GameScene" headless at a stored level, with the player data and the sound rig as the app sets them up.</summary>
 public sealed class GameSceneHost : IDisposable
 {
-    public GameSceneHost(int level = 1, int seed = 7)
+    /// <param name="setUp">Runs in the new runtime before the scene loads (a language, say).</param>
+    public GameSceneHost(int level = 1, int seed = 7, Action? setUp = null)
     {
         Host = HeadlessHost.Start();
+        setUp?.Invoke();
         Engine.Random.InitState(seed);
         FoundationContent.Register();
         LevelContent.Register();
