@@ -121,9 +121,14 @@ public static class LevelPanelTemplates
         return panel;
     }
 
-    private static OutOfLivePanel OutOfLivePanel()
+    private static OutOfLivePanel OutOfLivePanel() => LivesPanel<OutOfLivePanel>("panel_out_of_lives", "Out of lives", "Refill your lives and try again");
+
+    /// <summary>The home screen's lives panel: the same window as the level's out-of-lives offer, refilling without a replay.</summary>
+    public static BuyLivePanel BuyLivePanel() => LivesPanel<BuyLivePanel>("panel_buy_lives", "Lives", "Refill your lives");
+
+    private static T LivesPanel<T>(string key, string title, string about) where T : BuyLivePanel, new()
     {
-        var panel = Panel<OutOfLivePanel>("panel_out_of_lives", "Out of lives", Wide, true, out var w);
+        var panel = Panel<T>(key, title, Wide, true, out var w);
         var heart = Image(w, "Heart", "icon_heart", V(0f, 170f), V(240f, 240f));
         panel._liveAmountText = Title(heart.Transform, "Lives", "0", V(0f, 0f), V(120f, 100f), 80f);
         Label(w, "Next", "Next life in", V(-60f, 0f), V(360f, 60f), 42f, TextBrown, align: TextAlign.Right);
@@ -131,7 +136,7 @@ public static class LevelPanelTemplates
         var timer = panel.GameObject.AddComponent<TimeRemainElement>();
         timer._timeRemainText = panel._timeText;
         panel._timeRemainElement = timer;
-        Label(w, "About", "Refill your lives and try again", V(0f, -80f), V(740f, 70f), 40f, TextBrown);
+        Label(w, "About", about, V(0f, -80f), V(740f, 70f), 40f, TextBrown);
         var coin = Button(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -250f), V(340f, 150f), "icon_coin");
         panel._buyWithCoinButton = coin;
         panel._priceText = coin.label;
