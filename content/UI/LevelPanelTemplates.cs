@@ -131,8 +131,9 @@ public static class LevelPanelTemplates
         var panel = Panel<T>(key, title, Wide, true, out var w);
         var heart = Image(w, "Heart", "icon_heart", V(0f, 170f), V(240f, 240f));
         panel._liveAmountText = Title(heart.Transform, "Lives", "0", V(0f, 0f), V(120f, 100f), 80f);
-        Label(w, "Next", "Next life in", V(-60f, 0f), V(360f, 60f), 42f, TextBrown, align: TextAlign.Right);
-        panel._timeText = Label(w, "Time", "00:00", V(150f, 0f), V(200f, 60f), 46f, TextBrown, 3f, TextAlign.Left);
+        // Caption and countdown side by side with a gap, so neither runs into the other.
+        Label(w, "Next", "Next life in", V(-90f, 0f), V(340f, 60f), 42f, TextBrown, align: TextAlign.Right);
+        panel._timeText = Label(w, "Time", "00:00", V(195f, 0f), V(190f, 60f), 46f, TextBrown, 3f, TextAlign.Left);
         var timer = panel.GameObject.AddComponent<TimeRemainElement>();
         timer._timeRemainText = panel._timeText;
         panel._timeRemainElement = timer;
