@@ -55,7 +55,7 @@ internal static class MenuScreenBuilder
         screen._menuScreenPanels = new MenuScreenPanel[] { shop, home };
 
         var top = Node(rt, "TopBar", V(0f, -TopBarHeight / 2f), V(1080f, TopBarHeight), V(0.5f, 1f));
-        LevelScreenBuilder.CoinPill(top, "Coins", V(-340f, 0f));
+        top.GameObject.AddComponent<MenuCoins>().amount = LevelScreenBuilder.CoinPill(top, "Coins", V(-340f, 0f));
         buttons.coinsButton = IconButton(top, "BuyCoins", "icon_plus", V(-190f, 0f), 76f);
         buttons.settingsButton = IconButton(top, "Settings", "icon_gear", V(450f, 0f), 110f);
 
@@ -193,7 +193,7 @@ internal static class MenuScreenBuilder
         layout.ChildControlWidth = layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = true;
-        string[] icons = { "icon_shop", "icon_home" };
+        string[] icons = { "icon_coin", "icon_home" };
         string[] titles = { "Shop", "Home" };
         var rects = new List<RectTransform>();
         var hits = new Button[icons.Length];

@@ -8,6 +8,7 @@ using LiveOps;
 using Runtime.Gameplay;
 using Runtime.Gameplay.Manager;
 using Runtime.UI;
+using Tessel.UI;
 
 namespace Content.Tests.UI;
 
@@ -23,9 +24,12 @@ public sealed class NavigationTemplateTests : IDisposable
     {
         FoundationContent.Register();
         LevelContent.Register();
+        Content.Text.TextContent.Register();
+        Runtime.Localization.LocalizationsManager.Init("en");
         _store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
         _store.Init();
         _store.SetCurrentLevel(7);
+        _store.AddCurrentCoins(340);
         GameDirector.EventDispatcher = _bus;
         _bus.GameActionProceeded += _actions.Add;
         new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -68,6 +72,7 @@ public sealed class NavigationTemplateTests : IDisposable
             Assert.True(Settled(navigator));
             var modal = (ContinueModal)Modals.Top!;
             Assert.True(navigator.IsShowingModal(Constant.MODAL_CONTINUE));
+            Assert.Equal("Continue", ((SimpleButton)modal._continueButton!).label!.Text);
             press(modal).Press();
             press(modal).Press();
             modal._continueButton!.Press();
@@ -95,6 +100,7 @@ public sealed class NavigationTemplateTests : IDisposable
         var card = menu.GetComponentInChildren<LevelSelectController>()!;
         Assert.Equal(pager.HomePageIndex, pager.CurrentPage);
         Assert.Equal("Level 7", card.lvlName!.Text);
+        Assert.Equal("340", menu.GetComponentInChildren<MenuCoins>()!.amount!.Text);
         Assert.True(card.animator!.GetBool(card.animatorBoolParameter));
         _host.StepSeconds(0.5f);
         Assert.True(card.enterBtn!.ActiveSelf);
@@ -140,6 +146,7 @@ public sealed class NavigationTemplateTests : IDisposable
             Assert.True(Settled(navigator));
             Assert.Equal(1, Modals.Count);
             var modal = (MenuSettingsModal)Modals.Top!;
+            Assert.Equal("Settings", modal.GetComponentsInChildren<Engine.UI.TextLabel>()[0].Text);
             Assert.True(modal._musicSwitchToggle!.IsOn);
             Assert.False(modal._soundSwitchToggle!.IsOn);
             Assert.True(modal._soundSwitchToggle._inactiveObject!.ActiveSelf);
