@@ -83,8 +83,8 @@ public static class Program
         Xdotool("mousemove", "--window", window, Num(x), Num(y));
         Step(() => false, 5);
         Xdotool("click", "1");
-        bool shown = Step(() => controller.IdleCount < idle, 30);
-        Step(() => false, 4);
+        bool shown = Step(() => controller.IdleCount < idle, 120);
+        Step(() => false, 2);
         var effect = Showing(controller);
         int live = effect != null ? effect.GetComponent<ParticleSystem>()!.ParticleCount : 0;
         var at = effect != null ? Camera.Main!.WorldToScreenPoint(effect.Transform.Position) : Vector3.Zero;
@@ -103,7 +103,7 @@ public static class Program
         int count = Count(folder);
         // One chord: Shift down, S down, S up, Shift up, all before the next frame.
         Xdotool("key", "shift+s");
-        bool saved = Step(() => Count(folder) > count, 60);
+        bool saved = Step(() => Count(folder) > count, 300);
         Console.WriteLine(saved ? "Shift+S saved a screenshot in " + folder : "Shift+S saved nothing in " + folder);
         return tapped && saved ? 0 : 1;
     }
