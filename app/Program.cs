@@ -40,9 +40,8 @@ public static class Program
             return 3;
         }
 
-        // Art and sound are made (or read from the disk cache) on worker threads from here on.
         GeneratedCache.Enable(GeneratedCache.DefaultRoot());
-        ContentWarmup.Start();
+        ContentWarmup.StartFirstScene();
 
         IPlatformBackend backend;
         if (options.Headless)
@@ -89,6 +88,10 @@ public static class Program
         try
         {
             StartGame(options);
+            // Art and sound are made (or read from the disk cache) on worker threads once the first
+            // frame is up: the splash needs little of it, and the workers would hold the window's
+            // start back and swell the memory before anything shows.
+            EngineRuntime.FrameCompleted += StartWarmup;
             // Testers only, never in the usage: shows a service overlay (see ServicesTesterScene).
             string? tester = Environment.GetEnvironmentVariable(Runtime.Services.ServicesTesterScene.Variable);
             if (!string.IsNullOrEmpty(tester) && !Runtime.Services.ServicesTesterScene.Build(tester))
@@ -100,6 +103,12 @@ public static class Program
             EngineRuntime.Shutdown();
         }
         return 0;
+    }
+
+    private static void StartWarmup()
+    {
+        EngineRuntime.FrameCompleted -= StartWarmup;
+        ContentWarmup.Start();
     }
 
     /// <summary>

@@ -47,9 +47,11 @@ public class LevelBench
         // code paths; the measured run builds the level again.
         GeneratedCache.Enable(GeneratedCache.DefaultRoot());
         long firstStart = Stopwatch.GetTimestamp();
+        var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         int firstFrames;
         using (var warm = Start()) firstFrames = WaitUntilPlayable(warm);
         var first = Stopwatch.GetElapsedTime(firstStart);
+        var firstJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore;
 
         using var host = Start();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -61,7 +63,7 @@ public class LevelBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level: {entities.Shelves.Count} shelves, {entities.GoodsItems.Count} goods items, {LargeRecord().cells.Count} cells"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  first build in the process: {firstFrames} frames to playable, {first.TotalMilliseconds:0.0} ms (scene, art from the disk cache, code not yet compiled)"));
+            $"  first build in the process: {firstFrames} frames to playable, {first.TotalMilliseconds:0.0} ms, of which {firstJit.TotalMilliseconds:0} ms compiling code on this thread (scene, art from the disk cache, code not yet compiled)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  build: {buildFrames} frames to playable, {build.TotalMilliseconds:0.0} ms CPU, {buildBytes / 1024.0:0} KiB allocated"));
 
@@ -136,7 +138,8 @@ public class LevelBench
 
     private static HeadlessHost Start() => Start(LargeRecord());
 
-    private static HeadlessHost Start(LevelInfo record)
+    /// <summary>A headless game scene playing <paramref name="record"/>, with the sound rig when asked.</summary>
+    internal static HeadlessHost Start(LevelInfo record, bool withAudio = false)
     {
         var host = HeadlessHost.Start();
         Engine.Random.InitState(3);
@@ -146,6 +149,12 @@ public class LevelBench
         EngineObject.DontDestroyOnLoad(store);
         store.Init();
         store.SetCurrentLevel(2); // past the first level's tutorial, which holds taps back
+        if (withAudio)
+        {
+            var audio = FoundationContent.BuildAudioRig();
+            EngineObject.DontDestroyOnLoad(audio);
+            audio.Initialize();
+        }
         SceneSystem.Register(SceneName, scene =>
         {
             GameSceneBuilder.Build(scene);
@@ -167,25 +176,25 @@ public class LevelBench
         return frames;
     }
 
-    /// <summary>Twelve shelves in four rows, six layers each: 216 goods items in fifteen colours, three locked shelves.</summary>
-    public static LevelInfo LargeRecord()
+    /// <summary>Twelve shelves in four rows, six layers each (by default): 216 goods items in fifteen colours, three locked shelves.</summary>
+    public static LevelInfo LargeRecord(int layers = 6, int lockedShelves = 3)
     {
         var rnd = new System.Random(17);
         var ids = new List<int>();
-        for (int i = 0; i < 12 * 6 * 3; i++) ids.Add(i / 3 % 15 + 1);
+        for (int i = 0; i < 12 * layers * 3; i++) ids.Add(i / 3 % 15 + 1);
         for (int i = ids.Count - 1; i > 0; i--)
         {
             int j = rnd.Next(i + 1);
             (ids[i], ids[j]) = (ids[j], ids[i]);
         }
-        var level = new LevelInfo { numberCellLock = 3 };
+        var level = new LevelInfo { numberCellLock = lockedShelves };
         int k = 0;
         foreach (int y in new[] { 6, 1, -4, -9 })
         {
             foreach (int x in new[] { -9, -3, 3 })
             {
                 var cell = new CellInfo { posX = x, posY = y };
-                for (int layer = 0; layer < 6; layer++)
+                for (int layer = 0; layer < layers; layer++)
                     cell.itemsLayer.Add(new ItemsInLayerCell { items = new List<int> { ids[k++], ids[k++], ids[k++] } });
                 level.cells.Add(cell);
             }

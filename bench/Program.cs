@@ -9,6 +9,7 @@ public static class Program
     // dotnet run -c Release --project bench -- draw [frames] [--windowed]
     // dotnet run -c Release --project bench -- level [frames]
     // dotnet run -c Release --project bench -- level-alloc [frames]
+    // dotnet run -c Release --project bench -- tap-alloc [taps]
     // dotnet run -c Release --project bench -- level-sim [level] [plays]
     // dotnet run -c Release --project bench -- floor [--level N] [--size WxH] [--frames N]
     // dotnet run -c Release --project bench -- bare-window [--sprite]
@@ -20,6 +21,7 @@ public static class Program
             case "draw": DrawBench.RunQuick(args.AsSpan(1)); return;
             case "level": LevelBench.RunQuick(args.AsSpan(1)); return;
             case "level-alloc": Environment.ExitCode = LevelBench.CheckAtRest(args.AsSpan(1)); return;
+            case "tap-alloc": TapAllocBench.RunQuick(args.AsSpan(1)); return;
             case "level-sim": LevelSimBench.RunQuick(args.AsSpan(1)); return;
             case "floor": FloorBench.RunQuick(args.AsSpan(1)); return;
             case "bare-window": BareWindow.Run(args.AsSpan(1)); return;

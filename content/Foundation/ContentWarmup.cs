@@ -13,6 +13,12 @@ namespace Content.Foundation;
 /// </summary>
 public static class ContentWarmup
 {
+    /// <summary>
+    /// Starts on what the boot scene itself takes, the background tune, so that a start with an
+    /// empty cache synthesises it beside the window's start; <see cref="Start"/> can follow later.
+    /// </summary>
+    public static Task StartFirstScene() => Task.Run(() => FoundationContent.Samples(MusicLibrary.BackgroundId));
+
     /// <summary>Starts the work; the task ends when everything is made (benchmarks wait on it, the game does not).</summary>
     public static Task Start()
     {

@@ -82,7 +82,8 @@ public static class FoundationContent
         return go;
     }
 
-    private static AudioClip MakeClip(string id) => AudioClip.Create(id, Samples(id), 1, Synth.SampleRate);
+    // Over the cached samples themselves: a clip never writes them.
+    private static AudioClip MakeClip(string id) => AudioClip.Wrap(id, Samples(id), 1, Synth.SampleRate);
 
     /// <summary>The synthesised samples of a sound effect or of the background music, by audio id.</summary>
     public static float[] Samples(string id)

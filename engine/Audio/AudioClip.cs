@@ -13,6 +13,7 @@ namespace Engine.Audio;
 public sealed class AudioClip : EngineObject
 {
     private float[] _data;
+    private bool _shared; // _data belongs to the caller of Wrap: copied before the first write
 
     private AudioClip(string name, float[] data, int channels, int frequency, long samples)
     {
@@ -56,6 +57,19 @@ public sealed class AudioClip : EngineObject
         return new AudioClip(name, interleaved.ToArray(), channels, frequency, interleaved.Length / channels);
     }
 
+    /// <summary>
+    /// A clip over <paramref name="interleaved"/> itself rather than a copy, for samples kept
+    /// elsewhere that do not change, such as a cache of synthesised sound: one copy in memory
+    /// instead of two. <see cref="SetData"/> copies them first, so the array is never written.
+    /// </summary>
+    public static AudioClip Wrap(string name, float[] interleaved, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(interleaved);
+        if (channels <= 0) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip needs at least one channel.");
+        if (interleaved.Length % channels != 0) throw new ArgumentException("The sample count is not a multiple of the channel count.", nameof(interleaved));
+        return new AudioClip(name, interleaved, channels, frequency, interleaved.Length / channels) { _shared = true };
+    }
+
     /// <summary>Copies samples from frame <paramref name="offsetSamples"/> into <paramref name="destination"/>; false without data.</summary>
     public bool GetData(Span<float> destination, int offsetSamples)
     {
@@ -74,6 +88,11 @@ public sealed class AudioClip : EngineObject
         int start = offsetSamples * Channels;
         if (start < 0 || start > _data.Length) throw new ArgumentOutOfRangeException(nameof(offsetSamples));
         int n = Math.Min(source.Length, _data.Length - start);
+        if (_shared)
+        {
+            _data = (float[])_data.Clone();
+            _shared = false;
+        }
         source[..n].CopyTo(_data.AsSpan(start, n));
     }
 

@@ -36,6 +36,14 @@ internal static class TaskPump
         else context.Post(static s => ((Action)s!)(), complete);
     }
 
+    /// <summary>Completes <paramref name="source"/> as <see cref="InFrameLoop"/> would, without a closure.</summary>
+    public static void SetResultInFrameLoop(TaskCompletionSource source)
+    {
+        var context = s_context;
+        if (context is null) source.TrySetResult();
+        else context.Post(static s => ((TaskCompletionSource)s!).TrySetResult(), source);
+    }
+
     /// <summary>The frame loop's task step: posted work, then engine waits, then routines.</summary>
     public static void Run()
     {

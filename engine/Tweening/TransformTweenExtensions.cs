@@ -5,15 +5,29 @@ namespace Engine.Tweening;
 /// <summary>Tweens of a transform's placement; the transform is the target (destroying its object kills them).</summary>
 public static class TransformTweenExtensions
 {
+    // Static accessors over the transform: a tween of a transform allocates no closures.
+    private static readonly Func<object, Vector3> s_getPosition = static o => ((Transform)o).Position;
+    private static readonly Action<object, Vector3> s_setPosition = static (o, v) => ((Transform)o).Position = v;
+    private static readonly Func<object, Vector3> s_getLocalPosition = static o => ((Transform)o).LocalPosition;
+    private static readonly Action<object, Vector3> s_setLocalPosition = static (o, v) => ((Transform)o).LocalPosition = v;
+    private static readonly Func<object, Vector3> s_getLocalScale = static o => ((Transform)o).LocalScale;
+    private static readonly Action<object, Vector3> s_setLocalScale = static (o, v) => ((Transform)o).LocalScale = v;
+
+    private static Transform Checked(Transform transform)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return transform;
+    }
+
     /// <summary>Moves to a world position.</summary>
     public static Tweener<Vector3> TweenMove(this Transform transform, Vector3 to, float duration)
-        => Tween.To(() => transform.Position, v => transform.Position = v, to, duration).SetTarget(transform);
+        => new Vector3Tweener(Checked(transform), s_getPosition, s_setPosition, to, duration).SetTarget(transform);
 
     public static Tweener<Vector3> TweenMoveLocal(this Transform transform, Vector3 to, float duration)
-        => Tween.To(() => transform.LocalPosition, v => transform.LocalPosition = v, to, duration).SetTarget(transform);
+        => new Vector3Tweener(Checked(transform), s_getLocalPosition, s_setLocalPosition, to, duration).SetTarget(transform);
 
     public static Tweener<Vector3> TweenScale(this Transform transform, Vector3 to, float duration)
-        => Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, to, duration).SetTarget(transform);
+        => new Vector3Tweener(Checked(transform), s_getLocalScale, s_setLocalScale, to, duration).SetTarget(transform);
 
     public static Tweener<Vector3> TweenScale(this Transform transform, float to, float duration)
         => transform.TweenScale(new Vector3(to, to, to), duration);
@@ -34,12 +48,12 @@ public static class TransformTweenExtensions
 
     /// <summary>Jumps to a world position in <paramref name="jumpCount"/> hops of <paramref name="jumpPower"/> height (up is +Y).</summary>
     public static Tweener<Vector3> TweenJump(this Transform transform, Vector3 to, float jumpPower, int jumpCount, float duration)
-        => new JumpTweener(() => transform.Position, v => transform.Position = v, to, jumpPower, jumpCount, duration)
+        => new JumpTweener(Checked(transform), s_getPosition, s_setPosition, to, jumpPower, jumpCount, duration)
             .SetEase(Ease.Linear).SetTarget(transform);
 
     /// <summary>Jumps to a local position (in the parent's space, up is the parent's +Y); follows a parent that moves meanwhile.</summary>
     public static Tweener<Vector3> TweenJumpLocal(this Transform transform, Vector3 to, float jumpPower, int jumpCount, float duration)
-        => new JumpTweener(() => transform.LocalPosition, v => transform.LocalPosition = v, to, jumpPower, jumpCount, duration)
+        => new JumpTweener(Checked(transform), s_getLocalPosition, s_setLocalPosition, to, jumpPower, jumpCount, duration)
             .SetEase(Ease.Linear).SetTarget(transform);
 
     /// <summary>Knocks the local position by <paramref name="punch"/> and lets it wobble back.</summary>

@@ -304,7 +304,7 @@ public abstract partial class Tween
         {
             var (tcs, registration) = _waiters[i];
             registration.Dispose();
-            TaskPump.InFrameLoop(() => tcs.TrySetResult());
+            TaskPump.SetResultInFrameLoop(tcs);
         }
         _waiters.Clear();
     }

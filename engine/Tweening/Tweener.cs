@@ -7,8 +7,13 @@ namespace Engine.Tweening;
 /// </remarks>
 public abstract class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    // Either a getter and setter pair, or static accessors over an owner: the engine's own
+    // transform and colour tweens take the second form, so they allocate no closures.
+    private readonly Func<T>? _getter;
+    private readonly Action<T>? _setter;
+    private readonly object? _accessed;
+    private readonly Func<object, T>? _get;
+    private readonly Action<object, T>? _set;
     private readonly T _endValue;
     private T _fromValue;
     private bool _hasFrom;
@@ -25,6 +30,25 @@ public abstract class Tweener<T> : Tween where T : struct
         _endValue = endValue;
     }
 
+    private protected Tweener(object owner, Func<object, T> get, Action<object, T> set, T endValue, float duration) : base(duration, register: true)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        _accessed = owner;
+        _get = get;
+        _set = set;
+        _endValue = endValue;
+    }
+
+    private T Read() => _getter != null ? _getter() : _get!(_accessed!);
+
+    private void Write(T value)
+    {
+        if (_setter != null) _setter(value);
+        else _set!(_accessed!, value);
+    }
+
     /// <summary>The resolved start value (valid once the tween has started).</summary>
     public T StartValue => _start;
 
@@ -38,11 +62,11 @@ public abstract class Tweener<T> : Tween where T : struct
     public Tweener<T> From(bool relative = false)
     {
         ThrowIfPlaying();
-        T current = _getter();
+        T current = Read();
         _start = relative ? Add(current, _endValue) : _endValue;
         _end = current;
         _captured = true;
-        _setter(_start);
+        Write(_start);
         return this;
     }
 
@@ -52,7 +76,7 @@ public abstract class Tweener<T> : Tween where T : struct
         ThrowIfPlaying();
         _fromValue = fromValue;
         _hasFrom = true;
-        _setter(fromValue);
+        Write(fromValue);
         return this;
     }
 
@@ -60,7 +84,7 @@ public abstract class Tweener<T> : Tween where T : struct
     {
         if (_captured) return;
         _captured = true;
-        _start = _hasFrom ? _fromValue : _getter();
+        _start = _hasFrom ? _fromValue : Read();
         _end = _relative ? Add(_start, _endValue) : _endValue;
         OnCaptured(_start, _end);
     }
@@ -78,7 +102,7 @@ public abstract class Tweener<T> : Tween where T : struct
             a = Shift(_start, _start, _end, cycle);
             b = Shift(_end, _start, _end, cycle);
         }
-        _setter(Evaluate(a, b, eased, linear));
+        Write(Evaluate(a, b, eased, linear));
     }
 
     /// <summary>The value at eased progress <paramref name="eased"/>; <paramref name="linear"/> is the raw progress.</summary>

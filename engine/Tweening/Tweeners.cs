@@ -4,9 +4,12 @@ namespace Engine.Tweening;
 
 // The value kinds a tween can animate.
 
-internal sealed class FloatTweener(Func<float> getter, Action<float> setter, float endValue, float duration)
-    : Tweener<float>(getter, setter, endValue, duration)
+internal sealed class FloatTweener : Tweener<float>
 {
+    public FloatTweener(Func<float> getter, Action<float> setter, float endValue, float duration) : base(getter, setter, endValue, duration) { }
+
+    public FloatTweener(object owner, Func<object, float> get, Action<object, float> set, float endValue, float duration) : base(owner, get, set, endValue, duration) { }
+
     private protected override float Lerp(float a, float b, float t) => a + (b - a) * t;
     private protected override float Add(float a, float b) => a + b;
     private protected override float Shift(float value, float start, float end, int times) => value + (end - start) * times;
@@ -20,9 +23,12 @@ internal sealed class Vector2Tweener(Func<Vector2> getter, Action<Vector2> sette
     private protected override Vector2 Shift(Vector2 value, Vector2 start, Vector2 end, int times) => value + (end - start) * times;
 }
 
-internal class Vector3Tweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
-    : Tweener<Vector3>(getter, setter, endValue, duration)
+internal class Vector3Tweener : Tweener<Vector3>
 {
+    public Vector3Tweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) : base(getter, setter, endValue, duration) { }
+
+    public Vector3Tweener(object owner, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 endValue, float duration) : base(owner, get, set, endValue, duration) { }
+
     private protected override Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
     private protected override Vector3 Add(Vector3 a, Vector3 b) => a + b;
     private protected override Vector3 Shift(Vector3 value, Vector3 start, Vector3 end, int times) => value + (end - start) * times;
@@ -50,19 +56,29 @@ internal sealed class QuaternionTweener(Func<Quaternion> getter, Action<Quaterni
     }
 }
 
-internal sealed class ColorTweener(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
-    : Tweener<Color>(getter, setter, endValue, duration)
+internal sealed class ColorTweener : Tweener<Color>
 {
+    public ColorTweener(Func<Color> getter, Action<Color> setter, Color endValue, float duration) : base(getter, setter, endValue, duration) { }
+
+    public ColorTweener(object owner, Func<object, Color> get, Action<object, Color> set, Color endValue, float duration) : base(owner, get, set, endValue, duration) { }
+
     private protected override Color Lerp(Color a, Color b, float t) => Color.LerpUnclamped(a, b, t);
     private protected override Color Add(Color a, Color b) => a + b;
     private protected override Color Shift(Color value, Color start, Color end, int times) => value + (end - start) * times;
 }
 
 /// <summary>Moves towards the end along hops of <c>power</c> height (world up, +Y), landing <c>count</c> times.</summary>
-internal sealed class JumpTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float power, int count, float duration)
-    : Vector3Tweener(getter, setter, endValue, duration)
+internal sealed class JumpTweener : Vector3Tweener
 {
-    private readonly int _count = Math.Max(1, count);
+    private readonly float _power;
+    private readonly int _count;
+
+    public JumpTweener(object owner, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 endValue, float power, int count, float duration)
+        : base(owner, get, set, endValue, duration)
+    {
+        _power = power;
+        _count = Math.Max(1, count);
+    }
 
     private protected override Vector3 Evaluate(Vector3 start, Vector3 end, float eased, float linear)
     {
@@ -71,7 +87,7 @@ internal sealed class JumpTweener(Func<Vector3> getter, Action<Vector3> setter, 
         float f = linear * _count;
         f -= MathF.Floor(f);
         if (linear >= 1f) f = 0f;
-        return ground + new Vector3(0f, 4f * power * f * (1f - f), 0f);
+        return ground + new Vector3(0f, 4f * _power * f * (1f - f), 0f);
     }
 }
 

@@ -125,16 +125,18 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
 
     public void Clear(Color color) => Raylib.ClearBackground(ToRl(color));
 
+    // Quads are placed on the CPU, so a new camera or the screen space needs no flush of its own:
+    // only a clear must wait for what is queued.
     public void BeginCamera(Camera camera)
     {
-        Flush();
         _worldToScreen = camera.WorldToScreenMatrix;
-        if (camera.ClearBackground) Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+        if (!camera.ClearBackground) return;
+        Flush();
+        Raylib.ClearBackground(ToRl(camera.BackgroundColor));
     }
 
     public void BeginScreenSpace()
     {
-        Flush();
         _worldToScreen = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, Screen.Height, 0f);
     }
 

@@ -74,7 +74,7 @@ public sealed class AudioController : PersistentSingleton<AudioController>
     public void PlaySoundEffect(string name)
     {
         if (!_isSoundEffectOn) return;
-        SoundEffectController.PlayAsync(name, DestroyCancellationToken).Forget(this);
+        SoundEffectController.PlayNextFrame(name, DestroyCancellationToken);
     }
 
     public void PlaySoundEffect(string name, Vector3 position)

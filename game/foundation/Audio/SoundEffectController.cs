@@ -18,6 +18,8 @@ public class SoundEffectController : BaseAudioController
 
     [NonSerialized] private Routine? _checkCoroutine;
     [NonSerialized] private Dictionary<string, SoundEffect> _soundEffectsDictionary = new(StringComparer.Ordinal);
+    // Plays of loaded sounds wait here for the next frame, instead of in a task each: a tap plays one.
+    [NonSerialized] private readonly List<(string Name, int Frame)> _nextFrame = new();
 
     public bool IsRegistered(string name) => _soundEffectsDictionary.TryGetValue(name, out var e) && e != null;
 
@@ -29,6 +31,37 @@ public class SoundEffectController : BaseAudioController
     }
 
     protected override void OnDisable() => _checkCoroutine = null;
+
+    /// <summary>As <see cref="PlayAsync"/>, unawaited: a loaded sound waits for the next frame without a task.</summary>
+    public void PlayNextFrame(string name, CancellationToken token)
+    {
+        if (GetSoundEffect(name) != null) _nextFrame.Add((name, Time.FrameCount));
+        else PlayAsync(name, token).Forget(this);
+    }
+
+    protected override void Update()
+    {
+        int n = _nextFrame.Count;
+        if (n == 0) return;
+        int frame = Time.FrameCount, kept = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var (name, at) = _nextFrame[i];
+            if (at >= frame)
+            {
+                _nextFrame[kept++] = (name, at);
+                continue;
+            }
+            if (!isSoundOn) continue;
+            var known = GetSoundEffect(name);
+            if (known != null) known.Play();
+            else PlayAsync(name, DestroyCancellationToken).Forget(this);
+        }
+        // Plays asked for meanwhile stay, after the ones still waiting.
+        int count = _nextFrame.Count;
+        for (int i = n; i < count; i++) _nextFrame[kept++] = _nextFrame[i];
+        _nextFrame.RemoveRange(kept, count - kept);
+    }
 
     /// <summary>One frame later, plays the sound effect of the id, loading it first when it is new.</summary>
     public async Task PlayAsync(string name, CancellationToken token)

@@ -10,35 +10,48 @@ public sealed class ComboCounter
 {
     public const int ResetMilliseconds = 5000;
 
-    private int _number;
-    private CancellationTokenSource? _reset;
+    // Frame sums of 1/60 s land a hair under round durations, as the engine's delays allow for.
+    private const float Tolerance = 1e-6f;
 
-    public int Number => _number;
+    private int _number;
+    // A pending reset is a deadline on the scaled clock, read when the count is: a box costs no task.
+    private bool _resetPending;
+    private float _resetAt;
+
+    public int Number
+    {
+        get
+        {
+            ApplyDueReset();
+            return _number;
+        }
+    }
 
     /// <summary>A new level starts the count again; no reset is pending then.</summary>
     public void Restart()
     {
         _number = 0;
         CancelReset();
-        _reset = new CancellationTokenSource();
     }
 
     /// <summary>Counts a completed box and gives its place in the streak.</summary>
     public int CountBox()
     {
+        ApplyDueReset();
         _number++;
-        CancelReset();
-        _reset = new CancellationTokenSource();
-        ResetAfterDelayAsync(_reset.Token).Forget();
+        _resetPending = true;
+        _resetAt = Time.GameTime + ResetMilliseconds / 1000f;
         return _number;
     }
 
-    public void CancelReset()
+    /// <summary>Keeps the streak as it is: the pending reset is dropped.</summary>
+    public void CancelReset() => _resetPending = false;
+
+    private void ApplyDueReset()
     {
-        if (_reset is null) return;
-        _reset.Cancel();
-        _reset.Dispose();
-        _reset = null;
+        if (!_resetPending || Time.GameTime < _resetAt - Tolerance) return;
+        _resetPending = false;
+        _number = 0;
     }
 
     public async Task ResetAfterDelayAsync(CancellationToken token)

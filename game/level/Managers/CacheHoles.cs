@@ -39,6 +39,17 @@ public class CacheHoles : BaseManager, IAnimate
         }
     }
 
+    /// <summary>True when an item of the colour sits in one of the shown trays (as <see cref="ItemsInCache"/> lists them).</summary>
+    public bool HoldsColor(int color)
+    {
+        for (int i = 0; i < _holes.Length; i++)
+        {
+            var h = _holes[i];
+            if (h.GameObject.ActiveSelf && h.LinkingItem != null && h.LinkingItem!.ID == color) return true;
+        }
+        return false;
+    }
+
     public int OccupiedHolesCount
     {
         get

@@ -38,6 +38,16 @@ public class GameDifficultyManager : BaseManager
     private int _targetPoint;
     private int _lastBoxPoint;
     private bool _isFallingLevel;
+    // Scratch lists of the box rules, which run on every completed box: filled and read within one call.
+    private readonly List<GoodsItem> _pointItems = new();
+    private readonly List<GoodsItem> _pointBlockers = new();
+    private readonly List<Shelf> _pointShelves = new();
+    private readonly List<KeyValuePair<int, int>> _colorCounts = new();
+    private readonly List<KeyValuePair<int, int>> _colorPoints = new();
+    private readonly List<KeyValuePair<int, float>> _tieWeights = new();
+    private readonly List<int> _playingColors = new();
+    private static readonly Comparison<GoodsItem> s_byFloor = (a, b) => FloorOf(a).CompareTo(FloorOf(b));
+    private static readonly Comparison<GoodsItem> s_byPoint = (a, b) => a.ScrewPoint.CompareTo(b.ScrewPoint);
 
     public int TotalScrew => _totalScrew;
 
@@ -77,10 +87,20 @@ public class GameDifficultyManager : BaseManager
         get
         {
             var colors = new List<int>();
-            if (_boxesContainer == null) return colors;
-            var boxes = _boxesContainer.PlayingBoxes;
-            for (int i = 0; i < boxes.Count; i++) colors.Add(boxes[i].ID);
+            FillPlayingColors(colors);
             return colors;
+        }
+    }
+
+    private void FillPlayingColors(List<int> colors)
+    {
+        colors.Clear();
+        if (_boxesContainer == null) return;
+        var slots = _boxesContainer.Slots;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var box = slots[i].Box;
+            if (box != null && !box!.IsCompleted) colors.Add(box!.ID);
         }
     }
 
@@ -102,17 +122,28 @@ public class GameDifficultyManager : BaseManager
         get
         {
             var list = new List<KeyValuePair<int, int>>();
-            for (int i = 0; i < _activeGoodsItems.Count; i++)
-            {
-                var item = _activeGoodsItems[i];
-                if (item.Transform.Position.Y > CountedItemMaxY) continue;
-                int at = IndexOfColor(list, item.ID);
-                if (at < 0) list.Add(new KeyValuePair<int, int>(item.ID, 1));
-                else list[at] = new KeyValuePair<int, int>(item.ID, list[at].Value + 1);
-            }
+            FillColorCounts(list);
             return list;
         }
     }
+
+    private void FillColorCounts(List<KeyValuePair<int, int>> list)
+    {
+        list.Clear();
+        for (int i = 0; i < _activeGoodsItems.Count; i++)
+        {
+            var item = _activeGoodsItems[i];
+            if (item.Transform.Position.Y > CountedItemMaxY) continue;
+            int at = IndexOfColor(list, item.ID);
+            if (at < 0) list.Add(new KeyValuePair<int, int>(item.ID, 1));
+            else list[at] = new KeyValuePair<int, int>(item.ID, list[at].Value + 1);
+        }
+    }
+
+    /// <summary>The boxes standing in the row's slots, in slot order, without a list.</summary>
+    private int BoxSlotCount => _boxesContainer != null ? _boxesContainer.Slots.Length : 0;
+
+    private Box? BoxInSlot(int i) => _boxesContainer!.Slots[i].Box;
 
     private static int IndexOfColor(List<KeyValuePair<int, int>> list, int color)
     {
@@ -215,8 +246,11 @@ public class GameDifficultyManager : BaseManager
     public int GetHoleNeed()
     {
         int need = _activeGoodsItems.Count + ScrewRemaining;
-        var boxes = ActiveBoxes;
-        for (int i = 0; i < boxes.Count; i++) need -= boxes[i].SlotCount;
+        for (int i = 0; i < BoxSlotCount; i++)
+        {
+            var box = BoxInSlot(i);
+            if (box != null) need -= box!.SlotCount;
+        }
         return need;
     }
 
@@ -231,13 +265,15 @@ public class GameDifficultyManager : BaseManager
 
     public int GetColorPoint(int color)
     {
-        var items = new List<GoodsItem>();
+        var items = _pointItems;
+        items.Clear();
         for (int i = 0; i < _activeGoodsItems.Count; i++) if (_activeGoodsItems[i].ID == color) items.Add(_activeGoodsItems[i]);
         if (items.Count == 0) return 0;
-        if (_isFallingLevel) items.Sort((a, b) => FloorOf(a).CompareTo(FloorOf(b)));
-        else items.Sort((a, b) => a.ScrewPoint.CompareTo(b.ScrewPoint));
-        var blockers = new List<GoodsItem>();
-        var shelves = new List<Shelf>();
+        items.Sort(_isFallingLevel ? s_byFloor : s_byPoint);
+        var blockers = _pointBlockers;
+        var shelves = _pointShelves;
+        blockers.Clear();
+        shelves.Clear();
         int n = Math.Min(items.Count, 3);
         for (int i = 0; i < n; i++)
         {
@@ -261,15 +297,16 @@ public class GameDifficultyManager : BaseManager
     /// <summary>Holes of a new box of the colour, 0 to 3; a colour without counted items gets none.</summary>
     public int GetHoleNeedForBox(int color)
     {
-        var counts = ItemColorDicts;
+        var counts = _colorCounts;
+        FillColorCounts(counts);
         int at = IndexOfColor(counts, color);
         int count = at >= 0 ? counts[at].Value : 0;
-        var boxes = ActiveBoxes;
-        for (int i = 0; i < boxes.Count; i++)
+        for (int i = 0; i < BoxSlotCount; i++)
         {
-            if (boxes[i].ID != color) continue;
-            Tessel.Debug.Log($"id: {color}, count: {count}, subtract: {boxes[i].SlotCount}");
-            count -= boxes[i].SlotCount;
+            var box = BoxInSlot(i);
+            if (box == null || box!.ID != color) continue;
+            if (Tessel.Debug.Enabled) Tessel.Debug.Log($"id: {color}, count: {count}, subtract: {box.SlotCount}");
+            count -= box.SlotCount;
         }
         if (count >= 0) return Math.Min(count, 3);
         Log.Error("GetHoleNeedForBox count <= 0");
@@ -278,8 +315,11 @@ public class GameDifficultyManager : BaseManager
 
     public bool IsActiveBoxesContainColor(int color)
     {
-        var boxes = ActiveBoxes;
-        for (int i = 0; i < boxes.Count; i++) if (boxes[i].ID == color) return true;
+        for (int i = 0; i < BoxSlotCount; i++)
+        {
+            var box = BoxInSlot(i);
+            if (box != null && box!.ID == color) return true;
+        }
         return false;
     }
 
@@ -311,7 +351,8 @@ public class GameDifficultyManager : BaseManager
         if (ScrewRemaining >= 1 && trays != null)
         {
             float r = Engine.Random.Value;
-            var playing = ActiveBoxColors;
+            var playing = _playingColors;
+            FillPlayingColors(playing);
             if (r < 0.05f * trays!.OccupiedHolesCount && !trays.IsCacheEmpty(playing)) return trays.GetMostColor(playing);
         }
 
@@ -323,10 +364,11 @@ public class GameDifficultyManager : BaseManager
         }
         int free = trays != null ? trays!.FreeHolesCount : 0;
         int total = 0;
-        var boxes = ActiveBoxes;
-        for (int i = 0; i < boxes.Count; i++)
+        for (int i = 0; i < BoxSlotCount; i++)
         {
-            int p = GetColorPoint(boxes[i].ID);
+            var box = BoxInSlot(i);
+            if (box == null) continue;
+            int p = GetColorPoint(box!.ID);
             total += quenby ? Math.Clamp(p, 0, Math.Max(0, free)) : p;
         }
         int t = Engine.Random.Range(min, max + 1);
@@ -337,8 +379,11 @@ public class GameDifficultyManager : BaseManager
             : Math.Max(min, Math.Clamp(g, 0, Math.Max(0, max)));
         _lastBoxPoint = h;
 
-        var counts = ItemColorDicts;
-        var points = new List<KeyValuePair<int, int>>(counts.Count);
+        // The colour counts are copied into the points first: choosing re-counts them for each colour.
+        var counts = _colorCounts;
+        FillColorCounts(counts);
+        var points = _colorPoints;
+        points.Clear();
         for (int i = 0; i < counts.Count; i++) points.Add(new KeyValuePair<int, int>(counts[i].Key, GetColorPoint(counts[i].Key)));
         int chosen = quenby ? ChooseQuenby(points, h, trays) : ChooseNearest(points, h);
         _lastColor = chosen;
@@ -375,9 +420,9 @@ public class GameDifficultyManager : BaseManager
     private int ChooseQuenby(List<KeyValuePair<int, int>> points, int h, CacheHoles? trays)
     {
         int best = int.MaxValue, chosen = -1;
-        var weights = new List<KeyValuePair<int, float>>();
+        var weights = _tieWeights;
+        weights.Clear();
         bool tie = false;
-        var inTrays = trays != null ? trays!.ItemsInCache : new List<GoodsItem>();
         for (int i = 0; i < points.Count; i++)
         {
             int color = points[i].Key;
@@ -395,12 +440,7 @@ public class GameDifficultyManager : BaseManager
             else if (d == best)
             {
                 float w = 10f;
-                for (int k = 0; k < inTrays.Count; k++)
-                {
-                    if (inTrays[k].ID != color) continue;
-                    w -= 5f;
-                    break;
-                }
+                if (trays != null && trays!.HoldsColor(color)) w -= 5f;
                 if (need <= 2) w = 1f;
                 weights.Add(new KeyValuePair<int, float>(color, w));
                 tie = true;

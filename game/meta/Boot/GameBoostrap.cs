@@ -94,7 +94,14 @@ public sealed class GameBoostrap : SceneSingleton<GameBoostrap>
         if (!IsRegisteredInstance) return;
         Services.ApplyCulture();
         StartRoutine(IEUpdateInternetState());
-        InitializeAsync().Forget(this);
+        InitializeAfterFirstFrame().Forget(this);
+    }
+
+    // The splash shows first: the steps (text tables, player data) take a tenth of a second.
+    private async Task InitializeAfterFirstFrame()
+    {
+        await GameTask.NextFrame(DestroyCancellationToken);
+        await InitializeAsync();
     }
 
     /// <summary>Runs the sequence from where it stands; ends without an error when a step fails (see <see cref="HasFailed"/>).</summary>

@@ -81,4 +81,20 @@ public sealed class AudioClipTests : IDisposable
         File.WriteAllBytes(mp3, new byte[4]);
         Assert.Throws<NotSupportedException>(() => AudioClip.Load(mp3));
     }
+
+    [Fact]
+    public void AWrappedClipReadsTheArrayAndNeverWritesIt()
+    {
+        var shared = new[] { 0.1f, -0.1f, 0.2f, -0.2f };
+        var clip = AudioClip.Wrap("tone", shared, 2, 8000);
+        Assert.Equal(2, clip.Samples);
+        var read = new float[4];
+        Assert.True(clip.GetData(read, 0));
+        Assert.Equal(shared, read);
+        clip.SetData(new[] { 0.9f }, 1);
+        Assert.Equal(new[] { 0.1f, -0.1f, 0.2f, -0.2f }, shared);
+        Assert.True(clip.GetData(read, 0));
+        Assert.Equal(new[] { 0.1f, -0.1f, 0.9f, -0.2f }, read);
+        Assert.Throws<ArgumentException>(() => AudioClip.Wrap("odd", new float[3], 2, 8000));
+    }
 }

@@ -68,6 +68,9 @@ public sealed class BootTests : IDisposable
         Application.TargetFrameRate = 30;
         var boot = NewBoot(services, seen: seen);
 
+        // The splash's first frame shows before any step runs.
+        _host.Step();
+        Assert.Equal(new[] { "culture" }, services.Calls);
         _host.Step();
         Assert.Equal(InitState.WaitForOnline, boot.CurInitState);
         Assert.Equal(TARGET_FRAME_RATE, Application.TargetFrameRate);
