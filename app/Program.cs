@@ -87,6 +87,8 @@ public static class Program
             string? tester = Environment.GetEnvironmentVariable(Runtime.Services.ServicesTesterScene.Variable);
             if (!string.IsNullOrEmpty(tester) && !Runtime.Services.ServicesTesterScene.Build(tester))
                 Console.Error.WriteLine($"unknown service tester mode '{tester}'");
+            // Testers only: the screen map and screenshots on request, for drivers outside the game.
+            if (Runtime.Debugging.ScreenMapWriter.Requested) Runtime.Debugging.ScreenMapWriter.Add();
             EngineRuntime.Run(options.Frames);
         }
         finally

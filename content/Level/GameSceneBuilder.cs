@@ -42,6 +42,8 @@ public static class GameSceneBuilder
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();
         canvasGo.AddComponent<Canvas>();
+        // Taps reach the heads-up display and the level's panels through it.
+        canvasGo.AddComponent<GraphicRaycaster>();
         // Scales with the shorter side, as the camera fits the level: the HUD's bands stay clear of the field at any shape.
         canvasGo.AddComponent<CanvasScaler>().MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var area = new GameObject("LevelArea");
