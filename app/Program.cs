@@ -74,12 +74,6 @@ public static class Program
             return 3;
         }
         using var quitOnSignal = QuitOnSignal.Install();
-        // The service overlays (advertisement placeholders, consent dialog) draw with the game's UI art.
-        Engine.Services.ServiceArt.Provider = key =>
-        {
-            if (!Content.Art.UiArt.TryGet(key, out var piece)) return null;
-            return Sprite.Create(Texture2D.FromRgba(piece.Width, piece.Height, piece.Render()), 100f, piece.Border.ToVector4());
-        };
         try
         {
             StartGame(options);
@@ -104,8 +98,15 @@ public static class Program
     /// when given and moves on behind the transition panel: the game scene while the stored level
     /// is below 2, "Home" otherwise.
     /// </summary>
-    private static void StartGame(AppOptions options)
+    /// <remarks>Public for headless drivers (the soak) that run the same start on an engine of their own.</remarks>
+    public static void StartGame(AppOptions options)
     {
+        // The service overlays (advertisement placeholders, consent dialog) draw with the game's UI art.
+        Engine.Services.ServiceArt.Provider = key =>
+        {
+            if (!Content.Art.UiArt.TryGet(key, out var piece)) return null;
+            return Sprite.Create(Texture2D.FromRgba(piece.Width, piece.Height, piece.Render()), 100f, piece.Border.ToVector4());
+        };
         FoundationContent.Register();
         LevelContent.Register();
         TextContent.Register();

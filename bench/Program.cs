@@ -10,6 +10,7 @@ public static class Program
     // dotnet run -c Release --project bench -- level [frames]
     // dotnet run -c Release --project bench -- level-alloc [frames]
     // dotnet run -c Release --project bench -- level-sim [level] [plays]
+    // dotnet run -c Release --project bench -- soak [levels]
     public static void Main(string[] args)
     {
         switch (args.Length > 0 ? args[0] : "")
@@ -19,6 +20,7 @@ public static class Program
             case "level": LevelBench.RunQuick(args.AsSpan(1)); return;
             case "level-alloc": Environment.ExitCode = LevelBench.CheckAtRest(args.AsSpan(1)); return;
             case "level-sim": LevelSimBench.RunQuick(args.AsSpan(1)); return;
+            case "soak": Environment.ExitCode = SoakBench.Run(args.AsSpan(1)); return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

@@ -13,7 +13,7 @@ namespace Runtime.Debugging;
 
 /// <summary>
 /// The screen as a tester's driver needs it to play from outside the game: the scene, every
-/// button with its place in window pixels and whether a tap there reaches it, the service
+/// tap target of the interface (buttons, toggles, tabs) with its place in window pixels and whether a tap there reaches it, the service
 /// overlay's pieces, the settled panels, the running level's items and the move auto play would
 /// make, and the player's figures. Built on demand for testers, never on a player's frame.
 /// </summary>
@@ -30,6 +30,7 @@ public sealed class ScreenMap
     /// <summary>The scene-transition panel is running (taps are held until it opens).</summary>
     public bool Transition { get; set; }
 
+    /// <summary>Every tap target of the interface: whatever takes a click there (buttons, toggles, tabs).</summary>
     public List<ScreenMapNode> Buttons { get; set; } = new();
 
     /// <summary>The pieces of the service views (consent dialog, advertisements), named as built.</summary>
@@ -62,16 +63,19 @@ public sealed class ScreenMap
         var master = MasterUIRoot.Instance;
         map.Transition = master != null && master.m_sceneTransitionScreen != null && master.m_sceneTransitionScreen.IsRunning;
         var hits = new List<RaycastResult>();
-        foreach (var button in EngineObject.FindObjectsOfType<Button>())
+        var seen = new HashSet<GameObject>();
+        foreach (var handler in EngineObject.FindObjectsOfType<IPointerClickHandler>())
         {
-            if (!button.IsActiveAndEnabled || button.Transform is not RectTransform rt) continue;
+            if (handler is not Behaviour target || !target.IsActiveAndEnabled || target.Transform is not RectTransform rt) continue;
+            if (!seen.Add(target.GameObject)) continue;
             var (centre, size) = ScreenRect(rt);
-            var panel = button.GetComponentInParent<PanelController>();
-            var label = button.GetComponentInChildren<TextLabel>();
+            var panel = target.GetComponentInParent<PanelController>();
+            var label = target.GetComponentInChildren<TextLabel>();
+            bool interactable = target is not Selectable selectable || selectable.IsInteractable();
             var top = TopObject(centre, hits);
-            bool hit = top != null && ExecuteEvents.GetEventHandler<IPointerClickHandler>(top) == button.GameObject;
-            map.Buttons.Add(new ScreenMapNode(button.GameObject.Name, PathOf(rt), panel != null ? panel.GetType().Name : null,
-                centre.X, centre.Y, size.X, size.Y, label != null ? label.Text : null, button.IsInteractable(), hit, top != null ? top.Name : null));
+            bool hit = top != null && ExecuteEvents.GetEventHandler<IPointerClickHandler>(top) == target.GameObject;
+            map.Buttons.Add(new ScreenMapNode(target.GameObject.Name, PathOf(rt), panel != null ? panel.GetType().Name : null,
+                centre.X, centre.Y, size.X, size.Y, label != null ? label.Text : null, interactable, hit, top != null ? top.Name : null));
         }
         foreach (var view in EngineObject.FindObjectsOfType<ServiceView>())
         {
@@ -111,6 +115,7 @@ public sealed class ScreenMap
         var level = new ScreenMapLevel
         {
             Ended = GameDirector.IsGameEnded,
+            TakesTaps = GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded,
             Playable = GameDirector.HasAllowLevelInteraction && !GameDirector.IsGameEnded && !GameDirector.IsAnimationInProgress,
         };
         var trays = GameDirector.CacheHoles;
@@ -118,6 +123,14 @@ public sealed class ScreenMap
         foreach (var item in entities.ActiveItems) level.Items.Add(ItemOf(item, hits));
         var hint = director.SuggestMove();
         if (hint != null) level.Hint = ItemOf(hint, hits);
+
+        var screen = director.MainScreen;
+        if (screen != null)
+        {
+            if (screen._coinAmountText != null) level.CoinText = screen._coinAmountText.Text;
+            var reward = screen._rewardPanel;
+            if (reward != null && reward.IsActiveAndEnabled && reward._rwCoinText != null) level.RewardText = reward._rwCoinText.Text;
+        }
 
         var tutorial = director.Tutorial;
         if (tutorial != null && tutorial.IsActiveAndEnabled)
@@ -128,7 +141,7 @@ public sealed class ScreenMap
             else if (tutorial.CurrentStep == TutorialController.eTutorialStep.Step2 && trays != null)
             {
                 var at = WorldToScreen(trays.Transform.Position);
-                level.TutorialTarget = new ScreenMapItem(-1, at.X, at.Y, false, false, true);
+                level.TutorialTarget = new ScreenMapItem(-1, at.X, at.Y, false, 0, true);
             }
         }
         return level;
@@ -138,10 +151,18 @@ public sealed class ScreenMap
     {
         var at = WorldToScreen(item.Transform.Position);
         bool free = item.ScrewPoint == 0 && item.Shelf != null && !item.Shelf.IsLocked;
-        var boxes = GameDirector.BoxesContainer;
-        bool fits = boxes != null && boxes.GetFreeHole(item.ID) != null;
         bool hit = TopHandler(at, hits) == item.GameObject;
-        return new ScreenMapItem(item.ID, at.X, at.Y, free, fits, hit);
+        return new ScreenMapItem(item.ID, at.X, at.Y, free, RoomFor(item.ID), hit);
+    }
+
+    // Free places in the box an item of this kind would fly to, found as the boxes find it.
+    private static int RoomFor(int kind)
+    {
+        var boxes = GameDirector.BoxesContainer;
+        if (boxes == null || boxes.GetFreeHole(kind) == null) return 0;
+        foreach (var box in boxes.ActiveBoxes)
+            if (box.ID == kind && !box.IsAnimating && box.AvailableSlotCount > 0) return box.AvailableSlotCount;
+        return 1;
     }
 
     private static Vector2 WorldToScreen(Vector3 world)

@@ -6,6 +6,9 @@ public sealed class ScreenMapLevel
     /// <summary>Taps reach the level: input free, nothing animating, the level not decided.</summary>
     public bool Playable { get; set; }
 
+    /// <summary>Taps on items are taken now (input free, the level not decided), even while others fly.</summary>
+    public bool TakesTaps { get; set; }
+
     public bool Ended { get; set; }
 
     public int FreeTrays { get; set; }
@@ -20,4 +23,10 @@ public sealed class ScreenMapLevel
     public ScreenMapItem? Hint { get; set; }
 
     public List<ScreenMapItem> Items { get; set; } = new();
+
+    /// <summary>What the level's coin counter shows.</summary>
+    public string? CoinText { get; set; }
+
+    /// <summary>What the reward panel shows as the coins to claim, while it is up.</summary>
+    public string? RewardText { get; set; }
 }
