@@ -40,6 +40,10 @@ public static class Program
             return 3;
         }
 
+        // Art and sound are made (or read from the disk cache) on worker threads from here on.
+        GeneratedCache.Enable(GeneratedCache.DefaultRoot());
+        ContentWarmup.Start();
+
         IPlatformBackend backend;
         if (options.Headless)
         {
@@ -105,8 +109,10 @@ public static class Program
         Engine.Services.ServiceArt.Provider = key =>
         {
             if (!Content.Art.UiArt.TryGet(key, out var piece)) return null;
-            return Sprite.Create(Texture2D.FromRgba(piece.Width, piece.Height, piece.Render()), 100f, piece.Border.ToVector4());
+            return Sprite.Create(Texture2D.Wrap(piece.Width, piece.Height, LevelSprites.Pixels(key)), 100f, piece.Border.ToVector4());
         };
+        // ... and speak the player's language; the boot loads the tables before the consent dialog opens.
+        Engine.Services.ServiceTexts.Provider = TextContent.ServiceText;
         FoundationContent.Register();
         LevelContent.Register();
         TextContent.Register();

@@ -39,9 +39,10 @@ public class DrawBench
     {
         int frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int f) ? f : 2000;
         bool windowed = args.IndexOf("--windowed") >= 0;
-        if (windowed)
+        var window = windowed ? new RaylibBackend(540, 960) : null;
+        if (window != null)
         {
-            EngineRuntime.Initialize(new EngineOptions { Backend = new RaylibBackend(540, 960), InMemoryPreferences = true });
+            EngineRuntime.Initialize(new EngineOptions { Backend = window, InMemoryPreferences = true });
             Application.TargetFrameRate = 0; // measure drawing, not pacing
         }
         else EngineRuntime.Initialize(EngineOptions.Headless());
@@ -55,11 +56,18 @@ public class DrawBench
                 if (!windowed) RenderPass.Render(target, target); // first passes sort and rasterise
             }
             target.Quads = 0;
+            long drawCalls = 0;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++)
             {
-                if (windowed) EngineRuntime.RunFrame();
+                if (window != null)
+                {
+                    EngineRuntime.RunFrame();
+                    var stats = window.LastFrameStats;
+                    target.Quads += stats.Quads;
+                    drawCalls += stats.DrawCalls;
+                }
                 else RenderPass.Render(target, target);
             }
             var elapsed = Stopwatch.GetElapsedTime(start);
@@ -67,7 +75,7 @@ public class DrawBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"draw ({(windowed ? "window, whole frames" : "headless, draw pass only")}): 500 sprites, 50 labels, {frames} frames"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {elapsed.TotalMilliseconds / frames:0.000} ms/frame, {bytes / (double)frames:0.#} bytes/frame, {target.Quads / Math.Max(1, frames)} quads/frame"));
+                $"  {elapsed.TotalMilliseconds / frames:0.000} ms/frame, {bytes / (double)frames:0.#} bytes/frame, {target.Quads / Math.Max(1, frames)} quads/frame{(window != null ? string.Create(CultureInfo.InvariantCulture, $" in {drawCalls / Math.Max(1, frames)} draw calls") : "")}"));
         }
         finally
         {

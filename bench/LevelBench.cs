@@ -43,8 +43,13 @@ public class LevelBench
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
 
-        // A first run builds the art and warms the code paths; the measured run builds the level again.
-        using (var warm = Start()) WaitUntilPlayable(warm);
+        // A first run builds the art (read from the disk cache, as the game does) and warms the
+        // code paths; the measured run builds the level again.
+        GeneratedCache.Enable(GeneratedCache.DefaultRoot());
+        long firstStart = Stopwatch.GetTimestamp();
+        int firstFrames;
+        using (var warm = Start()) firstFrames = WaitUntilPlayable(warm);
+        var first = Stopwatch.GetElapsedTime(firstStart);
 
         using var host = Start();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -56,24 +61,36 @@ public class LevelBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level: {entities.Shelves.Count} shelves, {entities.GoodsItems.Count} goods items, {LargeRecord().cells.Count} cells"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  first build in the process: {firstFrames} frames to playable, {first.TotalMilliseconds:0.0} ms (scene, art from the disk cache, code not yet compiled)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  build: {buildFrames} frames to playable, {build.TotalMilliseconds:0.0} ms CPU, {buildBytes / 1024.0:0} KiB allocated"));
 
         host.Step(600); // the slide-in ends, caches fill, the code is tiered up
         Measure(host, frames, "at rest");
 
-        // In play: a tap every few frames on an item a box or a tray takes, flights and boxes in motion.
-        long playBytes = GC.GetAllocatedBytesForCurrentThread();
-        long playStart = Stopwatch.GetTimestamp();
-        int played = 0, taps = 0;
-        for (; played < frames && GameDirector.EventDispatcher != null; played++)
+        // In play: a tap every few frames on an item a box or a tray takes, flights and boxes in
+        // motion. A lost level is replayed; the frames between the levels are not counted.
+        long playTicks = 0, playAlloc = 0;
+        int played = 0, taps = 0, replays = 0;
+        for (int guard = 0; played < frames && guard < frames * 4 && GameDirector.EventDispatcher != null; guard++)
         {
-            if (played % 12 == 0 && TapSomething(host)) taps++;
+            if (!PlayTapper.InPlay)
+            {
+                bool wasEnded = GameDirector.IsGameEnded;
+                EngineRuntime.RunFrame();
+                if (wasEnded && !GameDirector.IsGameEnded) replays++;
+                continue;
+            }
+            if (played % 12 == 0 && PlayTapper.TryPick(out var at)) { host.Input.Tap(at); taps++; }
+            long b0 = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
             EngineRuntime.RunFrame();
+            playTicks += Stopwatch.GetTimestamp() - t0;
+            playAlloc += GC.GetAllocatedBytesForCurrentThread() - b0;
+            played++;
         }
-        var playTime = Stopwatch.GetElapsedTime(playStart);
-        long playAlloc = GC.GetAllocatedBytesForCurrentThread() - playBytes;
+        var playTime = Stopwatch.GetElapsedTime(0, playTicks);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  in play: {playTime.TotalMilliseconds / played:0.000} ms/frame, {(double)playAlloc / played:0} bytes/frame over {played} frames with {taps} taps (tweens and flights are made per tap)"));
+            $"  in play: {playTime.TotalMilliseconds / Math.Max(1, played):0.000} ms/frame, {(double)playAlloc / Math.Max(1, played):0} bytes/frame ({playAlloc / Math.Max(1, taps)} bytes per tap) over {played} frames with {taps} taps, {replays} replays"));
         if (host.LogSink.Entries.Count > 0) Console.WriteLine($"  the engine logged {host.LogSink.Entries.Count} entries; first: {host.LogSink.Entries[0].Message}");
     }
 
@@ -117,27 +134,6 @@ public class LevelBench
             $"  {what}: {elapsed.TotalMilliseconds / frames:0.000} ms/frame, {(double)bytes / frames:0.##} bytes/frame ({bytes} bytes over {frames} frames), {GC.CollectionCount(0) - gcBefore} gen-0 collections"));
     }
 
-    private static bool TapSomething(HeadlessHost host)
-    {
-        if (!GameDirector.HasAllowLevelInteraction || GameDirector.IsGameEnded) return false;
-        var boxes = GameDirector.BoxesContainer!;
-        foreach (var shelf in GameDirector.EntitiesManager!.Shelves)
-        {
-            if (shelf.IsLocked) continue;
-            var front = shelf.FrontLayerItems;
-            if (front is null) continue;
-            foreach (var item in front)
-            {
-                if (item.State != eScrewState.InShelf || boxes.GetFreeHole(item.ID) == null) continue;
-                var cam = Camera.Main!;
-                var p = cam.WorldToScreenPoint(item.Transform.TransformPoint(new Vector3(item.Collider.Offset, 0f)));
-                host.Input.Tap(new Vector2(p.X, p.Y));
-                return true;
-            }
-        }
-        return false;
-    }
-
     private static HeadlessHost Start() => Start(LargeRecord());
 
     private static HeadlessHost Start(LevelInfo record)
@@ -149,11 +145,11 @@ public class LevelBench
         var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
         EngineObject.DontDestroyOnLoad(store);
         store.Init();
-        store.SetCurrentLevel(1);
+        store.SetCurrentLevel(2); // past the first level's tutorial, which holds taps back
         SceneSystem.Register(SceneName, scene =>
         {
             GameSceneBuilder.Build(scene);
-            GameDirector.Instance!.SetLevels(new[] { new LevelAsset { level = record } });
+            GameDirector.Instance!.SetLevels(new[] { new LevelAsset { level = record }, new LevelAsset { level = record } });
         });
         SceneSystem.LoadScene(SceneName);
         host.Step();

@@ -11,6 +11,8 @@ public static class Program
     // dotnet run -c Release --project bench -- level-alloc [frames]
     // dotnet run -c Release --project bench -- level-sim [level] [plays]
     // dotnet run -c Release --project bench -- soak [levels]
+    // dotnet run -c Release --project bench -- floor [--level N] [--size WxH] [--frames N]
+    // dotnet run -c Release --project bench -- bare-window [--sprite]
     public static void Main(string[] args)
     {
         switch (args.Length > 0 ? args[0] : "")
@@ -21,7 +23,13 @@ public static class Program
             case "level-alloc": Environment.ExitCode = LevelBench.CheckAtRest(args.AsSpan(1)); return;
             case "level-sim": LevelSimBench.RunQuick(args.AsSpan(1)); return;
             case "soak": Environment.ExitCode = SoakBench.Run(args.AsSpan(1)); return;
+            case "floor": FloorBench.RunQuick(args.AsSpan(1)); return;
+            case "bare-window": BareWindow.Run(args.AsSpan(1)); return;
         }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        RunBenchmarkDotNet(args);
     }
+
+    // Apart, so that the quick modes (the bare window above all) never load BenchmarkDotNet.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void RunBenchmarkDotNet(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }

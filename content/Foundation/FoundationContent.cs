@@ -19,8 +19,9 @@ public static class FoundationContent
     /// <summary>The key of a sound effect's bare clip: "clip/" + its audio id.</summary>
     public const string ClipKeyPrefix = "clip/";
 
-    // Synthesis is the slow part, so samples are made once per process; clips are cheap wrappers.
-    private static readonly ConcurrentDictionary<string, float[]> s_samples = new(StringComparer.Ordinal);
+    // Synthesis is the slow part, so samples are made once per process (or read from the
+    // generated cache), possibly ahead on a worker thread; clips are cheap wrappers.
+    private static readonly ConcurrentDictionary<string, Lazy<float[]>> s_samples = new(StringComparer.Ordinal);
     private static bool s_registered;
 
     public static void Register()
@@ -81,9 +82,11 @@ public static class FoundationContent
         return go;
     }
 
-    private static AudioClip MakeClip(string id)
-    {
-        var samples = s_samples.GetOrAdd(id, static key => key == MusicLibrary.BackgroundId ? MusicLibrary.RenderBackground() : SoundLibrary.Render(key));
-        return AudioClip.Create(id, samples, 1, Synth.SampleRate);
-    }
+    private static AudioClip MakeClip(string id) => AudioClip.Create(id, Samples(id), 1, Synth.SampleRate);
+
+    /// <summary>The synthesised samples of a sound effect or of the background music, by audio id.</summary>
+    public static float[] Samples(string id)
+        => s_samples.GetOrAdd(id, static key => new Lazy<float[]>(
+            () => GeneratedCache.Floats("sound_" + key, () => key == MusicLibrary.BackgroundId ? MusicLibrary.RenderBackground() : SoundLibrary.Render(key)),
+            LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 }

@@ -124,7 +124,7 @@ internal static class HomePagesBuilder
     {
         var main = page.m_Main!;
         var ribbon = Img("Ribbon", main, new Vector2(0, 600), new Vector2(640, 150), "ribbon");
-        Img("Coin", ribbon.RectTransform, new Vector2(0, 22), new Vector2(110, 110), "icon_coin");
+        SText("Title", ribbon.RectTransform, new Vector2(0, 22), new Vector2(410, 80), LocalizationScreens.ID.Shop, 56, Color.White, Ink);
 
         var free = Img("FreeReward", main, new Vector2(0, 250), new Vector2(900, 420), "panel");
         Img("Gift", free.RectTransform, new Vector2(-250, 30), new Vector2(230, 230), "icon_gift");

@@ -23,7 +23,8 @@ internal static class HomePopupsBuilder
         home.m_popupRewardGift = chest;
         home.m_popupReward = Reward(home.Transform);
         home.m_popupDailyReward = Daily(home.Transform, chest);
-        home.m_buyLivePanel = Lives(home.Transform);
+        // The game screens' lives panel, copied under the home root on its first push.
+        home.m_buyLivePanel = Content.UI.LevelPanelTemplates.BuyLivePanel();
         var levelInfo = ChestInfo<PopupLevelChestInfo>(home.Transform, "PopupLevelChestInfo", LocalizationCommon.ID.Level_Chest, "icon_chest");
         var starInfo = ChestInfo<PopupStarChestInfo>(home.Transform, "PopupStarChestInfo", LocalizationCommon.ID.Star_Chest, "icon_star_chest");
         if (HomePagesBuilder.LevelChest != null) { HomePagesBuilder.LevelChest.m_popupLevelChestInfo = levelInfo; HomePagesBuilder.LevelChest.m_popupRewardChest = chest; }
@@ -57,12 +58,13 @@ internal static class HomePopupsBuilder
         var panel = Popup<PanelSetting>(parent, "PanelSetting", new Vector2(900, 1150), LocalizationCommon.ID.Settings, true, out var body);
         string[] icons = ["icon_play", "icon_star", "icon_heart"];
         string[] names = ["Music", "Sound", "Vibration"];
+        LocalizationScreens.ID[] captions = [LocalizationScreens.ID.Music, LocalizationScreens.ID.Sound, LocalizationScreens.ID.Vibration];
         var toggles = new Toggle[3];
         for (int i = 0; i < 3; i++)
         {
             var row = Node(names[i], body, new Vector2(0, 300 - 150 * i), new Vector2(720, 130));
             Img("Icon", row, new Vector2(-290, 0), new Vector2(100, 100), icons[i]);
-            Label("Name", row, new Vector2(-60, 0), new Vector2(340, 90), names[i], 50, Ink, null, Engine.Text.TextAlign.Left);
+            SText("Name", row, new Vector2(-60, 0), new Vector2(340, 90), captions[i], 50, Ink, null, Engine.Text.TextAlign.Left);
             var knob = Node("Switch", row, new Vector2(250, 0), new Vector2(190, 106));
             var on = Img("On", knob, Vector2.Zero, new Vector2(190, 106), "toggle_on", true);
             var off = Img("Off", knob, Vector2.Zero, new Vector2(190, 106), "toggle_off", true);
@@ -77,7 +79,7 @@ internal static class HomePopupsBuilder
         panel._soundSwitchToggle = toggles[1];
         panel._vibrateSwitchToggle = toggles[2];
         panel._languageButton = CaptionButton("BtnLanguage", body, new Vector2(-180, -140), new Vector2(330, 120), "button_blue", LocalizationCommon.ID.Language, string.Empty, 44);
-        panel._saveButton = CaptionButton("BtnSave", body, new Vector2(180, -140), new Vector2(330, 120), "button_blue", null, "Cloud", 44);
+        panel._saveButton = CaptionButton("BtnSave", body, new Vector2(180, -140), new Vector2(330, 120), "button_blue", LocalizationScreens.ID.Cloud, 44);
         panel._supportButton = CaptionButton("BtnSupport", body, new Vector2(0, -280), new Vector2(690, 110), "button_yellow", LocalizationCommon.ID.Feedback, string.Empty, 44);
         panel._policyButton = CaptionButton("BtnPolicy", body, new Vector2(-180, -410), new Vector2(330, 110), "button_green", LocalizationCommon.ID.Privacy_Policy, string.Empty, 34);
         panel._termsOfUseButton = CaptionButton("BtnTerms", body, new Vector2(180, -410), new Vector2(330, 110), "button_green", LocalizationCommon.ID.Terms_and_conditions, string.Empty, 34);
@@ -264,18 +266,6 @@ internal static class HomePopupsBuilder
         panel.m_progressBar = bar;
         panel.m_txtMessage = Label("Message", body, new Vector2(0, -150), new Vector2(720, 110), string.Empty, 42, Ink);
         panel.m_btnContinue = CaptionButton("BtnContinue", body, new Vector2(0, -290), new Vector2(400, 130), "button_green", LocalizationCommon.ID.Continue, string.Empty);
-        return panel;
-    }
-
-    /// <summary>The lives popup of the home screen: the hearts left and the time to the next one.</summary>
-    private static PanelController Lives(Transform parent)
-    {
-        var panel = Popup<HomeLivesPanel>(parent, "PanelBuyLive", new Vector2(860, 760), null, true, out var body);
-        var heart = Img("Heart", body, new Vector2(0, 140), new Vector2(280, 280), "icon_heart");
-        panel.txtLives = Label("Lives", heart.RectTransform, new Vector2(0, 6), new Vector2(160, 120), "0", 96, Color.White, Ink);
-        panel.txtTime = Label("Time", body, new Vector2(0, -70), new Vector2(700, 90), string.Empty, 60, Ink);
-        var ok = CaptionButton("BtnOk", body, new Vector2(0, -240), new Vector2(400, 130), "button_green", LocalizationCommon.ID.Continue, string.Empty);
-        ok.OnClick.AddListener(panel.BtnBack_Pressed);
         return panel;
     }
 }

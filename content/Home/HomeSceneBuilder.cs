@@ -31,12 +31,7 @@ public static class HomeSceneBuilder
     public static void Build(Scene scene)
     {
         HomeAssets.Register();
-        // The boot loads the text tables; a home scene built without it (probes, tests) loads them itself.
-        if (LocalizationCommon.Table.LoadedLanguage == null)
-        {
-            Content.Text.TextContent.Register();
-            LocalizationsManager.Init(LocalizationsManager.GetSystemLanguage());
-        }
+        Content.Text.TextContent.EnsureLoaded();
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().BackgroundColor = new Color32(0xFF, 0xF3, 0xE0);

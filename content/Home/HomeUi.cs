@@ -23,7 +23,7 @@ internal static class HomeUi
     {
         if (s_sprites.TryGetValue(key, out var sprite) && sprite != null) return sprite;
         var piece = UiArt.Get(key);
-        sprite = Engine.Sprite.Create(Texture2D.FromRgba(piece.Width, piece.Height, Level.LevelSprites.Pixels(key)), Canvas.ReferencePixelsPerUnit, piece.Border.ToVector4());
+        sprite = Engine.Sprite.Create(Texture2D.Wrap(piece.Width, piece.Height, Level.LevelSprites.Pixels(key)), Canvas.ReferencePixelsPerUnit, piece.Border.ToVector4());
         sprite.Name = key;
         s_sprites[key] = sprite;
         return sprite;
@@ -90,6 +90,14 @@ internal static class HomeUi
         return label;
     }
 
+    /// <summary>A label filled from the screens' text table.</summary>
+    public static TextLabel SText(string name, Transform parent, Vector2 offset, Vector2 size, LocalizationScreens.ID id, float fontSize, Color? color = null, Color? outline = null, TextAlign align = TextAlign.Center)
+    {
+        var label = Label(name, parent, offset, size, string.Empty, fontSize, color, outline, align);
+        LocalizationScreensText.Attach(label.GameObject, id);
+        return label;
+    }
+
     /// <summary>A framework button on an image of the UI art.</summary>
     public static T Button<T>(string name, Transform parent, Vector2 offset, Vector2 size, string art) where T : JustButton, new()
     {
@@ -106,7 +114,17 @@ internal static class HomeUi
         var caption = id.HasValue
             ? LText("Label", button.Transform, new Vector2(art == "button_ad" ? 30 : 0, 8), size - new Vector2(art == "button_ad" ? 130 : 50, 40), id.Value, fontSize, Color.White, Ink)
             : Label("Label", button.Transform, new Vector2(0, 8), size - new Vector2(50, 40), text, fontSize, Color.White, Ink);
+        // One line that shrinks: a long word of some language is never cut in two.
+        caption.Wrap = false;
         button.label = caption;
+        return button;
+    }
+
+    /// <summary>A big coloured button whose caption comes from the screens' text table.</summary>
+    public static SimpleLabelButton CaptionButton(string name, Transform parent, Vector2 offset, Vector2 size, string art, LocalizationScreens.ID id, float fontSize = 56f)
+    {
+        var button = CaptionButton(name, parent, offset, size, art, null, string.Empty, fontSize);
+        LocalizationScreensText.Attach(button.label!.GameObject, id);
         return button;
     }
 }

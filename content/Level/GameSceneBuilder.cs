@@ -28,6 +28,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         RegisterSortingLayers();
+        Content.Text.TextContent.EnsureLoaded();
 
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.Position = CameraPosition;
@@ -42,7 +43,7 @@ public static class GameSceneBuilder
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();
         canvasGo.AddComponent<Canvas>();
-        // Taps reach the heads-up display and the level's panels through it.
+        // The level's screen and its panels take taps before the items behind them.
         canvasGo.AddComponent<GraphicRaycaster>();
         // Scales with the shorter side, as the camera fits the level: the HUD's bands stay clear of the field at any shape.
         canvasGo.AddComponent<CanvasScaler>().MatchMode = CanvasScaler.ScreenMatchMode.Expand;
@@ -97,14 +98,16 @@ public static class GameSceneBuilder
 
     private static void BuildBackground(GameObject camera)
     {
-        // The background rides with the camera, behind everything.
+        // The background rides with the camera, behind everything, sized to its view: the warm
+        // shading stretched once over the window, the pattern repeated in one quad over it.
         var bg = Child(camera, "Background", new Vector3(0f, 0f, 10f));
         var warm = Put(bg, "Warm", LevelSprites.Get("bg_warm", 540f / 40f), SortingLayers.DefaultName, -200);
-        warm.Transform.LocalScale = new Vector3(1.6f, 1.2f, 1f);
+        warm.DrawMode = SpriteDrawMode.Sliced;
         var tile = LevelSprites.Get("bg_pattern", 256f / 5f);
-        for (int y = -5; y <= 5; y++)
-            for (int x = -4; x <= 4; x++)
-                Put(bg, "Pattern", tile, SortingLayers.DefaultName, -190, new Vector3(x * 5f, y * 5f, 0f));
+        tile.Texture.WrapMode = TextureWrapMode.Repeat;
+        var pattern = Put(bg, "Pattern", tile, SortingLayers.DefaultName, -190);
+        pattern.DrawMode = SpriteDrawMode.Tiled;
+        bg.AddComponent<BackgroundFitter>().SetParts(camera.GetComponent<Camera>()!, warm, pattern);
     }
 
     private static BoxesContainer BuildBoxRow()

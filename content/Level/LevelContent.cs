@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -25,13 +26,16 @@ public static class LevelContent
     private const string ResourceFolder = "Content.Level.Levels.";
     private const string ResourcePrefix = ResourceFolder + "level_";
 
+    private static readonly Lazy<string[]> s_recordNames = new(RecordResourceNames);
+    private static readonly Lazy<IReadOnlyList<LevelInfo>> s_records = new(ReadRecords);
+    // Copies made ahead on a worker thread (see PrepareCopies), each handed out once.
+    private static readonly ConcurrentDictionary<int, LevelInfo> s_spareCopies = new();
     private static bool s_registered;
-    private static IReadOnlyList<LevelInfo>? s_records;
 
-    /// <summary>The authored level records, level 1 first (read once per process).</summary>
-    public static IReadOnlyList<LevelInfo> Records => s_records ??= ReadRecords();
+    /// <summary>The authored level records, level 1 first (read once per process, in parallel).</summary>
+    public static IReadOnlyList<LevelInfo> Records => s_records.Value;
 
-    public static int LevelCount => Records.Count;
+    public static int LevelCount => s_recordNames.Value.Length;
 
     public static void Register()
     {
@@ -40,10 +44,11 @@ public static class LevelContent
         if (s_registered) return;
         s_registered = true;
         LevelTemplates.Register();
-        for (int i = 0; i < Records.Count; i++)
+        Navigation.NavigationTemplates.Register();
+        for (int i = 0; i < LevelCount; i++)
         {
             int n = i + 1;
-            Assets.RegisterData(RecordName(n), () => new LevelAsset { level = Copy(Records[n - 1]) });
+            Assets.RegisterData(RecordName(n), () => new LevelAsset { level = s_spareCopies.TryRemove(n, out var spare) ? spare : Copy(Records[n - 1]) });
         }
         // Every level number the director can hold has a curve in both sets.
         for (int n = 1; n <= DifficultyCurves.LevelCount; n++)
@@ -63,26 +68,53 @@ public static class LevelContent
     /// <summary>The level assets in level order, as the director holds them.</summary>
     public static LevelAsset?[] LoadLevelAssets()
     {
-        var assets = new LevelAsset?[Records.Count];
+        var assets = new LevelAsset?[LevelCount];
         for (int i = 0; i < assets.Length; i++) assets[i] = Assets.Load<LevelAsset>(RecordName(i + 1));
         return assets;
+    }
+
+    /// <summary>
+    /// Reads the records and makes the copies the first scene's level assets take, on the
+    /// calling (worker) thread, so that the main thread finds them ready.
+    /// </summary>
+    public static void PrepareCopies()
+    {
+        var records = Records;
+        Parallel.For(0, records.Count, i => s_spareCopies.TryAdd(i + 1, Copy(records[i])));
+    }
+
+    private static string[] RecordResourceNames()
+    {
+        var names = new List<string>();
+        foreach (var name in typeof(LevelContent).Assembly.GetManifestResourceNames())
+            if (name.StartsWith(ResourcePrefix, StringComparison.Ordinal) && name.EndsWith(".json", StringComparison.Ordinal)) names.Add(name);
+        names.Sort(StringComparer.Ordinal);
+        for (int i = 0; i < names.Count; i++)
+        {
+            string expected = ResourcePrefix + (i + 1).ToString("000", CultureInfo.InvariantCulture) + ".json";
+            if (names[i] != expected) throw new InvalidDataException($"The level records must be numbered from 1 without gaps: found \"{names[i]}\" where \"{expected}\" belongs.");
+        }
+        return names.ToArray();
     }
 
     private static IReadOnlyList<LevelInfo> ReadRecords()
     {
         var assembly = typeof(LevelContent).Assembly;
-        var names = new List<string>();
-        foreach (var name in assembly.GetManifestResourceNames())
-            if (name.StartsWith(ResourcePrefix, StringComparison.Ordinal) && name.EndsWith(".json", StringComparison.Ordinal)) names.Add(name);
-        names.Sort(StringComparer.Ordinal);
-        var records = new List<LevelInfo>(names.Count);
-        for (int i = 0; i < names.Count; i++)
+        var names = s_recordNames.Value;
+        var records = new LevelInfo[names.Length];
+        try
         {
-            string expected = ResourcePrefix + (i + 1).ToString("000", CultureInfo.InvariantCulture) + ".json";
-            if (names[i] != expected) throw new InvalidDataException($"The level records must be numbered from 1 without gaps: found \"{names[i]}\" where \"{expected}\" belongs.");
-            using var stream = assembly.GetManifestResourceStream(names[i])!;
-            using var reader = new StreamReader(stream);
-            records.Add(ReadRecord(names[i][ResourceFolder.Length..], reader.ReadToEnd(), i + 1));
+            Parallel.For(0, names.Length, i =>
+            {
+                using var stream = assembly.GetManifestResourceStream(names[i])!;
+                using var reader = new StreamReader(stream);
+                records[i] = ReadRecord(names[i][ResourceFolder.Length..], reader.ReadToEnd(), i + 1);
+            });
+        }
+        catch (AggregateException ex)
+        {
+            // The first failure's own error, as a sequential read would give it.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerExceptions[0]).Throw();
         }
         return records;
     }

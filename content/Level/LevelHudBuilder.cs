@@ -4,6 +4,7 @@ using Engine.Text;
 using Pellora._Game;
 using Runtime.Definition;
 using Runtime.Gameplay;
+using Runtime.Localization;
 using static Content.Level.LevelTemplates;
 
 namespace Content.Level;
@@ -57,10 +58,10 @@ public static class LevelHudBuilder
         var root = new GameObject(nameof(TutorialController));
         var tutorial = root.AddComponent<TutorialController>();
         tutorial._msgPos = Child(root, "MessagePosition", messageAt).Transform;
-        tutorial.step1 = Step(root, "Step1", "Tap to fill the box!", StepCover.BlockingDimmer);
-        tutorial.step2 = Step(root, "Step2", "Goods wait on the trays", StepCover.Dimmer);
+        tutorial.step1 = Step(root, "Step1", LocalizationScreens.ID.Tutorial_Fill_Box, StepCover.BlockingDimmer);
+        tutorial.step2 = Step(root, "Step2", LocalizationScreens.ID.Tutorial_Trays, StepCover.Dimmer);
         // The closing message stays until the level ends: the rest of the level is played in plain sight.
-        tutorial.step3 = Step(root, "Step3", "Clear every shelf!", StepCover.None);
+        tutorial.step3 = Step(root, "Step3", LocalizationScreens.ID.Tutorial_Clear, StepCover.None);
         var hand = Child(root, "Hand");
         var tip = LevelSprites.Piece("tutorial_hand").Anchors["tip"];
         // Above the message bar (30, 31): the pointing hand is never hidden behind the lesson's text.
@@ -72,7 +73,7 @@ public static class LevelHudBuilder
 
     private enum StepCover { None, Dimmer, BlockingDimmer }
 
-    private static TutorialStep Step(GameObject root, string name, string message, StepCover cover)
+    private static TutorialStep Step(GameObject root, string name, LocalizationScreens.ID message, StepCover cover)
     {
         var go = Child(root, name);
         var step = go.AddComponent<TutorialStep>();
@@ -92,11 +93,13 @@ public static class LevelHudBuilder
         var bar = Child(go, "MessageBar");
         Put(bar, "Bar", LevelSprites.Get("message_bar", 30f), Constant.SORTING_LAYER_TUTORIAL, 30);
         var text = Child(bar, "Text", new Vector3(0f, 0.2f, 0f)).AddComponent<WorldText>();
-        text.Style = TextStyle.Button(34f) with { AutoSize = false, Color = new Color32(0x6B, 0x3E, 0x1E) };
+        text.Style = TextStyle.Button(34f) with { Color = new Color32(0x6B, 0x3E, 0x1E) };
         text.PixelsPerUnit = 40f;
+        // Inside the bar's rounded ends; longer translations wrap and shrink to stay on it.
+        text.BoxSize = new Vector2(16f, 3.4f);
         text.SortingLayerName = Constant.SORTING_LAYER_TUTORIAL;
         text.SortingOrder = 31;
-        text.Text = message;
+        LocalizationScreensText.Attach(text.GameObject, message);
         step.tutorialBar = bar;
         go.SetActive(false);
         return step;

@@ -1,17 +1,21 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Numerics;
 using Content.Art;
+using Content.Foundation;
 using Engine;
 
 namespace Content.Level;
 
 /// <summary>
 /// Sprites of the level art. Drawing with Skia is the slow part, so pixels are drawn once per
-/// process; textures and sprites are made once per runtime from them.
+/// process (or read from <see cref="GeneratedCache"/>), possibly ahead on a worker thread (see
+/// <see cref="ContentWarmup"/>): a request waits for a drawing already under way instead of
+/// drawing again. Textures and sprites are made once per runtime from them.
 /// </summary>
 public static class LevelSprites
 {
-    private static readonly ConcurrentDictionary<(string Key, int W, int H), byte[]> s_pixels = new();
+    private static readonly ConcurrentDictionary<(string Key, int W, int H), Lazy<byte[]>> s_pixels = new();
     private static readonly Dictionary<(string, int, int, float, float, float), Sprite> s_sprites = new();
     private static readonly Dictionary<(string, int, int), Texture2D> s_textures = new();
 
@@ -26,8 +30,16 @@ public static class LevelSprites
     {
         var piece = Piece(key);
         int w = width > 0 ? width : piece.Width, h = height > 0 ? height : piece.Height;
-        return s_pixels.GetOrAdd((key, w, h), static k => Piece(k.Key).Render(k.W, k.H));
+        return Cached((key, w, h), static k => Piece(k.Key).Render(k.W, k.H));
     }
+
+    /// <summary>Pixels of a goods kind at <paramref name="size"/> pixels square.</summary>
+    public static byte[] GoodsPixels(int kind, int size)
+        => Cached(("goods:" + kind.ToString(CultureInfo.InvariantCulture), size, size), static k => GoodsArt.Render(GoodsArt.Kinds[int.Parse(k.Key.AsSpan(6), provider: CultureInfo.InvariantCulture)], k.W));
+
+    private static byte[] Cached((string Key, int W, int H) id, Func<(string Key, int W, int H), byte[]> draw)
+        => s_pixels.GetOrAdd(id, static (k, d) => new Lazy<byte[]>(
+            () => GeneratedCache.Bytes($"{k.Key}_{k.W}x{k.H}", k.W * k.H * 4, () => d(k)), LazyThreadSafetyMode.ExecutionAndPublication), draw).Value;
 
     public static ArtPiece Piece(string key) => LevelArt.TryGet(key, out var p) ? p : UiArt.Get(key);
 
@@ -56,8 +68,7 @@ public static class LevelSprites
         var key = ("goods:" + kind, size, size);
         if (!s_textures.TryGetValue(key, out var texture) || texture == null)
         {
-            var pixels = s_pixels.GetOrAdd(key, static k => GoodsArt.Render(GoodsArt.Kinds[int.Parse(k.Key.AsSpan(6), provider: System.Globalization.CultureInfo.InvariantCulture)], k.W));
-            texture = Texture2D.FromRgba(size, size, pixels);
+            texture = Texture2D.Wrap(size, size, GoodsPixels(kind, size)); // one copy: the cache's
             texture.Name = GoodsArt.Kinds[kind].Name;
             s_textures[key] = texture;
         }
@@ -70,10 +81,44 @@ public static class LevelSprites
     private static Texture2D Texture(string key, int w, int h)
     {
         if (s_textures.TryGetValue((key, w, h), out var t) && t != null) return t;
-        t = Texture2D.FromRgba(w, h, Pixels(key, w, h));
+        t = Texture2D.Wrap(w, h, Pixels(key, w, h)); // one copy: the cache's
         t.Name = key;
         s_textures[(key, w, h)] = t;
         return t;
+    }
+
+    /// <summary>
+    /// A still overlay baked into the shape of another piece: <paramref name="key"/> drawn as a
+    /// square as wide as <paramref name="clipKey"/>, centred on it, kept only where that piece's
+    /// alpha passes <paramref name="alphaCutoff"/>. The sprite has the clip piece's size and is
+    /// centred like it; it draws what a sprite mask would show, without a stencil pass each frame.
+    /// </summary>
+    public static Sprite Clipped(string key, string clipKey, float pixelsPerUnit, float alphaCutoff)
+    {
+        var clip = Piece(clipKey);
+        int w = clip.Width, h = clip.Height;
+        var id = (key + ">" + clipKey, w, h, pixelsPerUnit, alphaCutoff, 0.5f);
+        if (s_sprites.TryGetValue(id, out var sprite) && sprite != null) return sprite;
+        var overlay = Pixels(key, w, w);
+        var shape = Pixels(clipKey);
+        var pixels = new byte[w * h * 4];
+        int top = (h - w) / 2, cut = (int)(alphaCutoff * 255f);
+        for (int y = 0; y < h; y++)
+        {
+            int oy = y - top;
+            if (oy < 0 || oy >= w) continue;
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (shape[i + 3] <= cut) continue;
+                overlay.AsSpan((oy * w + x) * 4, 4).CopyTo(pixels.AsSpan(i, 4));
+            }
+        }
+        var texture = Texture2D.Wrap(w, h, pixels);
+        texture.Name = key + " in " + clipKey;
+        sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+        s_sprites[id] = sprite;
+        return sprite;
     }
 
     /// <summary>Where a named anchor of a piece lies relative to the piece's centre, in units of <paramref name="pixelsPerUnit"/>.</summary>

@@ -244,15 +244,16 @@ public static class LevelTemplates
         Put(visual, "Front", LevelSprites.Get(body + "_front", ppu), Flying, 3001);
         var lid = Put(visual, "Lid", LevelSprites.Get(body + "_lid", ppu), Flying, 3003).GameObject;
         lid.SetActive(false);
-        var shine = Put(visual, "Shine", LevelSprites.Get("fx_glow", 64f / (LevelSprites.Piece(body).Width / ppu)), Flying, Constant.BASE_SORTING_ORDER_SPRITE_BOX_SHINE_SPRITE_RENDERER);
-        shine.Color = new Color(1f, 1f, 1f, 0.35f);
+        // The glow shows only inside the crate; baked into the crate's shape, it needs no mask
+        // pass per crate each frame. The mask stays for the box's sorting bookkeeping.
         var shineMask = visual.AddComponent<SpriteMask>();
         shineMask.Sprite = LevelSprites.Get(body, ppu);
         shineMask.IsCustomRangeActive = true;
         shineMask.BackSortingLayerName = shineMask.FrontSortingLayerName = Flying;
         shineMask.BackSortingOrder = Constant.BASE_SORTING_ORDER_SPRITE_BOX_SHINE_SPRITE_RENDERER - 1;
         shineMask.FrontSortingOrder = Constant.BASE_SORTING_ORDER_SPRITE_BOX_SHINE_SPRITE_RENDERER + 1;
-        shine.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var shine = Put(visual, "Shine", LevelSprites.Clipped("fx_glow", body, ppu, shineMask.AlphaCutoff), Flying, Constant.BASE_SORTING_ORDER_SPRITE_BOX_SHINE_SPRITE_RENDERER);
+        shine.Color = new Color(1f, 1f, 1f, 0.35f);
 
         anim.SetParts(visual.Transform, null, null, null, lid, Sparkle(go));
         box.SetParts(shineMask, shine);

@@ -1,4 +1,5 @@
 using Engine;
+using Runtime.Localization;
 
 namespace Content.Text;
 
@@ -27,5 +28,20 @@ public static class TextContent
             string file = name[ResourcePrefix.Length..^".json".Length];
             Assets.RegisterText(Folder + "/" + file, reader.ReadToEnd());
         }
+    }
+
+    /// <summary>The service overlays' words (<see cref="Engine.Services.ServiceTexts.Provider"/>): the screens' table text of the key, none before the tables load.</summary>
+    public static string? ServiceText(string key)
+        => LocalizationScreens.Table.LoadedLanguage == null ? null : LocalizationScreens.Get(key).ToString();
+
+    /// <summary>
+    /// The boot loads the text tables; a scene built without it (probes, tests) loads them here,
+    /// in the stored or the system language.
+    /// </summary>
+    public static void EnsureLoaded()
+    {
+        if (LocalizationScreens.Table.LoadedLanguage != null && LocalizationCommon.Table.LoadedLanguage != null) return;
+        Register();
+        LocalizationsManager.Init(LocalizationsManager.GetSystemLanguage());
     }
 }

@@ -5,6 +5,7 @@ using Engine.Particles;
 using Engine.Text;
 using Engine.UI;
 using Runtime;
+using Runtime.Localization;
 using Runtime.UI;
 using Tessel.UI;
 using static Content.UI.UiKit;
@@ -21,20 +22,20 @@ public static class LevelPanelTemplates
     private static readonly Vector2 Wide = new(880f, 860f);
     private static readonly Vector2 ButtonSize = new(460f, 150f);
 
-    public static string NameOf(Booster type) => type switch
+    public static LocalizationScreens.ID NameOf(Booster type) => type switch
     {
-        Booster.b_Tray => "Extra Tray",
-        Booster.b_Magnet => "Magnet",
-        Booster.b_ShoppingCart => "Shopping Cart",
-        _ => "Magic Wand",
+        Booster.b_Tray => LocalizationScreens.ID.Extra_Tray,
+        Booster.b_Magnet => LocalizationScreens.ID.Magnet,
+        Booster.b_ShoppingCart => LocalizationScreens.ID.Shopping_Cart,
+        _ => LocalizationScreens.ID.Magic_Wand,
     };
 
-    public static string DescriptionOf(Booster type) => type switch
+    public static LocalizationScreens.ID DescriptionOf(Booster type) => type switch
     {
-        Booster.b_Tray => "Opens one more tray.",
-        Booster.b_Magnet => "Pulls the items one box wants into it.",
-        Booster.b_ShoppingCart => "Takes the items off the trays.",
-        _ => "Turns reachable items into the colours the boxes want.",
+        Booster.b_Tray => LocalizationScreens.ID.Extra_Tray_About,
+        Booster.b_Magnet => LocalizationScreens.ID.Magnet_About,
+        Booster.b_ShoppingCart => LocalizationScreens.ID.Shopping_Cart_About,
+        _ => LocalizationScreens.ID.Magic_Wand_About,
     };
 
     public static void Fill(MainScreen screen)
@@ -44,9 +45,9 @@ public static class LevelPanelTemplates
         screen._shoppingCartBoosterPanel = BoosterPanel(Booster.b_ShoppingCart);
         screen._magicWandBoosterPanel = BoosterPanel(Booster.b_MagicWand);
         screen._boosterUnlockPanel = UnlockPanel();
-        screen._continueAddTrayPanel = ContinuePanel(ContinueType.AddTrayAndClear3, "booster_tray", "Add a tray and clear three items");
-        screen._continueAddBoxPanel = ContinuePanel(ContinueType.AddBox, "booster_magnet", "Add one more box");
-        screen._continueClearTrayPanel = ContinuePanel(ContinueType.ClearTrays, "booster_cart", "Clear the trays");
+        screen._continueAddTrayPanel = ContinuePanel(ContinueType.AddTrayAndClear3, "booster_tray", LocalizationScreens.ID.Offer_Add_Tray);
+        screen._continueAddBoxPanel = ContinuePanel(ContinueType.AddBox, "booster_magnet", LocalizationScreens.ID.Offer_Add_Box);
+        screen._continueClearTrayPanel = ContinuePanel(ContinueType.ClearTrays, "booster_cart", LocalizationScreens.ID.Offer_Clear_Trays);
         screen._resultFailPanel = FailPanel();
         screen._resultWinPanel = WinPanel();
         screen._rewardPanel = RewardPanel();
@@ -63,17 +64,17 @@ public static class LevelPanelTemplates
         panel._boosterType = type;
         Image(w, "Glow", "fx_glow", V(0f, 150f), V(360f, 360f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
         Image(w, "Icon", LevelScreenBuilder.IconOf(type), V(0f, 150f), V(250f, 250f));
-        Label(w, "About", DescriptionOf(type), V(0f, -30f), V(720f, 110f), 44f, TextBrown, wrap: true);
+        Localize(Label(w, "About", string.Empty, V(0f, -30f), V(720f, 110f), 44f, TextBrown, wrap: true), DescriptionOf(type));
         var coin = Button(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -220f), V(340f, 150f), "icon_coin");
         panel._buyBoosterWithCurrencyButton = coin;
         panel._boosterPriceText = coin.label;
-        panel._buyBoosterWithAdsButton = Button(w, "BuyWithAd", "button_ad", "Free", V(200f, -220f), V(340f, 150f));
+        panel._buyBoosterWithAdsButton = Localize(Button(w, "BuyWithAd", "button_ad", string.Empty, V(200f, -220f), V(340f, 150f)), LocalizationScreens.ID.Free);
         return panel;
     }
 
     private static BoosterUnlockPanel UnlockPanel()
     {
-        var panel = Panel<BoosterUnlockPanel>("panel_booster_unlock", "New Booster!", V(880f, 800f), false, out var w);
+        var panel = Panel<BoosterUnlockPanel>("panel_booster_unlock", LocalizationScreens.ID.New_Booster, V(880f, 800f), false, out var w);
         var kinds = new[] { Booster.b_Tray, Booster.b_Magnet, Booster.b_MagicWand, Booster.b_ShoppingCart };
         var groups = new BoosterObjectPair<GameObject>[kinds.Length];
         for (int i = 0; i < kinds.Length; i++)
@@ -81,30 +82,30 @@ public static class LevelPanelTemplates
             var g = Stretch(w, "Group " + kinds[i]);
             Image(g, "Glow", "fx_glow", V(0f, 140f), V(380f, 380f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
             Image(g, "Icon", LevelScreenBuilder.IconOf(kinds[i]), V(0f, 140f), V(260f, 260f));
-            Title(g, "Name", NameOf(kinds[i]), V(0f, -40f), V(700f, 80f), 60f);
-            Label(g, "About", DescriptionOf(kinds[i]), V(0f, -130f), V(720f, 100f), 42f, TextBrown, wrap: true);
+            Localize(Title(g, "Name", string.Empty, V(0f, -40f), V(700f, 80f), 60f), NameOf(kinds[i]));
+            Localize(Label(g, "About", string.Empty, V(0f, -130f), V(720f, 100f), 42f, TextBrown, wrap: true), DescriptionOf(kinds[i]));
             groups[i] = new BoosterObjectPair<GameObject> { type = kinds[i], pairedObject = g.GameObject };
         }
         panel._boosterGroups = groups;
-        panel._claimButton = Button(w, "Claim", "button_green", "Claim", V(0f, -290f), ButtonSize);
+        panel._claimButton = Localize(Button(w, "Claim", "button_green", string.Empty, V(0f, -290f), ButtonSize), LocalizationCommon.ID.Claim);
         return panel;
     }
 
-    private static ContinuePanel ContinuePanel(ContinueType type, string icon, string offer)
+    private static ContinuePanel ContinuePanel(ContinueType type, string icon, LocalizationScreens.ID offer)
     {
-        var panel = Panel<ContinuePanel>("panel_continue_" + type, "Out of space!", Wide, true, out var w);
+        var panel = Panel<ContinuePanel>("panel_continue_" + type, LocalizationScreens.ID.Out_Of_Space, Wide, true, out var w);
         panel._continueType = type;
         Image(w, "Glow", "fx_glow", V(0f, 170f), V(340f, 340f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
         Image(w, "Icon", icon, V(0f, 170f), V(230f, 230f));
-        Label(w, "Offer", offer, V(0f, -10f), V(740f, 110f), 48f, TextBrown, wrap: true);
+        Localize(Label(w, "Offer", string.Empty, V(0f, -10f), V(740f, 110f), 48f, TextBrown, wrap: true), offer);
         var free = Stretch(w, "Free");
-        panel._freeButton = Button(free, "Continue", "button_green", "Continue", V(0f, -220f), ButtonSize);
-        Label(free, "Note", "The first one is on us!", V(0f, -330f), V(700f, 60f), 36f, TextBrown);
+        panel._freeButton = Localize(Button(free, "Continue", "button_green", string.Empty, V(0f, -220f), ButtonSize), LocalizationCommon.ID.Continue);
+        Localize(Label(free, "Note", string.Empty, V(0f, -330f), V(700f, 60f), 36f, TextBrown), LocalizationScreens.ID.First_One_Free);
         var buy = Stretch(w, "Buy");
         var coin = Button(buy, "BuyWithCoins", "button_yellow", "0", V(-200f, -240f), V(340f, 150f), "icon_coin");
         panel._buyWithCoinButton = coin;
         panel._priceText = coin.label;
-        panel._watchAdsButton = Button(buy, "WatchAd", "button_ad", "Free", V(200f, -240f), V(340f, 150f));
+        panel._watchAdsButton = Localize(Button(buy, "WatchAd", "button_ad", string.Empty, V(200f, -240f), V(340f, 150f)), LocalizationScreens.ID.Free);
         panel._freeGroup = free.GameObject;
         panel._buyGroup = buy.GameObject;
         return panel;
@@ -112,30 +113,36 @@ public static class LevelPanelTemplates
 
     private static ResultFailPanel FailPanel()
     {
-        var panel = Panel<ResultFailPanel>("panel_result_fail", "Level failed", V(880f, 760f), true, out var w);
+        var panel = Panel<ResultFailPanel>("panel_result_fail", LocalizationScreens.ID.Level_Failed, V(880f, 760f), true, out var w);
         Image(w, "Heart", "icon_heart", V(0f, 140f), V(240f, 240f));
         Title(w, "Minus", "-1", V(0f, 140f), V(160f, 100f), 80f);
-        Label(w, "About", "You lost a life.", V(0f, -40f), V(720f, 80f), 46f, TextBrown);
-        panel._tryAgainButton = Button(w, "TryAgain", "button_green", "Try again", V(0f, -220f), ButtonSize);
+        Localize(Label(w, "About", string.Empty, V(0f, -40f), V(720f, 80f), 46f, TextBrown), LocalizationScreens.ID.Lost_A_Life);
+        panel._tryAgainButton = Localize(Button(w, "TryAgain", "button_green", string.Empty, V(0f, -220f), ButtonSize), LocalizationScreens.ID.Try_Again);
         panel._outOfLivePanel = OutOfLivePanel();
         return panel;
     }
 
-    private static OutOfLivePanel OutOfLivePanel()
+    private static OutOfLivePanel OutOfLivePanel() => LivesPanel<OutOfLivePanel>("panel_out_of_lives", LocalizationScreens.ID.Out_Of_Lives, LocalizationScreens.ID.Refill_Lives);
+
+    /// <summary>The home screen's lives panel: the same window as the level's out-of-lives offer, refilling without a replay.</summary>
+    public static BuyLivePanel BuyLivePanel() => LivesPanel<BuyLivePanel>("panel_buy_lives", LocalizationScreens.ID.Lives, LocalizationScreens.ID.Refill_Your_Lives);
+
+    private static T LivesPanel<T>(string key, LocalizationScreens.ID title, LocalizationScreens.ID about) where T : BuyLivePanel, new()
     {
-        var panel = Panel<OutOfLivePanel>("panel_out_of_lives", "Out of lives", Wide, true, out var w);
+        var panel = Panel<T>(key, title, Wide, true, out var w);
         var heart = Image(w, "Heart", "icon_heart", V(0f, 170f), V(240f, 240f));
         panel._liveAmountText = Title(heart.Transform, "Lives", "0", V(0f, 0f), V(120f, 100f), 80f);
-        Label(w, "Next", "Next life in", V(-60f, 0f), V(360f, 60f), 42f, TextBrown, align: TextAlign.Right);
-        panel._timeText = Label(w, "Time", "00:00", V(150f, 0f), V(200f, 60f), 46f, TextBrown, 3f, TextAlign.Left);
+        // Caption and countdown side by side with a gap, so neither runs into the other.
+        Localize(Label(w, "Next", string.Empty, V(-90f, 0f), V(340f, 60f), 42f, TextBrown, align: TextAlign.Right), LocalizationScreens.ID.Next_Life_In);
+        panel._timeText = Label(w, "Time", "00:00", V(195f, 0f), V(190f, 60f), 46f, TextBrown, 3f, TextAlign.Left);
         var timer = panel.GameObject.AddComponent<TimeRemainElement>();
         timer._timeRemainText = panel._timeText;
         panel._timeRemainElement = timer;
-        Label(w, "About", "Refill your lives and try again", V(0f, -80f), V(740f, 70f), 40f, TextBrown);
+        Localize(Label(w, "About", string.Empty, V(0f, -80f), V(740f, 70f), 40f, TextBrown), about);
         var coin = Button(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -250f), V(340f, 150f), "icon_coin");
         panel._buyWithCoinButton = coin;
         panel._priceText = coin.label;
-        panel._watchAdsButton = Button(w, "WatchAd", "button_ad", "Free", V(200f, -250f), V(340f, 150f));
+        panel._watchAdsButton = Localize(Button(w, "WatchAd", "button_ad", string.Empty, V(200f, -250f), V(340f, 150f)), LocalizationScreens.ID.Free);
         return panel;
     }
 
@@ -161,7 +168,7 @@ public static class LevelPanelTemplates
                 stars[i] = Rt(Image(stage, "Star " + i, "icon_star", V(x, y), i == 1 ? V(260f, 260f) : V(200f, 200f)));
             }
             var ribbon = Image(stage, "Ribbon", "ribbon", V(0f, -130f), V(760f, 150f));
-            Title(ribbon.Transform, "Title", "Level complete!", V(0f, 12f), V(540f, 90f), 64f);
+            Localize(Title(ribbon.Transform, "Title", string.Empty, V(0f, 12f), V(540f, 90f), 64f), LocalizationScreens.ID.Level_Complete);
             var skeleton = stage.GameObject.AddComponent<SkeletonAnimator>();
             var set = new SkeletonAnimationSet();
             set.Add(CelebrateAnimation, 1.4f).OnFrame((_, t) =>
@@ -215,9 +222,9 @@ public static class LevelPanelTemplates
 
     private static RewardPanel RewardPanel()
     {
-        var panel = Panel<RewardPanel>("panel_reward", "Level complete!", V(900f, 1000f), false, out var w);
-        var well = Title(w, "WellDone", "Well done!", V(0f, 330f), V(700f, 90f), 70f);
-        var earned = Label(w, "Earned", "You earned", V(0f, 240f), V(700f, 60f), 44f, TextBrown);
+        var panel = Panel<RewardPanel>("panel_reward", LocalizationScreens.ID.Level_Complete, V(900f, 1000f), false, out var w);
+        var well = Localize(Title(w, "WellDone", string.Empty, V(0f, 330f), V(700f, 90f), 70f), LocalizationScreens.ID.Well_Done);
+        var earned = Localize(Label(w, "Earned", string.Empty, V(0f, 240f), V(700f, 60f), 44f, TextBrown), LocalizationScreens.ID.You_Earned);
         panel._levelCompletedTWs = new[] { Typewriter(well), Typewriter(earned) };
         Image(w, "Coin", "icon_coin", V(-80f, 130f), V(130f, 130f));
         panel._rwCoinText = Label(w, "Reward", "20", V(110f, 130f), V(200f, 100f), 80f, TextBrown, 0f, TextAlign.Left);
@@ -259,21 +266,21 @@ public static class LevelPanelTemplates
 
     private static PausePanel PausePanel()
     {
-        var panel = Panel<PausePanel>("panel_pause", "Paused", V(860f, 900f), true, out var w);
-        panel._musicSwitchToggle = Switch(w, "Music", "Music", 230f);
-        panel._soundSwitchToggle = Switch(w, "Sound", "Sound", 90f);
-        panel._vibrateSwitchToggle = Switch(w, "Vibration", "Vibration", -50f);
-        panel._resumeButton = Button(w, "Resume", "button_green", "Resume", V(0f, -210f), ButtonSize);
-        panel._homeButton = Button(w, "Home", "button_red", "Quit level", V(0f, -360f), V(420f, 130f));
+        var panel = Panel<PausePanel>("panel_pause", LocalizationScreens.ID.Paused, V(860f, 900f), true, out var w);
+        panel._musicSwitchToggle = Switch(w, "Music", LocalizationScreens.ID.Music, 230f);
+        panel._soundSwitchToggle = Switch(w, "Sound", LocalizationScreens.ID.Sound, 90f);
+        panel._vibrateSwitchToggle = Switch(w, "Vibration", LocalizationScreens.ID.Vibration, -50f);
+        panel._resumeButton = Localize(Button(w, "Resume", "button_green", string.Empty, V(0f, -210f), ButtonSize), LocalizationScreens.ID.Resume);
+        panel._homeButton = Localize(Button(w, "Home", "button_red", string.Empty, V(0f, -360f), V(420f, 130f)), LocalizationScreens.ID.Quit_Level);
         panel._quitPanel = QuitPanel();
         return panel;
     }
 
-    private static SwitchToggle Switch(RectTransform window, string name, string text, float y)
+    internal static SwitchToggle Switch(RectTransform window, string name, LocalizationScreens.ID text, float y)
     {
         var row = Node(window, name, V(0f, y), V(700f, 120f));
         Image(row, "Plate", "hud_pill", Vector2.Zero, V(700f, 116f));
-        Label(row, "Label", text, V(-110f, 0f), V(400f, 70f), 48f, TextBrown, 0f, TextAlign.Left);
+        Localize(Label(row, "Label", string.Empty, V(-110f, 0f), V(400f, 70f), 48f, TextBrown, 0f, TextAlign.Left), text);
         var toggleNode = Node(row, "Toggle", V(230f, 0f), V(150f, 84f));
         var hit = toggleNode.GameObject.AddComponent<Image>();
         hit.Sprite = UiKit.Sprite("toggle_off");
@@ -290,21 +297,21 @@ public static class LevelPanelTemplates
 
     private static QuitPanel QuitPanel()
     {
-        var panel = Panel<QuitPanel>("panel_quit", "Quit level?", V(860f, 760f), false, out var w);
+        var panel = Panel<QuitPanel>("panel_quit", LocalizationScreens.ID.Quit_Level_Ask, V(860f, 760f), false, out var w);
         panel._isPanelBeforeReturnHome = true;
         Image(w, "Heart", "icon_heart", V(0f, 140f), V(220f, 220f));
         Title(w, "Minus", "-1", V(0f, 140f), V(150f, 90f), 76f);
-        Label(w, "About", "You will lose a life!", V(0f, -30f), V(720f, 80f), 46f, TextBrown);
-        panel._quitButton = Button(w, "Quit", "button_red", "Quit", V(-200f, -220f), V(340f, 140f));
-        panel._resumeButton = Button(w, "Resume", "button_green", "Resume", V(200f, -220f), V(340f, 140f));
+        Localize(Label(w, "About", string.Empty, V(0f, -30f), V(720f, 80f), 46f, TextBrown), LocalizationScreens.ID.Will_Lose_Life);
+        panel._quitButton = Localize(Button(w, "Quit", "button_red", string.Empty, V(-200f, -220f), V(340f, 140f)), LocalizationScreens.ID.Quit);
+        panel._resumeButton = Localize(Button(w, "Resume", "button_green", string.Empty, V(200f, -220f), V(340f, 140f)), LocalizationScreens.ID.Resume);
         return panel;
     }
 
     private static RateUsPanel RateUsPanel()
     {
-        var panel = Panel<RateUsPanel>("panel_rate_us", "Enjoying the game?", V(880f, 760f), true, out var w);
+        var panel = Panel<RateUsPanel>("panel_rate_us", LocalizationScreens.ID.Enjoying_The_Game, V(880f, 760f), true, out var w);
         var before = Stretch(w, "BeforeSubmit");
-        Label(before, "Ask", "Tap a star to rate us", V(0f, 170f), V(720f, 70f), 46f, TextBrown);
+        Localize(Label(before, "Ask", string.Empty, V(0f, 170f), V(720f, 70f), 46f, TextBrown), LocalizationScreens.ID.Tap_A_Star);
         var stars = new StarGroup[5];
         for (int i = 0; i < stars.Length; i++)
         {
@@ -318,11 +325,11 @@ public static class LevelPanelTemplates
             stars[i] = new StarGroup { starsCount = i + 1, enabledStarObject = lit.GameObject, rateButton = button };
         }
         panel.starGroups = stars;
-        panel._submitButton = Button(before, "Submit", "button_green", "Submit", V(0f, -210f), ButtonSize);
+        panel._submitButton = Localize(Button(before, "Submit", "button_green", string.Empty, V(0f, -210f), ButtonSize), LocalizationScreens.ID.Submit);
         var after = Stretch(w, "AfterSubmit");
         Image(after, "Heart", "icon_heart", V(0f, 120f), V(200f, 200f));
-        Label(after, "Thanks", "Thank you!", V(0f, -40f), V(700f, 80f), 56f, TextBrown);
-        panel._okButton = Button(after, "Ok", "button_green", "OK", V(0f, -210f), ButtonSize);
+        Localize(Label(after, "Thanks", string.Empty, V(0f, -40f), V(700f, 80f), 56f, TextBrown), LocalizationCommon.ID.Thank_You);
+        panel._okButton = Localize(Button(after, "Ok", "button_green", string.Empty, V(0f, -210f), ButtonSize), LocalizationScreens.ID.OK);
         panel._beforeSubmitPanel = before.GameObject;
         panel._afterSubmitPanel = after.GameObject;
         after.GameObject.SetActive(false);
@@ -331,16 +338,16 @@ public static class LevelPanelTemplates
 
     private static ShopPanel ShopPanel()
     {
-        var panel = Panel<ShopPanel>("panel_shop", "Shop", V(880f, 900f), true, out var w);
+        var panel = Panel<ShopPanel>("panel_shop", LocalizationScreens.ID.Shop, V(880f, 900f), true, out var w);
         panel._coinAmountText = LevelScreenBuilder.CoinPill(w, "Coins", V(0f, 300f));
         panel._coinAmountText.Transform.Parent!.GameObject.SetActive(false);
         var noAds = Node(w, "RemoveAds", V(0f, 20f), V(740f, 300f));
         Image(noAds, "Card", "hud_pill", Vector2.Zero, V(740f, 280f));
         Image(noAds, "Icon", "icon_play", V(-250f, 10f), V(150f, 150f));
-        Title(noAds, "Name", "No Ads", V(60f, 60f), V(440f, 80f), 60f);
-        Label(noAds, "About", "Play without interstitials", V(60f, -20f), V(440f, 60f), 36f, TextBrown);
+        Localize(Title(noAds, "Name", string.Empty, V(60f, 60f), V(440f, 80f), 60f), LocalizationScreens.ID.No_Ads);
+        Localize(Label(noAds, "About", string.Empty, V(60f, -20f), V(440f, 60f), 36f, TextBrown), LocalizationScreens.ID.No_Ads_About);
         panel._removeAdsGroup = noAds.GameObject;
-        Label(w, "Later", "More offers are on their way", V(0f, -260f), V(720f, 60f), 38f, TextBrown);
+        Localize(Label(w, "Later", string.Empty, V(0f, -260f), V(720f, 60f), 38f, TextBrown), LocalizationScreens.ID.More_Offers);
         return panel;
     }
 

@@ -4,6 +4,7 @@ using Content.Level;
 using Engine;
 using Engine.Text;
 using Engine.UI;
+using Runtime.Localization;
 using Tessel;
 using Tessel.UI;
 
@@ -96,6 +97,34 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>Fills the label from the screens' text table, now and on every language change.</summary>
+    public static TextLabel Localize(TextLabel label, LocalizationScreens.ID id)
+    {
+        LocalizationScreensText.Attach(label.GameObject, id);
+        return label;
+    }
+
+    /// <summary>Fills the label from the home screen's text table, now and on every language change.</summary>
+    public static TextLabel Localize(TextLabel label, LocalizationCommon.ID id)
+    {
+        LocalizedLabel.Attach<LocalizationCommonText>(label.GameObject, (int)id);
+        return label;
+    }
+
+    /// <summary>Fills the button's label from the screens' text table.</summary>
+    public static SimpleButton Localize(SimpleButton button, LocalizationScreens.ID id)
+    {
+        Localize(button.label!, id);
+        return button;
+    }
+
+    /// <summary>Fills the button's label from the home screen's text table.</summary>
+    public static SimpleButton Localize(SimpleButton button, LocalizationCommon.ID id)
+    {
+        Localize(button.label!, id);
+        return button;
+    }
+
     /// <summary>White text with a dark outline, the look of titles and button labels.</summary>
     public static TextLabel Title(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Vector2? anchor = null)
         => Label(parent, name, text, position, size, fontSize, Color.White, MathF.Max(2f, fontSize / 11f), anchor: anchor);
@@ -138,7 +167,7 @@ public static class UiKit
     /// ribbon and, with <paramref name="close"/>, a close button bound to the panel's back.
     /// Transitions are on; <see cref="PanelController.OnValidate"/> runs once.
     /// </summary>
-    public static T Panel<T>(string key, string title, Vector2 windowSize, bool close, out RectTransform window) where T : PanelController, new()
+    public static T Panel<T>(string key, LocalizationScreens.ID title, Vector2 windowSize, bool close, out RectTransform window) where T : PanelController, new()
     {
         RectTransform? made = null;
         Templates.Register(key, () =>
@@ -153,7 +182,7 @@ public static class UiKit
             panel.enableFXTransition = true;
             var w = Rt(Image(rt, "Window", "panel", new Vector2(0f, -20f), windowSize));
             var ribbon = Image(w, "Ribbon", "ribbon", new Vector2(0f, windowSize.Y / 2f - 8f), new Vector2(MathF.Min(700f, windowSize.X - 60f), 130f));
-            Title(ribbon.Transform, "Title", title, new Vector2(0f, 10f), new Vector2(Rt(ribbon).SizeDelta.X - 200f, 78f), 56f);
+            Localize(Title(ribbon.Transform, "Title", string.Empty, new Vector2(0f, 10f), new Vector2(Rt(ribbon).SizeDelta.X - 200f, 78f), 56f), title);
             if (close) panel.btnBack = CloseButton(w);
             panel.OnValidate();
             made = w;

@@ -22,6 +22,21 @@ public static class RenderContextExtensions
         for (int i = 0; i < n; i++) ctx.DrawQuad(sprite.Texture, localToWorld, Flip(locals[i], flipX, flipY), uvs[i], color, material);
     }
 
+    /// <summary>
+    /// The sprite repeated at its own size over <paramref name="size"/> world units, the pattern
+    /// centred on the pivot, in one quad whose texture coordinates run past 0..1 (see <see cref="SpriteDrawMode.Tiled"/>).
+    /// </summary>
+    public static void DrawTiledSprite(this IRenderContext ctx, Sprite sprite, in Matrix4x4 localToWorld, Vector2 size, Color color, Material? material = null)
+    {
+        float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
+        var tile = sprite.Size;
+        float nx = w / tile.X, ny = h / tile.Y;
+        var local = new Rect(-sprite.Pivot.X * w, -sprite.Pivot.Y * h, w, h);
+        // A tile's centre (0.5, 0.5) sits on the pivot; v grows down the texture, towards the bottom edge.
+        var uv = new Rect(0.5f - sprite.Pivot.X * nx, 0.5f + sprite.Pivot.Y * ny, nx, -ny);
+        ctx.DrawQuad(sprite.Texture, localToWorld, local, uv, color, material);
+    }
+
     /// <summary>Texture coordinates of the whole sprite: minimum corner at its bottom-left.</summary>
     internal static Rect SpriteUv(Sprite sprite)
     {

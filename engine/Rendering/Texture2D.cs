@@ -10,7 +10,8 @@ namespace Engine;
 /// </remarks>
 public sealed class Texture2D : EngineObject
 {
-    private readonly byte[] _pixels;
+    private byte[] _pixels;
+    private bool _shared; // _pixels belongs to the caller of Wrap: copied before the first write
 
     /// <summary>Set by the window backend: frees the GPU copy of a destroyed texture.</summary>
     internal static Action<Texture2D>? s_releaseGpu;
@@ -24,11 +25,23 @@ public sealed class Texture2D : EngineObject
         Name = "Texture2D";
     }
 
+    private Texture2D(int width, int height, byte[] pixels)
+    {
+        Width = width;
+        Height = height;
+        _pixels = pixels;
+        _shared = true;
+        Name = "Texture2D";
+    }
+
     public int Width { get; }
 
     public int Height { get; }
 
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>Read when the texture is first drawn in a window; set it before then.</summary>
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
 
     /// <summary>Bumped by <see cref="Apply"/>; the GPU copy is refreshed when it lags behind.</summary>
     internal int ContentVersion { get; private set; } = 1;
@@ -36,6 +49,13 @@ public sealed class Texture2D : EngineObject
     /// <summary>GPU handle and the content version it holds; kept by the window backend.</summary>
     internal uint GpuId;
     internal int GpuVersion;
+
+    /// <summary>
+    /// The window backend's place for the texture when it shares a GPU page with others (null
+    /// when it has a GPU texture of its own), and how its 0..1 coordinates map into that page.
+    /// </summary>
+    internal object? GpuSlot;
+    internal float GpuUvScaleX = 1f, GpuUvScaleY = 1f, GpuUvOffsetX, GpuUvOffsetY;
 
     /// <summary>A texture holding a copy of <paramref name="rgba"/> (width × height × 4 bytes, rows top down).</summary>
     public static Texture2D FromRgba(int width, int height, ReadOnlySpan<byte> rgba)
@@ -47,8 +67,34 @@ public sealed class Texture2D : EngineObject
         return t;
     }
 
+    /// <summary>
+    /// A texture over <paramref name="rgba"/> itself rather than a copy (width × height × 4 bytes,
+    /// rows top down), for pixels kept elsewhere that do not change, such as a cache of generated
+    /// art: one copy in memory instead of two. The first pixel write copies them, so the array
+    /// itself is never written.
+    /// </summary>
+    public static Texture2D Wrap(int width, int height, byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height}", "A texture needs a positive size.");
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height} RGBA, got {rgba.Length}.", nameof(rgba));
+        return new Texture2D(width, height, rgba);
+    }
+
     /// <summary>The memory copy itself (RGBA rows top down); call <see cref="Apply"/> after writing.</summary>
-    public Span<byte> GetRawData() => _pixels;
+    public Span<byte> GetRawData() => Owned();
+
+    // Pixels this texture may write: a wrapped array is copied first.
+    private byte[] Owned()
+    {
+        if (_shared)
+        {
+            _pixels = (byte[])_pixels.Clone();
+            _shared = false;
+        }
+        return _pixels;
+    }
 
     internal byte[] RawPixels => _pixels;
 
@@ -65,7 +111,8 @@ public sealed class Texture2D : EngineObject
     public void SetPixel32(int x, int y, Color32 c)
     {
         int i = Index(x, y);
-        _pixels[i] = c.R; _pixels[i + 1] = c.G; _pixels[i + 2] = c.B; _pixels[i + 3] = c.A;
+        var px = Owned();
+        px[i] = c.R; px[i + 1] = c.G; px[i + 2] = c.B; px[i + 3] = c.A;
     }
 
     public Color32[] GetPixels32()
@@ -80,19 +127,21 @@ public sealed class Texture2D : EngineObject
     {
         if (colors.Length != Width * Height)
             throw new ArgumentException($"Expected {Width * Height} colours, got {colors.Length}.", nameof(colors));
+        var px = Owned();
         for (int p = 0, i = 0; p < colors.Length; p++, i += 4)
         {
             var c = colors[p];
-            _pixels[i] = c.R; _pixels[i + 1] = c.G; _pixels[i + 2] = c.B; _pixels[i + 3] = c.A;
+            px[i] = c.R; px[i + 1] = c.G; px[i + 2] = c.B; px[i + 3] = c.A;
         }
     }
 
     /// <summary>Fills every pixel with one colour.</summary>
     public void Fill(Color32 c)
     {
-        for (int i = 0; i < _pixels.Length; i += 4)
+        var px = Owned();
+        for (int i = 0; i < px.Length; i += 4)
         {
-            _pixels[i] = c.R; _pixels[i + 1] = c.G; _pixels[i + 2] = c.B; _pixels[i + 3] = c.A;
+            px[i] = c.R; px[i + 1] = c.G; px[i + 2] = c.B; px[i + 3] = c.A;
         }
     }
 

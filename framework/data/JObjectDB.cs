@@ -190,13 +190,7 @@ public static class JObjectDB
     }
 
     /// <summary>The data folder joined with the file name and ".json"; the name must be a plain file name.</summary>
-    public static string GetFilePath(string fileName)
-    {
-        if (string.IsNullOrWhiteSpace(fileName) || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
-            || fileName.Contains('/') || fileName.Contains('\\') || fileName is "." or "..")
-            throw new ArgumentException("A backup name must be a plain file name inside the data folder.", nameof(fileName));
-        return InsideDataFolder(Path.Combine(Application.DataFolder, fileName + ".json"));
-    }
+    public static string GetFilePath(string fileName) => DataFiles.PathOf(fileName, ".json", nameof(fileName));
 
     /// <summary>
     /// Writes all records (the text of <see cref="CopyAllData"/>) to a new file in the data folder
@@ -233,8 +227,8 @@ public static class JObjectDB
     public static void Restore(string filePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
-        string path = InsideDataFolder(Path.IsPathRooted(filePath) ? filePath : Path.Combine(Application.DataFolder, filePath));
-        string text = ReadBackup(path);
+        string path = DataFiles.Inside(Path.IsPathRooted(filePath) ? filePath : Path.Combine(Application.DataFolder, filePath));
+        string text = DataFiles.ReadTextBounded(path, MaxBackupBytes);
         if (!string.IsNullOrEmpty(text)) Import(text);
     }
 
@@ -353,56 +347,6 @@ public static class JObjectDB
             if (!keys.Contains(k, StringComparer.Ordinal)) keys.Add(k);
         }
         return keys;
-    }
-
-    private static string InsideDataFolder(string path)
-    {
-        // Links are followed first: a link inside the folder may point anywhere.
-        string folder = ResolveLinks(Path.GetFullPath(Application.DataFolder), 0);
-        string full = ResolveLinks(Path.GetFullPath(path), 0);
-        string prefix = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(prefix, StringComparison.Ordinal))
-            throw new UnauthorizedAccessException("Backups are read and written only inside the data folder.");
-        return full;
-    }
-
-    /// <summary>The full path with every link along it replaced by what it points to.</summary>
-    private static string ResolveLinks(string fullPath, int depth)
-    {
-        // As the system does, a chain of links that never ends is an error.
-        if (depth > 40) throw new IOException("Too many levels of links in " + fullPath);
-        string root = Path.GetPathRoot(fullPath) ?? string.Empty;
-        string current = root;
-        foreach (var part in fullPath[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
-        {
-            current = Path.Combine(current, part);
-            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
-            if (info.LinkTarget is null) continue;
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
-            if (target is not null) current = ResolveLinks(Path.GetFullPath(target.FullName), depth + 1);
-        }
-        return current;
-    }
-
-    /// <summary>The backup's text, refused before it is read when it is larger than <see cref="MaxBackupBytes"/>.</summary>
-    private static string ReadBackup(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.CanSeek && stream.Length > MaxBackupBytes) throw TooLarge();
-        // Also bounded while reading: a file that grows, or one that is no plain file, has no trusted length.
-        var text = new MemoryStream();
-        var chunk = new byte[81920];
-        for (int read; (read = stream.Read(chunk, 0, chunk.Length)) > 0;)
-        {
-            if (text.Length + read > MaxBackupBytes) throw TooLarge();
-            text.Write(chunk, 0, read);
-        }
-        text.Position = 0;
-        using var reader = new StreamReader(text);
-        return reader.ReadToEnd();
-
-        static InvalidDataException TooLarge()
-            => new($"The backup is larger than {MaxBackupBytes / (1024 * 1024)} MB, far more than any saved progress; it was not read.");
     }
 
     private static void Register(string key, JObjectData data)

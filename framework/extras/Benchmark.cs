@@ -3,8 +3,9 @@ using Engine;
 namespace Tessel;
 
 /// <summary>
-/// A frame-rate sampler run as a per-frame item of the scheduler: every second of scaled time
+/// A frame-rate sampler run as a per-frame item of the scheduler: every second
 /// it updates fps, minFps and maxFps (capped at the target frame rate), and after its duration
+/// (all in real time, so a changed time scale does not skew the figures)
 /// it reports them and stops. A duration of 0 or less runs until the owner sets <see cref="stop"/>.
 /// </summary>
 public sealed class Benchmark : IUpdate
@@ -25,8 +26,8 @@ public sealed class Benchmark : IUpdate
 
     public bool stop { get; set; }
 
-    /// <summary>One frame; it measures with the engine's scaled frame time, not the argument.</summary>
-    public void Update(float pDeltaTime) => Sample(Time.DeltaTime);
+    /// <summary>One frame; it measures with the engine's unscaled frame time, not the argument.</summary>
+    public void Update(float pDeltaTime) => Sample(Time.UnscaledDeltaTime);
 
     /// <summary>One frame of <paramref name="frameTime"/> seconds.</summary>
     internal void Sample(float frameTime)

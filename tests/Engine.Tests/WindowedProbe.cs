@@ -7,7 +7,8 @@ namespace Engine.Tests;
 internal static class WindowedProbe
 {
     /// <summary>The probe's screenshot as RGBA pixels; fails the test when the probe is missing or fails.</summary>
-    public static (int Width, int Height, byte[] Rgba) Shoot(string probeName, string screen)
+    /// <param name="probeArgs">Given to the probe after the screenshot path.</param>
+    public static (int Width, int Height, byte[] Rgba) Shoot(string probeName, string screen, params string[] probeArgs)
     {
         string probe = ProbePath(probeName);
         Assert.True(File.Exists(probe), $"{probeName} not built at {probe}");
@@ -17,6 +18,7 @@ internal static class WindowedProbe
         {
             var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}", "dotnet", probe, shot }) psi.ArgumentList.Add(a);
+            foreach (var a in probeArgs) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
             var stdout = p.StandardOutput.ReadToEndAsync();

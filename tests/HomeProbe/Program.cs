@@ -12,7 +12,7 @@ namespace HomeProbe;
 /// <summary>
 /// Opens the home scene in a 540×960 window at level 12 with some coins and stars, opens one
 /// screen ("home", "daily", "chest", "shop" or "settings") and writes a screenshot; an optional
-/// third argument is the language.
+/// third argument is the language (else the system one, as at a first start).
 /// </summary>
 public static class Program
 {
@@ -27,7 +27,7 @@ public static class Program
         {
             FoundationContent.Register();
             Content.Text.TextContent.Register();
-            LocalizationsManager.Init(args.Length > 2 ? args[2] : "en");
+            LocalizationsManager.Init(args.Length > 2 ? args[2] : LocalizationsManager.GetSystemLanguage());
             HomeAssets.Register();
             HomeSceneBuilder.Register();
             var store = new GameObject("store").AddComponent<LocalDataManager>();
@@ -36,6 +36,8 @@ public static class Program
             store.SetCurrentLevel(12);
             store.PlayerData.CurrentCoins = 640;
             store.DeductLife(2);
+            // The day's reward popup would cover the page and the panel.
+            if (screen is "shop" or "settings") HomeUIRoot.ArrivalChecks = false;
             SceneSystem.LoadScene(Constant.SCENE_HOME_MENU);
             var driver = new GameObject("driver").AddComponent<Driver>();
             EngineObject.DontDestroyOnLoad(driver);

@@ -25,8 +25,8 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
     private readonly int _requestedHeight;
     private readonly string? _title;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FramePacer _pacer;
     private RaylibRenderContext? _context;
-    private double _nextFrameAt;
     private int _renderedFrames;
     private bool _started;
     private bool _minimised;
@@ -40,6 +40,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
         _requestedWidth = width;
         _requestedHeight = height;
         _title = title;
+        _pacer = new FramePacer(() => _clock.Elapsed.TotalSeconds, Raylib.WaitTime);
     }
 
     public bool IsHeadless => false;
@@ -49,6 +50,12 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
     public bool CloseRequested { get; private set; }
 
     public float Dpi { get; private set; } = Screen.DefaultDpi;
+
+    /// <summary>What drawing the last frame took (zero before the first).</summary>
+    public RenderStats LastFrameStats => _context == null ? default : _context.LastFrame;
+
+    /// <summary>GPU pages the small textures share.</summary>
+    public int TexturePageCount => _context == null ? 0 : _context.PageCount;
 
     /// <summary>When set, a PNG of the window is written to this path after frame <see cref="ScreenshotFrame"/>.</summary>
     public string? ScreenshotPath { get; set; }
@@ -80,6 +87,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
         _started = true;
         X11WindowErrors.Install();
         if (!GlfwMouseButtons.Install()) Log.Info("Mouse buttons are read once a frame; a click shorter than a frame may be missed.");
+        if (!GlfwKeys.Install()) Log.Info("Keys are read once a frame; a key tapped within a frame may be missed.");
         if (_requestedWidth <= 0 || _requestedHeight <= 0) FitToMonitor();
         Raylib.SetWindowMinSize(Screen.ReferenceWidth / 8, Screen.ReferenceHeight / 8);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -174,16 +182,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
         ScreenshotWritten?.Invoke(full);
     }
 
-    public void WaitForNextFrame(double frameStartSeconds, int targetFrameRate)
-    {
-        double now = _clock.Elapsed.TotalSeconds;
-        if (targetFrameRate <= 0) { _nextFrameAt = now; return; }
-        double period = 1.0 / targetFrameRate;
-        // A late frame starts the schedule afresh instead of rushing to catch up.
-        _nextFrameAt = now - _nextFrameAt > period ? now + period : _nextFrameAt + period;
-        double wait = _nextFrameAt - now;
-        if (wait > 0) Raylib.WaitTime(wait);
-    }
+    public void WaitForNextFrame(double frameStartSeconds, int targetFrameRate) => _pacer.WaitForDeadline(targetFrameRate);
 
     public void Dispose()
     {
@@ -191,6 +190,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
         _context?.Dispose();
         _context = null;
         GlfwMouseButtons.Uninstall();
+        GlfwKeys.Uninstall();
         Raylib.CloseWindow();
         _started = false;
     }

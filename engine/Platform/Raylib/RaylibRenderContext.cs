@@ -7,7 +7,8 @@ namespace Engine;
 /// <summary>
 /// Draws through rlgl in screen pixels: quads are taken to the screen with the camera's matrix
 /// on the CPU, so one batch serves every sprite. Textures are uploaded on first use and after
-/// <see cref="Texture2D.Apply"/>. Masks write their sprite's alpha (above the cut-off) into the
+/// <see cref="Texture2D.Apply"/>; small ones share GPU pages (<see cref="TexturePages"/>), so
+/// consecutive quads of one page and one material go out as one draw call. Masks write their sprite's alpha (above the cut-off) into the
 /// stencil buffer; masked drawables then test against it. Canvas masks count stencil levels
 /// up and down instead, and rectangular UI clips use the scissor.
 /// </summary>
@@ -63,10 +64,14 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         """;
 
     private readonly List<Texture2D> _uploaded = new();
+    private readonly TexturePages _pages = new();
+    private uint _bound; // texture of the last quad since the last flush, 0 after one
+    private RenderStats _stats;
     private readonly List<SpriteMask> _maskSet = new();
     private readonly GlStencil? _stencil;
-    private Shader _greyscale;
-    private Shader _mask;
+    // Compiled on first use: a software GL spends time and memory on each (and many frames need neither).
+    private Shader? _greyscale;
+    private Shader? _mask;
     private int _cutoffLoc;
     private MaterialShader _current = MaterialShader.Default;
     private bool _inMaskPass;
@@ -74,25 +79,31 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
     private Matrix4x4 _worldToScreen = Matrix4x4.Identity;
     private bool _warnedNoStencil;
     private bool _stencilValid; // false until this frame's first mask set is written
+    private int _maskRef; // stencil value of the current sprite-mask set; 0: the stencil needs a clear first
     private bool _scissor;
     private int _uiStencilTest;
 
     public RaylibRenderContext()
     {
-        _greyscale = Raylib.LoadShaderFromMemory(VertexShader, GreyscaleFragment);
-        _mask = Raylib.LoadShaderFromMemory(VertexShader, MaskFragment);
-        _cutoffLoc = Raylib.GetShaderLocation(_mask, "cutoff");
         _stencil = GlStencil.TryLoad();
         Texture2D.s_releaseGpu = Release;
     }
 
+    /// <summary>What the frame drawn last cost: quads, draw calls and flushes.</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    public int PageCount => _pages.PageCount;
+
     public void BeginFrame()
     {
+        _stats = default;
+        _bound = 0;
         Rlgl.DisableBackfaceCulling(); // mirrored sprites reverse the winding
         _current = MaterialShader.Default;
         _interaction = SpriteMaskInteraction.None;
         _maskSet.Clear();
         _stencilValid = false;
+        _maskRef = 0;
     }
 
     public void EndFrame()
@@ -101,21 +112,29 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         SetStencilTest(0);
         SetMask(_maskSet, SpriteMaskInteraction.None);
         UseShader(MaterialShader.Default);
+        Flush();
+        LastFrame = _stats;
+    }
+
+    private void Flush()
+    {
         Rlgl.DrawRenderBatchActive();
+        if (_bound != 0) _stats.Flushes++; // counts only flushes that drew something
+        _bound = 0;
     }
 
     public void Clear(Color color) => Raylib.ClearBackground(ToRl(color));
 
     public void BeginCamera(Camera camera)
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         _worldToScreen = camera.WorldToScreenMatrix;
         if (camera.ClearBackground) Raylib.ClearBackground(ToRl(camera.BackgroundColor));
     }
 
     public void BeginScreenSpace()
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         _worldToScreen = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, Screen.Height, 0f);
     }
 
@@ -126,13 +145,15 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         if (!enabled)
         {
             if (!_scissor) return;
+            Flush();
             Raylib.EndScissorMode();
             _scissor = false;
             return;
         }
         int x0 = (int)MathF.Floor(screenPixels.XMin), y0 = (int)MathF.Floor(screenPixels.YMin);
         int x1 = (int)MathF.Ceiling(screenPixels.XMax), y1 = (int)MathF.Ceiling(screenPixels.YMax);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)); // flushes the batch
+        Flush();
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         _scissor = true;
     }
 
@@ -142,13 +163,14 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         {
             if (!_warnedNoStencil) { Log.Warning("No OpenGL library found for the stencil: masks do not clip."); _warnedNoStencil = true; }
             _inMaskPass = true;
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.ColorMask(false, false, false, false);
             return;
         }
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         // Sprite masks share the buffer: they are written afresh after a canvas used it.
         _stencilValid = false;
+        _maskRef = 0;
         _interaction = SpriteMaskInteraction.None;
         _stencil.Enable();
         if (level == 1 && !erase) _stencil.ClearStencil();
@@ -156,14 +178,14 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         _stencil.Op(GlStencil.Keep, GlStencil.Keep, erase ? GlStencil.Decr : GlStencil.Incr);
         Rlgl.ColorMask(false, false, false, false);
         UseShader(MaterialShader.Default);
-        Raylib.BeginShaderMode(_mask);
-        Raylib.SetShaderValue(_mask, _cutoffLoc, 0.01f, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(MaskShader);
+        Raylib.SetShaderValue(MaskShader, _cutoffLoc, 0.01f, ShaderUniformDataType.Float);
         _inMaskPass = true;
     }
 
     public void EndStencilWrite()
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         _inMaskPass = false;
         if (_stencil is not null) Raylib.EndShaderMode();
         Rlgl.ColorMask(true, true, true, true);
@@ -174,7 +196,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
     public void SetStencilTest(int level)
     {
         if (_stencil is null || level == _uiStencilTest) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         _uiStencilTest = level;
         if (level <= 0) { _stencil.Disable(); return; }
         _stencilValid = false;
@@ -197,14 +219,19 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         var p3 = Vector2.Transform(q.P3, m);
         var c = (Color32)color;
 
+        uint id = TextureId(texture);
+        _stats.Quads++;
+        if (id != _bound) { _stats.DrawCalls++; _bound = id; }
+        // Into the texture's place on its page (scale 1, offset 0 for a texture of its own).
+        float su = texture.GpuUvScaleX, sv = texture.GpuUvScaleY, ou = texture.GpuUvOffsetX, ov = texture.GpuUvOffsetY;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(TextureId(texture));
+        Rlgl.SetTexture(id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(q.Uv0.X, q.Uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(q.Uv1.X, q.Uv1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(q.Uv2.X, q.Uv2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(q.Uv3.X, q.Uv3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.TexCoord2f(ou + q.Uv0.X * su, ov + q.Uv0.Y * sv); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(ou + q.Uv1.X * su, ov + q.Uv1.Y * sv); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(ou + q.Uv2.X * su, ov + q.Uv2.Y * sv); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(ou + q.Uv3.X * su, ov + q.Uv3.Y * sv); Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -214,7 +241,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         if (interaction == SpriteMaskInteraction.None)
         {
             if (_interaction == SpriteMaskInteraction.None) return;
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             _stencil?.Disable();
             _interaction = SpriteMaskInteraction.None;
             return;
@@ -227,39 +254,51 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         if (!_stencilValid || !SameSet(masks))
         {
             _stencilValid = true;
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             _maskSet.Clear();
             _maskSet.AddRange(masks);
             WriteMasks();
             _interaction = SpriteMaskInteraction.None; // forces the test below to be set
         }
         if (_interaction == interaction) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         _stencil.Enable();
-        _stencil.Func(interaction == SpriteMaskInteraction.VisibleInsideMask ? GlStencil.Equal : GlStencil.NotEqual, 1, 0xFF);
+        _stencil.Func(interaction == SpriteMaskInteraction.VisibleInsideMask ? GlStencil.Equal : GlStencil.NotEqual, _maskRef, 0xFF);
         _stencil.Op(GlStencil.Keep, GlStencil.Keep, GlStencil.Keep);
         _interaction = interaction;
     }
 
+    // Each mask set of a frame writes its own stencil value over the last, so the buffer is
+    // cleared once a frame (a full-window clear each time costs more than the masked quads).
     private void WriteMasks()
     {
         var stencil = _stencil!;
         stencil.Enable();
-        stencil.ClearStencil();
-        stencil.Func(GlStencil.Always, 1, 0xFF);
+        if (_maskRef == 0 || _maskRef == 0xFF)
+        {
+            stencil.ClearStencil();
+            _maskRef = 0;
+        }
+        _maskRef++;
+        stencil.Func(GlStencil.Always, _maskRef, 0xFF);
         stencil.Op(GlStencil.Keep, GlStencil.Keep, GlStencil.Replace);
         Rlgl.ColorMask(false, false, false, false);
         var previous = _current;
-        Raylib.BeginShaderMode(_mask);
+        Raylib.BeginShaderMode(MaskShader);
         _inMaskPass = true;
+        float cutoff = float.NaN;
         foreach (var mask in _maskSet)
         {
-            // Flushed per mask: each has its own cut-off.
-            float cutoff = mask.AlphaCutoff;
-            Raylib.SetShaderValue(_mask, _cutoffLoc, cutoff, ShaderUniformDataType.Float);
+            // A change of cut-off flushes the masks queued under the old one.
+            if (mask.AlphaCutoff != cutoff)
+            {
+                Flush();
+                cutoff = mask.AlphaCutoff;
+                Raylib.SetShaderValue(MaskShader, _cutoffLoc, cutoff, ShaderUniformDataType.Float);
+            }
             this.DrawSprite(mask.Sprite!, mask.Transform.LocalToWorldMatrix, Color.White);
-            Rlgl.DrawRenderBatchActive();
         }
+        Flush();
         _inMaskPass = false;
         Raylib.EndShaderMode();
         Rlgl.ColorMask(true, true, true, true);
@@ -275,11 +314,23 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         return true;
     }
 
+    private Shader MaskShader
+    {
+        get
+        {
+            if (_mask is { } loaded) return loaded;
+            var shader = Raylib.LoadShaderFromMemory(VertexShader, MaskFragment);
+            _cutoffLoc = Raylib.GetShaderLocation(shader, "cutoff");
+            _mask = shader;
+            return shader;
+        }
+    }
+
     private void UseShader(MaterialShader shader)
     {
         if (shader == _current) return;
-        Rlgl.DrawRenderBatchActive();
-        if (shader == MaterialShader.Greyscale) Raylib.BeginShaderMode(_greyscale);
+        Flush();
+        if (shader == MaterialShader.Greyscale) Raylib.BeginShaderMode(_greyscale ??= Raylib.LoadShaderFromMemory(VertexShader, GreyscaleFragment));
         else Raylib.EndShaderMode();
         _current = shader;
     }
@@ -287,33 +338,40 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
     private uint TextureId(Texture2D t)
     {
         if (t.GpuId != 0 && t.GpuVersion == t.ContentVersion) return t.GpuId;
-        fixed (byte* p = t.RawPixels)
+        if (t.GpuId == 0)
         {
-            if (t.GpuId == 0)
-            {
-                t.GpuId = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                _uploaded.Add(t);
-                int filter = t.FilterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
-                Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_MIN_FILTER, filter);
-                Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_MAG_FILTER, filter);
-                Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-                Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-            }
-            else
-            {
-                Rlgl.DrawRenderBatchActive(); // the batch may still sample the old pixels
-                Rlgl.UpdateTexture(t.GpuId, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
-            }
+            _uploaded.Add(t);
+            if (!TexturePages.Takes(t) || !_pages.TryPlace(t)) LoadOwn(t);
+        }
+        else if (t.GpuSlot != null) _pages.Update(t);
+        else
+        {
+            Flush(); // the batch may still sample the old pixels
+            fixed (byte* p = t.RawPixels) Rlgl.UpdateTexture(t.GpuId, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
         }
         t.GpuVersion = t.ContentVersion;
         return t.GpuId;
     }
 
+    private static void LoadOwn(Texture2D t)
+    {
+        fixed (byte* p = t.RawPixels) t.GpuId = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        t.GpuUvScaleX = t.GpuUvScaleY = 1f;
+        t.GpuUvOffsetX = t.GpuUvOffsetY = 0f;
+        int filter = t.FilterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
+        int wrap = t.WrapMode == TextureWrapMode.Repeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
+        Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_MIN_FILTER, filter);
+        Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_MAG_FILTER, filter);
+        Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_WRAP_S, wrap);
+        Rlgl.TextureParameters(t.GpuId, Rlgl.TEXTURE_WRAP_T, wrap);
+    }
+
     private void Release(Texture2D t)
     {
         if (t.GpuId == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.UnloadTexture(t.GpuId);
+        Flush();
+        if (t.GpuSlot != null) _pages.Free(t);
+        else Rlgl.UnloadTexture(t.GpuId);
         t.GpuId = 0;
         _uploaded.Remove(t);
     }
@@ -326,10 +384,16 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
 
     public void Dispose()
     {
-        foreach (var t in _uploaded) { Rlgl.UnloadTexture(t.GpuId); t.GpuId = 0; }
+        foreach (var t in _uploaded)
+        {
+            if (t.GpuSlot == null) Rlgl.UnloadTexture(t.GpuId);
+            t.GpuId = 0;
+            t.GpuSlot = null;
+        }
         _uploaded.Clear();
-        Raylib.UnloadShader(_greyscale);
-        Raylib.UnloadShader(_mask);
+        _pages.Dispose();
+        if (_greyscale is { } grey) Raylib.UnloadShader(grey);
+        if (_mask is { } mask) Raylib.UnloadShader(mask);
         if (Texture2D.s_releaseGpu == Release) Texture2D.s_releaseGpu = null;
     }
 }

@@ -30,7 +30,7 @@ public class CurrencyView : Behaviour
 
     public Image? ImgIcon => m_imgIcon;
 
-    protected PlayerData Player => (m_playerModel != null ? m_playerModel : SaveDataCollection.Instance.player).data;
+    protected LiveOps.PlayerData Player => (m_playerModel != null ? m_playerModel : SaveDataCollection.Instance.player).data;
 
     protected override void Start()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Runtime.Localization;
 using Tessel;
 using Tessel.UI;
 
@@ -42,7 +43,7 @@ public class PopupFeedback : PanelController
         string text = m_inputFeedback != null ? m_inputFeedback.Text : string.Empty;
         if (string.IsNullOrWhiteSpace(text)) return;
         bool kept = Keep(text);
-        if (m_txtKept != null) m_txtKept.Text = kept ? "Saved on this device, not sent: " + FilePath : "Not saved: the data folder could not be written.";
+        if (m_txtKept != null) m_txtKept.Text = kept ? LocalizationScreens.Get(LocalizationScreens.ID.Feedback_Kept, FilePath).ToString() : LocalizationScreens.Get(LocalizationScreens.ID.Feedback_Not_Kept).ToString();
         if (m_feedbackBox != null) m_feedbackBox.SetActive(false);
         if (m_thankBox != null) m_thankBox.SetActive(true);
     }

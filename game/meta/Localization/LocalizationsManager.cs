@@ -5,7 +5,7 @@ namespace Runtime.Localization;
 
 /// <summary>
 /// The game's languages, the stored choice (preference "CurrentLanguage") and the start-up load
-/// of both text tables. The boot runs <c>InitAsync(GetSystemLanguage())</c> before any screen
+/// of the text tables (notifications, home screen, and the texts of our screens). The boot runs <c>InitAsync(GetSystemLanguage())</c> before any screen
 /// shows text; the language then stays the one stored at the first start.
 /// </summary>
 public static class LocalizationsManager
@@ -30,10 +30,10 @@ public static class LocalizationsManager
 
     static LocalizationsManager() => EngineRuntime.OnReset(() => OnLanguageChanged = null);
 
-    /// <summary>Raised after <see cref="InitAsync"/> and <see cref="Init"/> have loaded both tables.</summary>
+    /// <summary>Raised after <see cref="InitAsync"/> and <see cref="Init"/> have loaded the tables.</summary>
     public static event Action? OnLanguageChanged;
 
-    /// <summary>The stored language, "en" when none is stored. Setting a different game language stores it and reloads both tables.</summary>
+    /// <summary>The stored language, "en" when none is stored. Setting a different game language stores it and reloads the tables.</summary>
     public static string CurrentLanguage
     {
         get => Prefs.GetString(PrefKey, DefaultLanguage);
@@ -65,13 +65,14 @@ public static class LocalizationsManager
     /// <summary>
     /// The start-up load: stores <paramref name="pLang"/> when it is a game language (any other
     /// code leaves the stored one, or "en"), loads the notification table, then the common one,
-    /// then raises <see cref="OnLanguageChanged"/>.
+    /// then the screens' one, then raises <see cref="OnLanguageChanged"/>.
     /// </summary>
     public static IEnumerator InitAsync(string pLang)
     {
         if (IsLanguage(pLang)) StoreLanguage(pLang);
         yield return LocalizationNotif.InitAsync();
         yield return LocalizationCommon.InitAsync();
+        yield return LocalizationScreens.InitAsync();
         OnLanguageChanged?.Invoke();
     }
 
@@ -81,14 +82,16 @@ public static class LocalizationsManager
         if (IsLanguage(pLang)) StoreLanguage(pLang);
         LocalizationNotif.Init();
         LocalizationCommon.Init();
+        LocalizationScreens.Init();
         OnLanguageChanged?.Invoke();
     }
 
-    /// <summary>Moves both tables to another resource folder.</summary>
+    /// <summary>Moves the tables to another resource folder.</summary>
     public static void SetFolder(string pFolder)
     {
         LocalizationCommon.Table.Folder = pFolder;
         LocalizationNotif.Table.Folder = pFolder;
+        LocalizationScreens.Table.Folder = pFolder;
     }
 
     internal static void StoreLanguage(string code) => Prefs.SetString(PrefKey, code);

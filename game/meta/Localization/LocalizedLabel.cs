@@ -45,6 +45,16 @@ public abstract class LocalizedLabel : Behaviour
 
     protected override void Awake() => Init();
 
+    /// <summary>Gives the object's labels the text of an id of <typeparamref name="T"/>'s table, now and on every language change.</summary>
+    public static T Attach<T>(GameObject target, int id) where T : LocalizedLabel, new()
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var label = target.AddComponent<T>();
+        label.Init();
+        label.Set(id);
+        return label;
+    }
+
     /// <summary>Takes the object's own labels unless one was set up.</summary>
     public void Init()
     {

@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Runtime.Definition;
 using Runtime.Extensions;
+using Runtime.Localization;
 using Runtime.Manager.Data;
 using Runtime.Manager.Toast;
 using Analytics;
@@ -21,7 +22,7 @@ namespace Runtime.SceneLoading;
 /// the uncover has finished.</para>
 /// <para>A transition that fails (a scene that cannot load, a middle callback that throws, a scene
 /// that reports its start failed or is not ready within <see cref="_sceneReadyTimeout"/>) goes
-/// home behind the cover that is still up, then uncovers and shows <see cref="FAILED_TOAST"/>.
+/// home behind the cover that is still up, then uncovers and says so in a toast.
 /// When that way home fails too, the panel only uncovers.</para>
 /// </remarks>
 public sealed class InitializerLoadingPanel : Behaviour
@@ -31,9 +32,6 @@ public sealed class InitializerLoadingPanel : Behaviour
     public const float LOGO_DURATION = 0.4f;
     public const float UNCOVER_DELAY = 0.2f;
     public const float DEFAULT_SCENE_READY_TIMEOUT = 20f;
-
-    /// <summary>Shown once the game is back home after a failed scene change.</summary>
-    public const string FAILED_TOAST = "Something went wrong. Please try again.";
 
     public Transform? _circleCutoutTransform;
     public Transform? _logoTransform;
@@ -313,7 +311,7 @@ public sealed class InitializerLoadingPanel : Behaviour
     private void ShowFailedToast()
     {
         var toasts = ToastManager.Instance;
-        if (toasts != null) toasts.Show(FAILED_TOAST);
+        if (toasts != null) toasts.Show(LocalizationScreens.Get(LocalizationScreens.ID.Something_Went_Wrong).ToString());
         else Log.Warning("No toast manager in this scene to tell the player the scene change failed.", this);
     }
 

@@ -107,6 +107,9 @@ public partial class TextTableTests
     {
         using var host = HeadlessHost.Start();
         var (common, notif) = Load(host, language);
+        var screens = new string[LocalizationScreens.Table.Count];
+        for (int i = 0; i < screens.Length; i++) screens[i] = LocalizationScreens.Table.Get(i).ToString();
+        Assert.NotEmpty(screens);
         var failures = new List<string>();
         foreach (var style in new[]
         {
@@ -115,7 +118,7 @@ public partial class TextTableTests
             new TextStyle { Size = 24f, Font = TextFont.Rounded, Language = Bcp47(language), RichText = false },
         })
         {
-            foreach (var text in common.Concat(notif))
+            foreach (var text in common.Concat(notif).Concat(screens))
                 foreach (var run in TextSystem.Layout(text, style).Runs)
                     for (int g = 0; g < run.Glyphs.Count; g++)
                         if (run.Glyphs[g] == 0)

@@ -31,4 +31,15 @@ public sealed class BenchmarkTests : IDisposable
         Assert.Equal((60, 60, 60), report);
         Assert.Equal(0, TimerEventsGlobal.Instance.UpdateCount);
     }
+
+    [Fact]
+    public void ASlowedGameStillMeasuresRealFrames()
+    {
+        _fw.Step();
+        Time.TimeScale = 0.25f;
+        (int, int, int)? report = null;
+        TimerEventsGlobal.Instance.StartBenchmark(1.5f, (f, lo, hi) => report = (f, lo, hi));
+        _fw.Host.StepSeconds(1.6f);
+        Assert.Equal((60, 60, 60), report);
+    }
 }

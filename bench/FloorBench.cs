@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Content.Foundation;
+using Content.Level;
+using Engine;
+using LiveOps;
+using Runtime.Definition;
+using Runtime.Gameplay;
+using Raylib = Raylib_cs.Raylib;
+using Rectangle = Raylib_cs.Rectangle;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Bench;
+
+/// <summary>
+/// How close a level frame comes to bare Raylib: in one window, frames of the game at a level
+/// alternate with frames that replay the same quads (screen corners, source sizes, tints, as the
+/// engine drew them in its last frame) with plain <c>DrawTexturePro</c> calls from one texture.
+/// Both are whole frames with the buffer swap, at rest and then in play with steady taps.
+/// </summary>
+/// <remarks>
+/// <c>xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench -- floor [--level N] [--size WxH] [--frames N]</c>
+/// </remarks>
+public static class FloorBench
+{
+    public static void RunQuick(ReadOnlySpan<string> args)
+    {
+        int level = 60, width = 540, height = 960, frames = 600;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--level": level = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--size":
+                    var parts = args[++i].Split('x');
+                    width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (floor [--level N] [--size WxH] [--frames N])");
+            }
+        }
+
+        var window = new RaylibBackend(width, height, "Floor");
+        var taps = new TappingBackend(window);
+        EngineRuntime.Initialize(new EngineOptions { Backend = taps, Clock = new FixedStepClock(), InMemoryPreferences = true });
+        Application.TargetFrameRate = 0; // measure drawing, not pacing
+        RlTexture? floorTexture = null;
+        try
+        {
+            Engine.Random.InitState(3);
+            FoundationContent.Register();
+            LevelContent.Register();
+            var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
+            EngineObject.DontDestroyOnLoad(store);
+            store.Init();
+            store.SetCurrentLevel(level);
+            SceneSystem.LoadScene(Constant.SCENE_GAME);
+            int wait = 0;
+            while (!PlayTapper.InPlay)
+            {
+                EngineRuntime.RunFrame();
+                if (++wait > 5000) throw new InvalidOperationException($"Level {level} never became playable.");
+            }
+            for (int i = 0; i < 300; i++) EngineRuntime.RunFrame(); // the slide-in ends, caches fill, code tiers up
+
+            var image = Raylib.GenImageChecked(1024, 1024, 32, 32, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 160));
+            floorTexture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            var recorder = new ScreenQuadRecorder(width, height);
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"floor: level {level}, {width}x{height}, {frames} frames of each, alternating (engine: whole frames; floor: the same quads, one texture)"));
+            Run("at rest", frames, recorder, floorTexture.Value, window, tap: false, taps);
+            Run("in play", frames, recorder, floorTexture.Value, window, tap: true, taps);
+            Console.WriteLine($"  {window.TexturePageCount} shared texture pages");
+        }
+        finally
+        {
+            if (floorTexture is { } t) Raylib.UnloadTexture(t);
+            EngineRuntime.Shutdown();
+        }
+    }
+
+    private static void Run(string what, int frames, ScreenQuadRecorder recorder, RlTexture texture, RaylibBackend window, bool tap, TappingBackend taps)
+    {
+        long engineTicks = 0, floorTicks = 0, engineBytes = 0;
+        int played = 0, tapped = 0;
+        RenderStats stats = default;
+        for (int guard = 0; played < frames && guard < frames * 4; guard++)
+        {
+            if (tap && !PlayTapper.InPlay) { EngineRuntime.RunFrame(); continue; } // between a loss and its replay
+            if (tap && played % 12 == 0 && PlayTapper.TryPick(out var at)) { taps.Input.Tap(at); tapped++; }
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            EngineRuntime.RunFrame();
+            engineTicks += Stopwatch.GetTimestamp() - t0;
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            stats = window.LastFrameStats;
+
+            recorder.Record();
+            t0 = Stopwatch.GetTimestamp();
+            recorder.Replay(texture);
+            floorTicks += Stopwatch.GetTimestamp() - t0;
+            played++;
+        }
+        double engineMs = Stopwatch.GetElapsedTime(0, engineTicks).TotalMilliseconds / played;
+        double floorMs = Stopwatch.GetElapsedTime(0, floorTicks).TotalMilliseconds / played;
+        string tapsText = tap ? string.Create(CultureInfo.InvariantCulture, $", {tapped} taps") : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {what}: engine {engineMs:0.000} ms/frame, floor {floorMs:0.000} ms/frame, ratio {engineMs / floorMs:0.00}; {stats.Quads} quads in {stats.DrawCalls} draw calls and {stats.Flushes} flushes (floor: {recorder.Count} quads, one draw call), quads cover {recorder.Coverage:0.00}x the window, {(double)engineBytes / played:0} bytes/frame{tapsText}"));
+    }
+
+    /// <summary>The window backend with scripted taps laid over its own input.</summary>
+    private sealed class TappingBackend(RaylibBackend inner) : IPlatformBackend, IScreenInfo
+    {
+        public ScriptedInput Input { get; } = new();
+        public bool IsHeadless => false;
+        public Vector2 ScreenSize => inner.ScreenSize;
+        public bool CloseRequested => inner.CloseRequested;
+        public float Dpi => inner.Dpi;
+        public void Start() => inner.Start();
+        public void PollEvents() { inner.PollEvents(); Input.ApplyFrame(); }
+        public void Render() => inner.Render();
+        public void WaitForNextFrame(double frameStartSeconds, int targetFrameRate) => inner.WaitForNextFrame(frameStartSeconds, targetFrameRate);
+        public void Dispose() => inner.Dispose();
+    }
+
+    /// <summary>Takes a frame's quads to screen pixels and draws them again with bare Raylib.</summary>
+    private sealed class ScreenQuadRecorder(int width, int height) : IRenderContext, IRenderTarget, IUIClipTarget
+    {
+        private readonly List<(Vector2 Centre, Vector2 Size, float Degrees, Vector2 Source, RlColor Color)> _quads = new();
+        private Matrix4x4 _view = Matrix4x4.Identity;
+        private bool _stencilWrite;
+
+        public int Count => _quads.Count;
+
+        /// <summary>Screen area of the quads inside the window over the window's area.</summary>
+        public double Coverage { get; private set; }
+
+        public Matrix4x4 WorldToScreen => _view;
+
+        public void Record()
+        {
+            _quads.Clear();
+            Coverage = 0;
+            RenderPass.Render(this, this);
+        }
+
+        public void Replay(RlTexture texture)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RlColor(255, 243, 224, 255));
+            foreach (var q in _quads)
+            {
+                var source = new Rectangle(0, 0, Math.Min(q.Source.X, texture.Width), Math.Min(q.Source.Y, texture.Height));
+                var dest = new Rectangle(q.Centre.X, q.Centre.Y, q.Size.X, q.Size.Y);
+                Raylib.DrawTexturePro(texture, source, dest, q.Size * 0.5f, q.Degrees, q.Color);
+            }
+            Raylib.EndDrawing();
+        }
+
+        public void DrawQuad(Engine.Texture2D texture, in Matrix4x4 localToWorld, Rect local, Rect uv, Engine.Color color, Engine.Material? material)
+            => DrawQuad(texture, localToWorld, QuadPoints.FromRect(local, uv), color, material);
+
+        public void DrawQuad(Engine.Texture2D texture, in Matrix4x4 localToWorld, in QuadPoints quad, Engine.Color color, Engine.Material? material)
+        {
+            if (_stencilWrite) return;
+            var m = localToWorld * _view;
+            var p0 = Vector2.Transform(quad.P0, m);
+            var p1 = Vector2.Transform(quad.P1, m);
+            var p2 = Vector2.Transform(quad.P2, m);
+            var p3 = Vector2.Transform(quad.P3, m);
+            var edgeX = p1 - p0;
+            var size = new Vector2(edgeX.Length(), (p3 - p0).Length());
+            float degrees = MathF.Atan2(edgeX.Y, edgeX.X) * 180f / MathF.PI;
+            var source = new Vector2(MathF.Abs(quad.Uv1.X - quad.Uv0.X) * texture.Width, MathF.Abs(quad.Uv3.Y - quad.Uv0.Y) * texture.Height);
+            var c = (Color32)color;
+            _quads.Add(((p0 + p2) * 0.5f, size, degrees, Vector2.Max(source, Vector2.One), new RlColor(c.R, c.G, c.B, c.A)));
+            float x0 = MathF.Max(0, MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)));
+            float x1 = MathF.Min(width, MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)));
+            float y0 = MathF.Max(0, MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)));
+            float y1 = MathF.Min(height, MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
+            if (x1 > x0 && y1 > y0) Coverage += (x1 - x0) * (y1 - y0) / ((double)width * height);
+        }
+
+        public void Clear(Engine.Color color) { }
+        public void BeginCamera(Camera camera) => _view = camera.WorldToScreenMatrix;
+        public void BeginScreenSpace() => _view = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, Screen.Height, 0f);
+        public void SetMask(List<SpriteMask> masks, SpriteMaskInteraction interaction) { }
+        public void SetScissor(bool enabled, Rect screenPixels) { }
+        public void BeginStencilWrite(int level, bool erase) => _stencilWrite = true;
+        public void EndStencilWrite() => _stencilWrite = false;
+        public void SetStencilTest(int level) { }
+    }
+}

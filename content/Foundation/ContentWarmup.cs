@@ -1,0 +1,49 @@
+using Content.Art;
+using Content.Audio;
+using Content.Level;
+
+namespace Content.Foundation;
+
+/// <summary>
+/// Makes the generated art and sound on worker threads while the main thread opens the window
+/// and builds the first scene: the level's pieces and goods first, then the UI pieces and the
+/// sounds, the long background tune and the level records on threads of their own. What the main thread asks for
+/// before a worker is done waits for that one piece only. Every piece lands in the same caches
+/// (and on disk through <see cref="GeneratedCache"/>), so new art needs no entry here.
+/// </summary>
+public static class ContentWarmup
+{
+    /// <summary>Starts the work; the task ends when everything is made (benchmarks wait on it, the game does not).</summary>
+    public static Task Start()
+    {
+        var music = Task.Run(() => FoundationContent.Samples(MusicLibrary.BackgroundId));
+        var levels = Task.Run(LevelContent.PrepareCopies);
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        var rest = Task.Run(() => Parallel.ForEach(Work(), options, static make => make()));
+        return Task.WhenAll(music, levels, rest);
+    }
+
+    private static IEnumerable<Action> Work()
+    {
+        foreach (var piece in LevelArt.Pieces)
+        {
+            string key = piece.Key;
+            yield return () => LevelSprites.Pixels(key);
+        }
+        for (int kind = 0; kind < GoodsArt.Kinds.Count; kind++)
+        {
+            int k = kind;
+            yield return () => LevelSprites.GoodsPixels(k, LevelLayout.ItemTexture);
+        }
+        foreach (var piece in UiArt.Pieces)
+        {
+            string key = piece.Key;
+            yield return () => LevelSprites.Pixels(key);
+        }
+        foreach (var id in SoundLibrary.Ids)
+        {
+            string sound = id;
+            yield return () => FoundationContent.Samples(sound);
+        }
+    }
+}

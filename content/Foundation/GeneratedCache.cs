@@ -1,0 +1,169 @@
+using System.Buffers.Binary;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Content.Foundation;
+
+/// <summary>
+/// Generated art pixels and synthesised samples kept on disk between runs, so a start reads them
+/// instead of drawing and synthesising again. The folder is named for the build of the code
+/// that makes them (the content and engine assemblies, whose build ids also change with the
+/// drawing library they reference), so any change to
+/// that code starts a fresh folder and older folders are removed. Off until <see cref="Enable"/>:
+/// tests and tools make everything afresh.
+/// </summary>
+/// <remarks>
+/// Thread-safe: each entry is written to a file of its own name through a temporary file and a
+/// rename, so a reader never sees half a file. A file of the wrong length, or any disk error,
+/// falls back to making the data (and, for a bad file, writing it again).
+/// </remarks>
+public static class GeneratedCache
+{
+    private const string FolderPrefix = "generated-";
+    private static volatile string? s_folder;
+
+    /// <summary>The folder in use, or null while the cache is off.</summary>
+    public static string? Folder => s_folder;
+
+    /// <summary>Names the build of the generating code: a change to it changes this.</summary>
+    public static string Version { get; } = ComputeVersion();
+
+    /// <summary>The user's cache folder for the game: $XDG_CACHE_HOME/shelfsort, else ~/.cache/shelfsort.</summary>
+    public static string DefaultRoot()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "shelfsort");
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Path.GetTempPath();
+        return Path.Combine(home, ".cache", "shelfsort");
+    }
+
+    /// <summary>Turns the cache on under <paramref name="root"/>; false (and the cache stays off) when the folder cannot be made.</summary>
+    public static bool Enable(string root)
+    {
+        try
+        {
+            string folder = Path.Combine(root, FolderPrefix + Version);
+            Directory.CreateDirectory(folder);
+            foreach (var old in Directory.EnumerateDirectories(root, FolderPrefix + "*"))
+                if (!string.Equals(Path.GetFullPath(old), Path.GetFullPath(folder), StringComparison.Ordinal))
+                    TryDelete(old);
+            s_folder = folder;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning($"No cache for generated art and sound ({ex.Message}): they are made afresh.");
+            return false;
+        }
+    }
+
+    public static void Disable() => s_folder = null;
+
+    /// <summary>Exactly <paramref name="length"/> bytes stored under <paramref name="name"/>, else made and stored.</summary>
+    public static byte[] Bytes(string name, int length, Func<byte[]> make)
+    {
+        string? path = PathFor(name, ".rgba");
+        if (path != null)
+        {
+            var read = TryRead(path);
+            if (read != null && read.Length == length) return read;
+        }
+        var made = make();
+        if (path != null) TryWrite(path, made);
+        return made;
+    }
+
+    /// <summary>Samples stored under <paramref name="name"/>, else made and stored.</summary>
+    public static float[] Floats(string name, Func<float[]> make)
+    {
+        string? path = PathFor(name, ".f32");
+        if (path != null)
+        {
+            var read = TryRead(path);
+            // A count, then that many little-endian floats.
+            if (read != null && read.Length >= 4)
+            {
+                int count = BinaryPrimitives.ReadInt32LittleEndian(read);
+                if (count >= 0 && read.Length == 4 + (long)count * 4)
+                {
+                    var samples = new float[count];
+                    MemoryMarshal.Cast<byte, float>(read.AsSpan(4)).CopyTo(samples);
+                    if (BitConverter.IsLittleEndian) return samples;
+                }
+            }
+        }
+        var made = make();
+        if (path != null && BitConverter.IsLittleEndian)
+        {
+            var bytes = new byte[4 + made.Length * 4];
+            BinaryPrimitives.WriteInt32LittleEndian(bytes, made.Length);
+            MemoryMarshal.AsBytes(made.AsSpan()).CopyTo(bytes.AsSpan(4));
+            TryWrite(path, bytes);
+        }
+        return made;
+    }
+
+    // Readable names, with a hash of the exact name so that two names never share a file.
+    private static string? PathFor(string name, string extension)
+    {
+        string? folder = s_folder;
+        if (folder == null) return null;
+        var safe = new StringBuilder(name.Length + 10);
+        foreach (char c in name) safe.Append(char.IsAsciiLetterOrDigit(c) || c is '_' or '-' ? c : '_');
+        uint hash = 2166136261;
+        foreach (byte b in Encoding.UTF8.GetBytes(name)) hash = (hash ^ b) * 16777619;
+        safe.Append('-').Append(hash.ToString("x8", System.Globalization.CultureInfo.InvariantCulture));
+        return Path.Combine(folder, safe.ToString() + extension);
+    }
+
+    private static byte[]? TryRead(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryWrite(string path, byte[] data)
+    {
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temp, data);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+            else if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Another process may still use it; the next start tries again.
+        }
+    }
+
+    private static string ComputeVersion()
+    {
+        var parts = new StringBuilder();
+        foreach (var assembly in new[] { typeof(GeneratedCache).Assembly, typeof(Engine.Drawing.VectorCanvas).Assembly })
+            parts.Append(assembly.ManifestModule.ModuleVersionId).Append(assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion).Append('|');
+        ulong hash = 14695981039346656037;
+        foreach (byte b in Encoding.UTF8.GetBytes(parts.ToString())) hash = (hash ^ b) * 1099511628211;
+        return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

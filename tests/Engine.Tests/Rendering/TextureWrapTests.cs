@@ -1,0 +1,36 @@
+namespace Engine.Tests.Rendering;
+
+public sealed class TextureWrapTests
+{
+    private static byte[] Pixels(byte value) => Enumerable.Repeat(value, 2 * 2 * 4).ToArray();
+
+    // Every way of writing pixels leaves the wrapped array as it was; reads see the texture's own pixels.
+    [Theory]
+    [InlineData("SetPixel32")]
+    [InlineData("SetPixels32")]
+    [InlineData("Fill")]
+    [InlineData("GetRawData")]
+    public void AWrappedArrayIsNeverWritten(string write)
+    {
+        var shared = Pixels(10);
+        var t = Texture2D.Wrap(2, 2, shared);
+        Assert.Equal(new Color32(10, 10, 10, 10), t.GetPixel32(1, 1));
+        switch (write)
+        {
+            case "SetPixel32": t.SetPixel32(1, 1, new Color32(200, 0, 0, 255)); break;
+            case "SetPixels32": t.SetPixels32(Enumerable.Repeat(new Color32(200, 0, 0, 255), 4).ToArray()); break;
+            case "Fill": t.Fill(new Color32(200, 0, 0, 255)); break;
+            case "GetRawData": t.GetRawData()[12] = 200; break;
+        }
+        Assert.Equal(Pixels(10), shared);
+        Assert.Equal(200, t.GetPixel32(1, 1).R);
+        if (write is "SetPixel32" or "GetRawData") Assert.Equal(10, t.GetPixel32(0, 0).G); // the rest came along in the copy
+    }
+
+    [Fact]
+    public void AWrongLengthIsRefused()
+    {
+        Assert.Throws<ArgumentException>(() => Texture2D.Wrap(2, 2, new byte[15]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Texture2D.Wrap(0, 2, Array.Empty<byte>()));
+    }
+}
