@@ -77,14 +77,6 @@ public static class Program
             return 3;
         }
         using var quitOnSignal = QuitOnSignal.Install();
-        // The service overlays (advertisement placeholders, consent dialog) draw with the game's UI art.
-        Engine.Services.ServiceArt.Provider = key =>
-        {
-            if (!Content.Art.UiArt.TryGet(key, out var piece)) return null;
-            return Sprite.Create(Texture2D.Wrap(piece.Width, piece.Height, LevelSprites.Pixels(key)), 100f, piece.Border.ToVector4());
-        };
-        // ... and speak the player's language; the boot loads the tables before the consent dialog opens.
-        Engine.Services.ServiceTexts.Provider = TextContent.ServiceText;
         try
         {
             StartGame(options);
@@ -96,6 +88,8 @@ public static class Program
             string? tester = Environment.GetEnvironmentVariable(Runtime.Services.ServicesTesterScene.Variable);
             if (!string.IsNullOrEmpty(tester) && !Runtime.Services.ServicesTesterScene.Build(tester))
                 Console.Error.WriteLine($"unknown service tester mode '{tester}'");
+            // Testers only: the screen map and screenshots on request, for drivers outside the game.
+            if (Runtime.Debugging.ScreenMapWriter.Requested) Runtime.Debugging.ScreenMapWriter.Add();
             EngineRuntime.Run(options.Frames);
         }
         finally
@@ -117,8 +111,17 @@ public static class Program
     /// when given and moves on behind the transition panel: the game scene while the stored level
     /// is below 2, "Home" otherwise.
     /// </summary>
-    private static void StartGame(AppOptions options)
+    /// <remarks>Public for headless drivers (the soak) that run the same start on an engine of their own.</remarks>
+    public static void StartGame(AppOptions options)
     {
+        // The service overlays (advertisement placeholders, consent dialog) draw with the game's UI art.
+        Engine.Services.ServiceArt.Provider = key =>
+        {
+            if (!Content.Art.UiArt.TryGet(key, out var piece)) return null;
+            return Sprite.Create(Texture2D.Wrap(piece.Width, piece.Height, LevelSprites.Pixels(key)), 100f, piece.Border.ToVector4());
+        };
+        // ... and speak the player's language; the boot loads the tables before the consent dialog opens.
+        Engine.Services.ServiceTexts.Provider = TextContent.ServiceText;
         FoundationContent.Register();
         LevelContent.Register();
         TextContent.Register();

@@ -11,6 +11,7 @@ public static class Program
     // dotnet run -c Release --project bench -- level-alloc [frames]
     // dotnet run -c Release --project bench -- tap-alloc [taps]
     // dotnet run -c Release --project bench -- level-sim [level] [plays]
+    // dotnet run -c Release --project bench -- soak [levels]
     // dotnet run -c Release --project bench -- floor [--level N] [--size WxH] [--frames N]
     // dotnet run -c Release --project bench -- bare-window [--sprite]
     public static void Main(string[] args)
@@ -23,6 +24,7 @@ public static class Program
             case "level-alloc": Environment.ExitCode = LevelBench.CheckAtRest(args.AsSpan(1)); return;
             case "tap-alloc": TapAllocBench.RunQuick(args.AsSpan(1)); return;
             case "level-sim": LevelSimBench.RunQuick(args.AsSpan(1)); return;
+            case "soak": Environment.ExitCode = SoakBench.Run(args.AsSpan(1)); return;
             case "floor": FloorBench.RunQuick(args.AsSpan(1)); return;
             case "bare-window": BareWindow.Run(args.AsSpan(1)); return;
         }

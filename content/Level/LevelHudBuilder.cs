@@ -16,7 +16,9 @@ public static class LevelHudBuilder
 
     public static StarController BuildStarBar(GameObject director, Vector3 at)
     {
-        Templates.Register(StarController.StarKey, BuildStar);
+        // Once per process: the kept pool copies the built template on every later level, so a
+        // second registration (which drops the built one) would leave it copying a destroyed object.
+        if (!Templates.IsRegistered(StarController.StarKey)) Templates.Register(StarController.StarKey, BuildStar);
         var stars = Child(director, nameof(StarController)).AddComponent<StarController>();
         var bar = new GameObject("StarBar");
         bar.Transform.Position = at;

@@ -66,7 +66,9 @@ public class CoinBar : Behaviour
         tweenArrow?.Kill();
         var arrow = coinArrow;
         tweenArrow = Tween.To(() => arrow.LocalPosition.X, x => arrow.SetLocalPositionX(x), _sweepEndLocalX, _sweepSeconds)
-            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo)
+            // Bound to the arrow: the endless sweep ends with it, even paused after a claim when the level is torn down.
+            .SetTarget(arrow);
     }
 
     public void StopArrow() => tweenArrow?.Pause();

@@ -151,7 +151,7 @@ public class WindowedGameTests
     }
 
     // tests/App.Tests/bin/<Configuration>/<tfm>/ -> <folder>/<Name>/bin/<Configuration>/<tfm>/<Assembly>.dll
-    private static string Built(string folder, string name)
+    internal static string Built(string folder, string name)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string tfm = dir.Name, config = dir.Parent!.Name;

@@ -116,7 +116,10 @@ public sealed class AutoPlayer
 
     private bool IsPlayable => _notEnded() && _inputFree() && _trayFree();
 
-    private GoodsItem? Pick()
+    /// <summary>The move the loop would make now, the first of its candidates rather than a random one; none when nothing can move.</summary>
+    public GoodsItem? Suggest() => IsPlayable && !_level.IsAnimationInProgress ? Pick(false) : null;
+
+    private GoodsItem? Pick(bool atRandom = true)
     {
         var candidates = _candidates;
         candidates.Clear();
@@ -131,7 +134,7 @@ public sealed class AutoPlayer
                 for (int i = 0; i < active.Count; i++)
                     if (active[i].ScrewPoint == 0 && active[i].ID == open[b].ID) candidates.Add(active[i]);
         }
-        if (candidates.Count > 0) return candidates.GetRandomFromList();
+        if (candidates.Count > 0) return Choose(candidates, atRandom);
 
         var blocked = _blocked;
         blocked.Clear();
@@ -160,8 +163,14 @@ public sealed class AutoPlayer
             if (front is null) return null;
             // A single shelf's front may hold an empty entry once its item has left.
             for (int i = 0; i < front.Length; i++) if (front[i] != null) candidates.Add(front[i]);
-            return candidates.GetRandomFromList();
+            return Choose(candidates, atRandom);
         }
         return null;
+    }
+
+    private static GoodsItem? Choose(List<GoodsItem> candidates, bool atRandom)
+    {
+        if (candidates.Count == 0) return null;
+        return atRandom ? candidates.GetRandomFromList() : candidates[0];
     }
 }

@@ -336,6 +336,9 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     public void StopAutoPlay() => _autoPlayer.Stop();
 
+    /// <summary>The move auto play would make now (for testers' drivers); none while nothing can move.</summary>
+    public GoodsItem? SuggestMove() => _autoPlayer.Suggest();
+
     public Task RunAutoPlayAsync() => _autoPlayer.RunAsync();
 
     // ---- banner -------------------------------------------------------------------------

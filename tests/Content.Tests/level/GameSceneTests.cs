@@ -34,6 +34,30 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void TheStarPoolStillMakesStarsAfterTheLevelSceneIsBuiltAgain()
+    {
+        using var s = new GameSceneHost(2);
+        s.WaitUntilPlayable();
+        TakeStars(s, 2);
+        SceneSystem.LoadScene(Constant.SCENE_GAME);
+        s.Host.Step();
+        s.WaitUntilPlayable();
+        // More than the pool keeps idle: the pool copies its template again.
+        TakeStars(s, 4);
+    }
+
+    private static void TakeStars(GameSceneHost s, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var get = Runtime.Manager.Pool.PoolManager.Instance.Get(Pellora._Game.StarController.StarKey, CancellationToken.None, false);
+            Assert.True(s.Host.StepUntil(() => get.IsCompleted, 60), "no star came from the pool");
+            Assert.True(get.IsCompletedSuccessfully, get.Exception?.InnerException?.Message);
+            Assert.True(get.Result != null);
+        }
+    }
+
+    [Fact]
     public void TheSceneHoldsTheDirectorTheRowsAndFiveOpenTrays()
     {
         using var s = new GameSceneHost(3);

@@ -84,6 +84,37 @@ public class LevelScreenTests
         Assert.Empty(s.Actions);
     }
 
+    [Fact]
+    public void TapsWhereTheScreenMapPutsTheHudAndTheRewardClaimReachThem()
+    {
+        using var s = new LevelScreenHost(2);
+        var pause = MapButton("Pause", null);
+        Assert.True(pause.Hit, $"a tap on the pause button reaches {pause.Reaches ?? "nothing"}");
+        s.Host.Input.Tap(new System.Numerics.Vector2(pause.X, pause.Y));
+        s.Settle();
+        s.Top<PausePanel>().BtnBack_Pressed();
+        s.Settle();
+
+        s.Screen.OnResultWinAnimationFinish();
+        s.Settle();
+        int coins = s.Store.CurrentCoins;
+        var reward = s.Top<RewardPanel>();
+        var claim = MapButton("Claim", nameof(RewardPanel));
+        Assert.True(claim.Hit, $"a tap on the claim button reaches {claim.Reaches ?? "nothing"}");
+        s.Host.Input.Tap(new System.Numerics.Vector2(claim.X, claim.Y));
+        s.Settle();
+        Assert.Equal(coins + reward._baseCoinReward, s.Store.CurrentCoins);
+        Assert.Contains(GameActionType.LevelNext, s.Actions);
+    }
+
+    private static Runtime.Debugging.ScreenMapNode MapButton(string name, string? panel)
+    {
+        var map = Runtime.Debugging.ScreenMap.Capture();
+        var node = map.Buttons.Find(b => b.Name == name && b.Panel == panel);
+        Assert.True(node is not null, $"no button {name} on the map");
+        return node!;
+    }
+
     public enum Tap { InputOff, Locked, TrayNoneLeft, CartEmpty, FromStock, BuyPanel }
 
     [Theory]

@@ -1,0 +1,19 @@
+using Runtime.Debugging;
+
+namespace Game.Tests.Meta;
+
+public sealed class ScreenMapWriterTests
+{
+    [Theory]
+    [InlineData("step-1-splash.png", true)]
+    [InlineData("a.png", true)]
+    [InlineData(".png", false)]
+    [InlineData("shot.jpg", false)]
+    [InlineData("../prefs.db.png", false)]
+    [InlineData("/tmp/shot.png", false)]
+    [InlineData("sub/shot.png", false)]
+    [InlineData("..\\shot.png", false)]
+    [InlineData("", false)]
+    public void AScreenshotRequestNamesABarePngFileOnly(string name, bool taken)
+        => Assert.Equal(taken, ScreenMapWriter.IsShotName(name));
+}
