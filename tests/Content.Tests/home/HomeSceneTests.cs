@@ -185,6 +185,43 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Null(HomeUIRoot.PanelHome.TopPanel);
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 900)]
+    [InlineData(1080, 640)]
+    [InlineData(1920, 1080)]
+    public void Every_button_of_the_menu_and_its_popups_lies_inside_the_window_at_any_shape(int width, int height)
+    {
+        _host.Backend.ScreenSize = new System.Numerics.Vector2(width, height);
+        Player.CurrentLevel = 5;
+        var root = OpenHome();
+        var off = new List<string>();
+        OffScreenButtons(root.m_mainMenuGroup!.Transform, width, height, off);
+
+        var panels = root.m_panelHome!;
+        panels.ShowPopupDailyReward(false);
+        _host.StepSeconds(1f);
+        Assert.NotNull(panels.TopPanel);
+        OffScreenButtons(panels.TopPanel!.Transform, width, height, off);
+        panels.TopPanel.Back();
+        _host.StepSeconds(1f);
+        panels.ShowPanelSetting();
+        _host.StepSeconds(1f);
+        OffScreenButtons(panels.TopPanel!.Transform, width, height, off);
+        Assert.True(off.Count == 0, string.Join("\n", off));
+    }
+
+    private static void OffScreenButtons(Transform under, int width, int height, List<string> off)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        foreach (var button in under.GetComponentsInChildren<Engine.UI.Button>(false))
+        {
+            ((Engine.UI.RectTransform)button.Transform).GetWorldCorners(c);
+            if (c[0].X < -0.5f || c[0].Y < -0.5f || c[2].X > width + 0.5f || c[2].Y > height + 0.5f)
+                off.Add($"{button.GameObject.Name} under {under.GameObject.Name}: {c[0]}..{c[2]} in {width}x{height}");
+        }
+    }
+
     [Fact]
     public void Auto_play_presses_play_two_seconds_after_the_menu_opens()
     {
