@@ -36,6 +36,8 @@ public class ObjectPickerManager : BaseManager
     {
         if (Level is null || !Level.Input.IsFree || GameDirector.IsGameEnded) return;
         if (!Input.GetMouseButtonDown(0) || IsPointerOverUI()) return;
+        // A press on an advertisement or the consent dialog over the level is theirs.
+        if (Engine.Services.ServiceView.CoversPointer(Input.MousePosition)) return;
         var cam = Camera.Main;
         if (cam == null) return;
         var world = cam.ScreenToWorldPoint(Input.MousePosition);
