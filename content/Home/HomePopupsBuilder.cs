@@ -23,7 +23,8 @@ internal static class HomePopupsBuilder
         home.m_popupRewardGift = chest;
         home.m_popupReward = Reward(home.Transform);
         home.m_popupDailyReward = Daily(home.Transform, chest);
-        home.m_buyLivePanel = Lives(home.Transform);
+        // The game screens' lives panel, copied under the home root on its first push.
+        home.m_buyLivePanel = Content.UI.LevelPanelTemplates.BuyLivePanel();
         var levelInfo = ChestInfo<PopupLevelChestInfo>(home.Transform, "PopupLevelChestInfo", LocalizationCommon.ID.Level_Chest, "icon_chest");
         var starInfo = ChestInfo<PopupStarChestInfo>(home.Transform, "PopupStarChestInfo", LocalizationCommon.ID.Star_Chest, "icon_star_chest");
         if (HomePagesBuilder.LevelChest != null) { HomePagesBuilder.LevelChest.m_popupLevelChestInfo = levelInfo; HomePagesBuilder.LevelChest.m_popupRewardChest = chest; }
@@ -265,18 +266,6 @@ internal static class HomePopupsBuilder
         panel.m_progressBar = bar;
         panel.m_txtMessage = Label("Message", body, new Vector2(0, -150), new Vector2(720, 110), string.Empty, 42, Ink);
         panel.m_btnContinue = CaptionButton("BtnContinue", body, new Vector2(0, -290), new Vector2(400, 130), "button_green", LocalizationCommon.ID.Continue, string.Empty);
-        return panel;
-    }
-
-    /// <summary>The lives popup of the home screen: the hearts left and the time to the next one.</summary>
-    private static PanelController Lives(Transform parent)
-    {
-        var panel = Popup<HomeLivesPanel>(parent, "PanelBuyLive", new Vector2(860, 760), null, true, out var body);
-        var heart = Img("Heart", body, new Vector2(0, 140), new Vector2(280, 280), "icon_heart");
-        panel.txtLives = Label("Lives", heart.RectTransform, new Vector2(0, 6), new Vector2(160, 120), "0", 96, Color.White, Ink);
-        panel.txtTime = Label("Time", body, new Vector2(0, -70), new Vector2(700, 90), string.Empty, 60, Ink);
-        var ok = CaptionButton("BtnOk", body, new Vector2(0, -240), new Vector2(400, 130), "button_green", LocalizationCommon.ID.Continue, string.Empty);
-        ok.OnClick.AddListener(panel.BtnBack_Pressed);
         return panel;
     }
 }

@@ -122,17 +122,23 @@ public static class LevelPanelTemplates
         return panel;
     }
 
-    private static OutOfLivePanel OutOfLivePanel()
+    private static OutOfLivePanel OutOfLivePanel() => LivesPanel<OutOfLivePanel>("panel_out_of_lives", LocalizationScreens.ID.Out_Of_Lives, LocalizationScreens.ID.Refill_Lives);
+
+    /// <summary>The home screen's lives panel: the same window as the level's out-of-lives offer, refilling without a replay.</summary>
+    public static BuyLivePanel BuyLivePanel() => LivesPanel<BuyLivePanel>("panel_buy_lives", LocalizationScreens.ID.Lives, LocalizationScreens.ID.Refill_Your_Lives);
+
+    private static T LivesPanel<T>(string key, LocalizationScreens.ID title, LocalizationScreens.ID about) where T : BuyLivePanel, new()
     {
-        var panel = Panel<OutOfLivePanel>("panel_out_of_lives", LocalizationScreens.ID.Out_Of_Lives, Wide, true, out var w);
+        var panel = Panel<T>(key, title, Wide, true, out var w);
         var heart = Image(w, "Heart", "icon_heart", V(0f, 170f), V(240f, 240f));
         panel._liveAmountText = Title(heart.Transform, "Lives", "0", V(0f, 0f), V(120f, 100f), 80f);
-        Localize(Label(w, "Next", string.Empty, V(-60f, 0f), V(360f, 60f), 42f, TextBrown, align: TextAlign.Right), LocalizationScreens.ID.Next_Life_In);
-        panel._timeText = Label(w, "Time", "00:00", V(150f, 0f), V(200f, 60f), 46f, TextBrown, 3f, TextAlign.Left);
+        // Caption and countdown side by side with a gap, so neither runs into the other.
+        Localize(Label(w, "Next", string.Empty, V(-90f, 0f), V(340f, 60f), 42f, TextBrown, align: TextAlign.Right), LocalizationScreens.ID.Next_Life_In);
+        panel._timeText = Label(w, "Time", "00:00", V(195f, 0f), V(190f, 60f), 46f, TextBrown, 3f, TextAlign.Left);
         var timer = panel.GameObject.AddComponent<TimeRemainElement>();
         timer._timeRemainText = panel._timeText;
         panel._timeRemainElement = timer;
-        Localize(Label(w, "About", string.Empty, V(0f, -80f), V(740f, 70f), 40f, TextBrown), LocalizationScreens.ID.Refill_Lives);
+        Localize(Label(w, "About", string.Empty, V(0f, -80f), V(740f, 70f), 40f, TextBrown), about);
         var coin = Button(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -250f), V(340f, 150f), "icon_coin");
         panel._buyWithCoinButton = coin;
         panel._priceText = coin.label;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.UI;
 using LiveOps;
 using Runtime.Definition;
+using Runtime.Home;
 using Runtime.Manager.Data;
 using Runtime.Utilities;
 using Tessel;
@@ -10,8 +11,8 @@ using static LiveOps.IDs;
 namespace Runtime.UI;
 
 /// <summary>
-/// The lives panel: the lives, the time to the next life ("满" when full), and a refill for coins
-/// or a rewarded advertisement. The refill is taken once per display.
+/// The lives panel of the home screen: the lives, the time to the next life ("满" when full), and
+/// a refill for coins or a rewarded advertisement. The refill is taken once per display.
 /// </summary>
 public class BuyLivePanel : AnimatedPanelController
 {
@@ -34,16 +35,30 @@ public class BuyLivePanel : AnimatedPanelController
     public override void Init()
     {
         base.Init();
+        if (_watchAdsButton != null) _watchAdsButton!.OnClick.AddListener(OnWatchAdButtonClicked);
+        if (_buyWithCoinButton != null) _buyWithCoinButton!.OnClick.AddListener(OnBuyWithCoinButtonClicked);
+        ReadPrice();
+    }
+
+    /// <summary>The refill has a coin price once the monetisation set is loaded.</summary>
+    public bool HasPrice => _buyPrice > 0;
+
+    // The home scene loads the monetisation set on its first frames: a panel made before that
+    // reads the price again when it shows. Without one the refill would be free, so the coin
+    // offer stays off.
+    private void ReadPrice()
+    {
         var config = DataManager.Config.MonetConfig;
         _buyPrice = config != null ? config!.refillLivePrice : 0;
         if (_priceText != null) _priceText!.Text = _buyPrice.ToString(CultureInfo.InvariantCulture);
-        if (_watchAdsButton != null) _watchAdsButton!.OnClick.AddListener(OnWatchAdButtonClicked);
-        if (_buyWithCoinButton != null) _buyWithCoinButton!.OnClick.AddListener(OnBuyWithCoinButtonClicked);
+        if (_buyWithCoinButton != null) _buyWithCoinButton!.Interactable = HasPrice;
+        if (!HasPrice && config != null) Engine.Log.Error("The monetisation configuration gives the lives refill no price: its coin purchase is off.");
     }
 
     protected override void OnEnable()
     {
         _display.Begin();
+        if (!HasPrice) ReadPrice();
         SyncLiveAmount();
         _onCurrency ??= OnCurrencyChanged;
         EventDispatcher.AddListener(_onCurrency);
@@ -91,7 +106,7 @@ public class BuyLivePanel : AnimatedPanelController
             BoosterButton.Toast(FullToast);
             return;
         }
-        if (!store.IsEnoughCoins(_buyPrice) || !_display.TryAct()) return;
+        if (!HasPrice || !store.IsEnoughCoins(_buyPrice) || !_display.TryAct()) return;
         store.DeductCurrentCoins(_buyPrice, groupPlacement, "_buy_live");
         RefillLives();
     }
@@ -114,9 +129,12 @@ public class BuyLivePanel : AnimatedPanelController
         }, AdPlacement);
     }
 
+    /// <summary>The home screen's refill: the lives counter counts the new lives up with its fly-in.</summary>
     public virtual void RefillLives()
     {
         Refill();
+        var home = HomeUIRoot.Instance;
+        if (home != null && home.tweenFXManager != null) home.tweenFXManager.TweenCurrency(Currency.c_Live, null);
         Back();
     }
 

@@ -69,6 +69,8 @@ public class HomeUIRoot : SceneSingleton<HomeUIRoot>
 
     protected override void Start()
     {
+        // The lives panel's price; the game scene loads the set too, but a run can start at home.
+        if (DataManager.Config.MonetConfig == null) DataManager.Config.LoadMonetConfigAsync(DestroyCancellationToken).Forget(this);
         if (tweenFXManager != null)
         {
             tweenFXManager.coinView = coinView;

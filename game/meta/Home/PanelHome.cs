@@ -20,8 +20,7 @@ public class PanelHome : PanelRoot
     public PopupDailyReward? m_popupDailyReward;
     public PopupRewardChest? m_popupRewardGift;
     public PopupReward? m_popupReward;
-    /// <summary>The buy-lives panel of the game screens.</summary>
-    public PanelController? m_buyLivePanel;
+    public Runtime.UI.BuyLivePanel? m_buyLivePanel;
 
     /// <summary>The rating popup was queued once in this run.</summary>
     public static bool m_ShowedPopupRating;

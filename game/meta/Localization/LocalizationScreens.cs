@@ -66,6 +66,8 @@ public static class LocalizationScreens
         Consent_Body = 49,
         Consent_Allow = 50,
         Consent_Refuse = 51,
+        Lives = 52,
+        Refill_Your_Lives = 53,
     }
 
     /// <summary>The text key of every id, indexed by id.</summary>
@@ -123,6 +125,8 @@ public static class LocalizationScreens
         "consent_body",
         "consent_allow",
         "consent_refuse",
+        "Lives",
+        "Refill Your Lives",
     };
 
     public static readonly TextTable Table = new(nameof(LocalizationScreens), idString);

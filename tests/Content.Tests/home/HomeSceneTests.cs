@@ -4,6 +4,9 @@ using Engine;
 using LiveOps;
 using Runtime.Definition;
 using Runtime.Home;
+using Runtime.UI;
+using Content.Level;
+using Engine.Services;
 using Runtime.Manager.Data;
 using Tessel.Data.JObject;
 using static LiveOps.IDs;
@@ -174,14 +177,15 @@ public sealed class HomeSceneTests : IDisposable
         _store.DeductLife(5);
         page.OnButtonPlayClick();
         Assert.Empty(_loaded);
-        Assert.NotNull(HomeUIRoot.PanelHome!.TopPanel);
-        Assert.Equal("PanelBuyLive", HomeUIRoot.PanelHome.TopPanel!.Name);
+        var panel = Assert.IsType<BuyLivePanel>(HomeUIRoot.PanelHome!.TopPanel);
+        _host.StepSeconds(0.6f);
+        Assert.Equal("0", panel._liveAmountText!.Text);
+        Assert.Matches(@"^\d\d:\d\d$", panel._timeText!.Text);
 
-        _host.Step(3);
         Input.FeedKey(KeyCode.Escape, true);
         _host.Step();
         Input.FeedKey(KeyCode.Escape, false);
-        _host.Step(3);
+        _host.StepSeconds(0.6f);
         Assert.Null(HomeUIRoot.PanelHome.TopPanel);
     }
 
@@ -220,6 +224,86 @@ public sealed class HomeSceneTests : IDisposable
             if (c[0].X < -0.5f || c[0].Y < -0.5f || c[2].X > width + 0.5f || c[2].Y > height + 0.5f)
                 off.Add($"{button.GameObject.Name} under {under.GameObject.Name}: {c[0]}..{c[2]} in {width}x{height}");
         }
+    }
+
+    private static string? LastToast()
+    {
+        var toasts = Runtime.Manager.Toast.ToastManager.Instance;
+        var toast = toasts != null ? toasts.ActiveTextToast : null;
+        return toast != null ? toast.Content : null;
+    }
+
+    private AdsManager StartAds()
+    {
+        AdNetwork.Settings.InitLatencySeconds = 0f;
+        AdNetwork.Settings.LoadLatencySeconds = 0f;
+        AdNetwork.Settings.WaitForConsent = false;
+        ConsentService.ConsentRequired = false;
+        ConsentService.RequestConsentInfoUpdate(_ => { });
+        var ads = new GameObject("Ads").AddComponent<AdsManager>();
+        Assert.True(_host.StepUntil(ads.IsRewardedAdsReady, 600));
+        return ads;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refill_from_home_fills_five_lives_once_and_the_counter_counts_them_up(bool byAdvertisement)
+    {
+        LevelContent.Register(); // the monetisation prices
+        Player.CurrentCoins = 5000;
+        _store.DeductLife(3);
+        var ads = byAdvertisement ? StartAds() : null;
+        var root = OpenHome();
+        var lives = root.liveView!;
+        Assert.Equal(2, lives.m_curValue);
+        var panel = root.m_panelHome!.PushPanelToTop(ref root.m_panelHome.m_buyLivePanel, false)!;
+        _host.StepSeconds(0.6f);
+        Assert.Equal("2", panel._liveAmountText!.Text);
+        int price = panel._buyPrice;
+        Assert.True(price > 0);
+
+        if (ads != null)
+        {
+            panel._watchAdsButton!.Press();
+            var video = AdNetwork.ShowingView!;
+            _host.StepSeconds(video.Duration + 0.05f);
+            Assert.True(video.Close());
+        }
+        else
+        {
+            panel._buyWithCoinButton!.Press();
+            panel._buyWithCoinButton.Press();
+        }
+        Assert.True(_host.StepUntil(() => Player.live == 5, 120));
+        // The rise is flown onto the counter, not written at once.
+        Assert.Equal(2, lives.m_curValue);
+        Assert.True(root.tweenFXManager!.RunningQueue);
+        _host.Step(2);
+        Assert.Equal(BuyLivePanel.RefilledToast, LastToast());
+        Assert.True(_host.StepUntil(() => !root.tweenFXManager.RunningQueue, 1000));
+        Assert.Equal(byAdvertisement ? 5000 : 5000 - price, Player.CurrentCoins);
+        Assert.Null(root.m_panelHome.TopPanel);
+        Assert.Equal(5, lives.m_curValue);
+    }
+
+    [Fact]
+    public void With_full_lives_both_refills_answer_that_the_lives_are_full()
+    {
+        LevelContent.Register();
+        Player.CurrentCoins = 5000;
+        var root = OpenHome();
+        var panel = root.m_panelHome!.PushPanelToTop(ref root.m_panelHome.m_buyLivePanel, false)!;
+        _host.StepSeconds(0.6f);
+        Assert.Equal(BuyLivePanel.FullText, panel._timeText!.Text);
+        foreach (var button in new[] { panel._buyWithCoinButton!, panel._watchAdsButton! })
+        {
+            button.Press();
+            _host.Step(2);
+            Assert.Equal(BuyLivePanel.FullToast, LastToast());
+        }
+        Assert.Equal(5000, Player.CurrentCoins);
+        Assert.Same(panel, root.m_panelHome.TopPanel);
     }
 
     [Fact]

@@ -88,6 +88,43 @@ public sealed class LevelScreenHost : IDisposable
         return t != null ? t!.Content : null;
     }
 
+    /// <summary>
+    /// The advertisement manager behind the consent flow, as the boot starts them: the consent
+    /// dialog is answered, the network starts on a later frame, and when videos can be had (consent
+    /// given, loads that fill) the call returns once a rewarded video has loaded.
+    /// </summary>
+    public AdsManager StartAds(bool consent = true)
+    {
+        ConsentService.ConsentRequired = true;
+        AdNetwork.Settings.WaitForConsent = true;
+        var go = new GameObject("Ads");
+        var ads = go.AddComponent<AdsManager>();
+        go.AddComponent<AdConsentController>();
+        Assert.True(Host.StepUntil(() => ConsentService.ShowingDialog != null, 60), "the consent dialog never came up");
+        ConsentService.ShowingDialog!.Answer(consent);
+        Assert.True(Host.StepUntil(() => AdNetwork.IsInitialized, 120), "the advertisement network never started");
+        if (consent && AdNetwork.Settings.FillRate > 0f) WaitForRewardedAd(ads);
+        else Settle(2f);
+        return ads;
+    }
+
+    /// <summary>Steps until the next rewarded video has loaded (a shown one is replaced about a second later).</summary>
+    public void WaitForRewardedAd(AdsManager ads) =>
+        Assert.True(Host.StepUntil(ads.IsRewardedAdsReady, 600), "no rewarded video became ready");
+
+    /// <summary>Plays the rewarded video on screen to its end, or closes it as soon as its close button shows; then lets its callbacks land.</summary>
+    public void WatchRewardedAd(bool toTheEnd)
+    {
+        var view = AdNetwork.ShowingView;
+        Assert.NotNull(view);
+        Assert.Equal(AdKind.Rewarded, view!.Kind);
+        Host.StepSeconds((toTheEnd ? view.Duration : AdNetwork.Settings.RewardedCloseAfterSeconds) + 0.05f);
+        Assert.Equal(toTheEnd, view.RewardGranted);
+        Assert.True(view.Close());
+        Settle();
+        Assert.Null(AdNetwork.ShowingView);
+    }
+
     /// <summary>Books a loss as the out-of-moves check would, and lets the continue offer come up.</summary>
     public ContinuePanel Lose()
     {
