@@ -43,6 +43,8 @@ public static class GameSceneBuilder
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();
         canvasGo.AddComponent<Canvas>();
+        // The level's screen and its panels take taps before the items behind them.
+        canvasGo.AddComponent<GraphicRaycaster>();
         // Scales with the shorter side, as the camera fits the level: the HUD's bands stay clear of the field at any shape.
         canvasGo.AddComponent<CanvasScaler>().MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var area = new GameObject("LevelArea");

@@ -44,6 +44,7 @@ public static class LevelContent
         if (s_registered) return;
         s_registered = true;
         LevelTemplates.Register();
+        Navigation.NavigationTemplates.Register();
         for (int i = 0; i < LevelCount; i++)
         {
             int n = i + 1;

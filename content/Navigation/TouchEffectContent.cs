@@ -42,12 +42,14 @@ public static class TouchEffectContent
         ps.UseUnscaledTime = true;
         ps.Duration = 0.1f;
         ps.StartLifetime = new MinMaxValue(0.3f, 0.45f);
-        ps.StartSpeed = new MinMaxValue(2.2f, 3.4f);
-        ps.StartSize = new MinMaxValue(0.28f, 0.46f);
+        ps.StartSpeed = new MinMaxValue(2.6f, 4f);
+        ps.StartSize = new MinMaxValue(0.45f, 0.7f);
+        // Warm gold to white: clear on the cream background and on the shelves' wood.
+        ps.StartColor = new MinMaxColor(new Color(1f, 0.78f, 0.25f), new Color(1f, 0.97f, 0.85f));
         ps.StartRotation = new MinMaxValue(0f, 360f);
         ps.GravityModifier = 0f;
         ps.RateOverTime = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, 8));
+        ps.Bursts.Add(new ParticleBurst(0f, 10));
         ps.Shape = new ParticleShape { Type = ParticleShapeType.Circle, Radius = 0.15f };
         ps.SizeOverLifetimeEnabled = true;
         ps.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.1f);

@@ -276,7 +276,7 @@ public static class LevelPanelTemplates
         return panel;
     }
 
-    private static SwitchToggle Switch(RectTransform window, string name, LocalizationScreens.ID text, float y)
+    internal static SwitchToggle Switch(RectTransform window, string name, LocalizationScreens.ID text, float y)
     {
         var row = Node(window, name, V(0f, y), V(700f, 120f));
         Image(row, "Plate", "hud_pill", Vector2.Zero, V(700f, 116f));

@@ -48,6 +48,25 @@ public class WindowedGameTests
 
     [Fact]
     [Trait("Category", "Windowed")]
+    public void ATapShowsTheTouchEffectAndATypedShiftSSavesAScreenshotInTheDataFolder()
+    {
+        string shot = Path.Combine(Path.GetTempPath(), $"touchprobe-{Environment.ProcessId}.png");
+        try
+        {
+            // xdotool types the chord within one frame: only the window's key events show it.
+            var (code, output) = RunToEnd(UnderXvfb("dotnet", Built("tests", "TouchProbe"), shot));
+            Assert.True(code == 0, $"exit {code}: {output}");
+            Assert.Contains("the touch effect showed at the tap", output);
+            Assert.Contains("Shift+S saved a screenshot in", output);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    [Fact]
+    [Trait("Category", "Windowed")]
     public void AWindowDestroyedFromOutsideQuitsThroughTheQuitPathWithoutSoundNoise()
     {
         string data = TempFolder();

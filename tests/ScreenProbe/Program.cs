@@ -1,5 +1,7 @@
 using Content.Foundation;
 using Content.Level;
+using Content.Navigation;
+using Engine.UI.Navigation;
 using Engine;
 using LiveOps;
 using Runtime.Definition;
@@ -12,7 +14,10 @@ namespace ScreenProbe;
 /// <summary>
 /// Opens the game scene at a stored level in a window of the given size with in-memory player
 /// data, waits until the level is playable, brings up one view of the level's screen and writes
-/// a screenshot: "hud", "buy" (the magnet's buy panel), "continue", "reward" (with its bar) or "pause".
+/// a screenshot: "hud", "buy" (the magnet's buy panel), "continue", "reward" (with its bar) or
+/// "pause"; or, from the view navigator's templates over the level, "menu" (its shop page),
+/// "card" (its home page with the level card), "settings" (the menu's settings dialog) or
+/// "continue-modal".
 /// </summary>
 public static class Program
 {
@@ -74,7 +79,41 @@ public static class Program
                 break;
             case "reward": screen.OnResultWinAnimationFinish(); break;
             case "pause": screen.OnPauseButtonPressed(); break;
+            case "menu" or "card" or "settings":
+                LoadTexts();
+                OpenMenu(view);
+                break;
+            case "continue-modal":
+                LoadTexts();
+                NavigationTemplates.BuildRig(gameNavigator: false, withMenu: false)
+                    .LoadSingleModal(new ViewRequest(Constant.MODAL_CONTINUE, true, null, true), null).Forget(screen);
+                break;
         }
+    }
+
+    // The level scene alone loads no text table; the navigator's dialogs read theirs.
+    private static void LoadTexts()
+    {
+        Content.Text.TextContent.Register();
+        Runtime.Localization.LocalizationsManager.Init("en");
+    }
+
+    private static void OpenMenu(string view)
+    {
+        var navigator = NavigationTemplates.BuildRig(gameNavigator: false, withMenu: true);
+        var menu = navigator.GetComponentInChildren<MenuScreen>(true)!;
+        menu.Initialize();
+        menu.SetContextVisibility(true, false);
+        var buttons = menu.GetComponent<MenuButtons>()!;
+        // The pager lays its pages out over the next frames; the buttons act once it has.
+        var pager = menu._controlledNavigationScrollSnapBehaviour!;
+        async Task Act()
+        {
+            await GameTask.WaitUntil(() => pager.DidInit, menu.DestroyCancellationToken);
+            if (view == "menu") buttons.coinsButton!.Press();
+            if (view == "settings") buttons.settingsButton!.Press();
+        }
+        Act().Forget(menu);
     }
 
     private static void DataManagerReviveOnce() => LocalDataManager.Instance!.AddReviveCount();

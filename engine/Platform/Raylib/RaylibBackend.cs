@@ -87,6 +87,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
         _started = true;
         X11WindowErrors.Install();
         if (!GlfwMouseButtons.Install()) Log.Info("Mouse buttons are read once a frame; a click shorter than a frame may be missed.");
+        if (!GlfwKeys.Install()) Log.Info("Keys are read once a frame; a key tapped within a frame may be missed.");
         if (_requestedWidth <= 0 || _requestedHeight <= 0) FitToMonitor();
         Raylib.SetWindowMinSize(Screen.ReferenceWidth / 8, Screen.ReferenceHeight / 8);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -189,6 +190,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
         _context?.Dispose();
         _context = null;
         GlfwMouseButtons.Uninstall();
+        GlfwKeys.Uninstall();
         Raylib.CloseWindow();
         _started = false;
     }

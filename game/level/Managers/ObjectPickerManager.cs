@@ -35,9 +35,7 @@ public class ObjectPickerManager : BaseManager
     private void HandleTouchInput()
     {
         if (Level is null || !Level.Input.IsFree || GameDirector.IsGameEnded) return;
-        if (!Input.GetMouseButtonDown(0) || IsPointerOverUI()) return;
-        // A press on an advertisement or the consent dialog over the level is theirs.
-        if (Engine.Services.ServiceView.CoversPointer(Input.MousePosition)) return;
+        if (!Input.GetMouseButtonDown(0) || Runtime.Utilities.InputUtility.IsPointerOverUIObject()) return;
         var cam = Camera.Main;
         if (cam == null) return;
         var world = cam.ScreenToWorldPoint(Input.MousePosition);
@@ -51,12 +49,5 @@ public class ObjectPickerManager : BaseManager
             break;
         }
         _allocatedRaycastHits.Clear();
-    }
-
-    /// <summary>True without an event system, as the game's pointer-over-UI test has it.</summary>
-    private static bool IsPointerOverUI()
-    {
-        var es = Engine.EventSystems.EventSystem.Current;
-        return es == null;
     }
 }

@@ -46,7 +46,21 @@ public sealed class GameSceneHost : IDisposable
     public void WaitUntilPlayable()
     {
         Assert.True(Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && Entities.Shelves.Count > 0 && !GameDirector.IsAnimationInProgress, 600), "the level never became playable");
+        CloseOpeningPopups();
         GameDirector.EventDispatcher!.GameEnded += Outcomes.Add;
+    }
+
+    /// <summary>Closes what the level's start opened over the shelves (a booster's unlock popup, the rating popup), as a player does first.</summary>
+    private void CloseOpeningPopups()
+    {
+        var screen = GameDirector.Instance!.MainScreen;
+        for (int i = 0; i < 8 && screen != null && screen.TopPanel != null; i++)
+        {
+            if (screen.TopPanel is Runtime.UI.BoosterUnlockPanel unlock) unlock._claimButton!.Press();
+            else screen.TopPanel.Back();
+            Host.StepSeconds(0.5f);
+        }
+        Assert.True(Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && !GameDirector.IsAnimationInProgress, 600), "the level's opening popups kept it from play");
     }
 
     public void Settle()

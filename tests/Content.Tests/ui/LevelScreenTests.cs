@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 using Runtime.Definition;
 using Runtime.Gameplay;
 using Runtime.UI;
@@ -210,5 +212,34 @@ public class LevelScreenTests
         Assert.Equal(1, GameDirector.InputLock.HeldCount);
         s.Host.StepSeconds(0.5f);
         Assert.True(GameDirector.HasAllowLevelInteraction);
+    }
+
+    [Fact]
+    public void TheScreenAnswersRealTapsAndATapOverAPanelNeverPicksAnItemBehindIt()
+    {
+        using var s = new LevelScreenHost(4);
+        s.Settle();
+        int picked = 0;
+        GameDirector.EventDispatcher!.ItemPicked += _ => picked++;
+
+        TapOn(s, s.Screen._pauseButton!);
+        var pause = s.Screen._pausePanel!;
+        Assert.True(pause.Displayed);
+        // The middle of the screen is over the shelves, and under the panel.
+        s.Host.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        s.Host.Step(3);
+        Assert.Equal(0, picked);
+        if (!pause.Displayed) TapOn(s, s.Screen._pauseButton!);
+        TapOn(s, pause._resumeButton!);
+        Assert.False(pause.Displayed);
+    }
+
+    private static void TapOn(LevelScreenHost s, Component control)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)control.Transform).GetWorldCorners(corners);
+        s.Host.Input.Tap(RectTransformUtility.WorldToScreenPoint(null, (corners[0] + corners[2]) / 2f));
+        s.Host.Step(3);
+        s.Settle();
     }
 }
