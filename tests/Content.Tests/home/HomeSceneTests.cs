@@ -491,6 +491,49 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(0f, star.Fill, 3);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void The_rewards_out_of_an_opened_chest_stand_clear_above_its_lid(bool starChest, int rewards)
+    {
+        Player.CurrentLevel = 8;
+        Player.levelStars.Clear();
+        for (int l = 1; l <= 7; l++) Player.CompleteLevel(l, 3);
+        var root = OpenHome();
+        _host.StepSeconds(1.2f);
+        if (starChest) HomePagesBuilder.StarChest!.BtnShowPopup_Pressed();
+        else HomePagesBuilder.LevelChest!.BtnShowPopup_Pressed();
+        var popup = (PopupRewardChest)root.m_panelHome!.TopPanel!;
+        _host.StepSeconds(0.6f);
+        popup.Back();
+        Assert.True(_host.StepUntil(() => popup.m_opened && popup.Revealed, 600));
+        _host.StepSeconds(0.5f);
+
+        // The open chest's drawn top: the first row of its art with paint in it.
+        var chest = (Engine.UI.RectTransform)popup.m_animChest!.Transform;
+        var art = Content.Art.UiArt.Get("icon_chest_open");
+        byte[] rgba = art.Render();
+        int firstRow = 0;
+        while (firstRow < art.Height && !RowPainted(rgba, art.Width, firstRow)) firstRow++;
+        var c = new System.Numerics.Vector3[4];
+        chest.GetWorldCorners(c);
+        float lidTop = c[1].Y - (c[1].Y - c[0].Y) * firstRow / art.Height;
+
+        var shown = popup.m_rewardViews.Where(v => v.GameObject.ActiveSelf).ToList();
+        Assert.Equal(rewards, shown.Count);
+        foreach (var view in shown)
+        {
+            ((Engine.UI.RectTransform)view.m_txtValue!.Transform).GetWorldCorners(c);
+            Assert.True(c[0].Y >= lidTop, $"the label \"{view.m_txtValue.Text}\" reaches down to {c[0].Y}, over the lid's top at {lidTop}");
+        }
+    }
+
+    private static bool RowPainted(byte[] rgba, int width, int row)
+    {
+        for (int x = 0; x < width; x++) if (rgba[(row * width + x) * 4 + 3] > 40) return true;
+        return false;
+    }
+
     [Fact]
     public void A_level_chest_bar_is_full_exactly_when_a_tap_claims_it_and_past_the_last_chest_it_stays_empty()
     {
