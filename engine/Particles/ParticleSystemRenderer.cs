@@ -30,7 +30,7 @@ public sealed class ParticleSystemRenderer : Renderer
     {
         var system = System;
         if (system == null) return;
-        var sprite = Sprite ?? (s_dot ??= MakeDot());
+        var sprite = Sprite ?? (s_dot ??= ParticleDot.Make());
         float spriteWidth = MathF.Max(sprite.Size.X, 1e-6f);
         bool local = system.SimulationSpace == ParticleSimulationSpace.Local;
         var parent = local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
@@ -46,19 +46,5 @@ public sealed class ParticleSystemRenderer : Renderer
             if (local) m *= parent;
             context.DrawSprite(sprite, m, p.Color, Material);
         }
-    }
-
-    // A white dot with a soft edge; tinted by each particle's colour.
-    private static Sprite MakeDot()
-    {
-        const int size = 32;
-        using var canvas = new VectorCanvas(size, size);
-        canvas.DrawCircle(size / 2f, size / 2f, size / 2f - 1, new Paint
-        {
-            GradientColors = new[] { Color.White, Color.White, Color.White.WithAlpha(0f) },
-            GradientStart = new Vector2(size / 2f, size / 2f),
-            RadialRadius = size / 2f,
-        });
-        return Sprite.Create(Texture2D.FromRgba(size, size, canvas.ToRgba()), size);
     }
 }

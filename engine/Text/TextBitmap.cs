@@ -37,4 +37,21 @@ public sealed class TextBitmap
 
     /// <summary>Writes the bitmap as a PNG, for screenshots and checks.</summary>
     public void SavePng(string path) => TextRasterizer.SavePng(this, path);
+
+    /// <summary>
+    /// Writes the pixels into <paramref name="texture"/> when it has the bitmap's size, else
+    /// destroys it and makes a new one; true when a new texture was made.
+    /// </summary>
+    internal bool CopyInto(ref Texture2D? texture)
+    {
+        if (texture != null && texture.Width == Width && texture.Height == Height)
+        {
+            Rgba.CopyTo(texture.GetRawData());
+            texture.Apply();
+            return false;
+        }
+        EngineObject.DestroyImmediate(texture);
+        texture = Texture2D.FromRgba(Width, Height, Rgba);
+        return true;
+    }
 }

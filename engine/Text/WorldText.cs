@@ -91,15 +91,6 @@ public sealed class WorldText : Renderer, IColorTarget
         float w = bitmap.Width / ppu, h = bitmap.Height / ppu;
         // The bitmap's top-left lies at the box's top-left minus its origin (glyphs may overhang).
         _local = new Rect(left - bitmap.OriginX / ppu, top + bitmap.OriginY / ppu - h, w, h);
-        if (_texture != null && _texture.Width == bitmap.Width && _texture.Height == bitmap.Height)
-        {
-            bitmap.Rgba.CopyTo(_texture.GetRawData());
-            _texture.Apply();
-        }
-        else
-        {
-            DestroyImmediate(_texture);
-            _texture = Texture2D.FromRgba(bitmap.Width, bitmap.Height, bitmap.Rgba);
-        }
+        bitmap.CopyInto(ref _texture);
     }
 }

@@ -54,42 +54,16 @@ public abstract partial class Tween
     public static int KillById(object id, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(id);
-        int killed = 0;
-        var list = TweenRunner.Tweens;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var t = list[i];
-            if (t.IsRunnable && t.MatchesId(id)) { t.Kill(complete); killed++; }
-        }
-        return killed;
+        return KillWhere(id, static (t, id) => t.MatchesId(id), complete);
     }
 
     public static int KillById(int id, bool complete = false)
-    {
-        int killed = 0;
-        var list = TweenRunner.Tweens;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var t = list[i];
-            if (t.IsRunnable && t.MatchesId(id)) { t.Kill(complete); killed++; }
-        }
-        return killed;
-    }
+        => KillWhere(id, static (t, id) => t.MatchesId(id), complete);
 
     public static int KillById(string id, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(id);
-        int killed = 0;
-        var list = TweenRunner.Tweens;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var t = list[i];
-            if (t.IsRunnable && t.MatchesId(id)) { t.Kill(complete); killed++; }
-        }
-        return killed;
+        return KillWhere(id, static (t, id) => t.MatchesId(id), complete);
     }
 
     /// <summary>
@@ -99,18 +73,13 @@ public abstract partial class Tween
     public static int KillTarget(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        int killed = 0;
-        var list = TweenRunner.Tweens;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var t = list[i];
-            if (t.IsRunnable && t.MatchesTarget(target)) { t.Kill(complete); killed++; }
-        }
-        return killed;
+        return KillWhere(target, static (t, target) => t.MatchesTarget(target), complete);
     }
 
-    public static int KillAll(bool complete = false)
+    public static int KillAll(bool complete = false) => KillWhere(0, static (_, _) => true, complete);
+
+    // The matchers are static lambdas and the state is generic, so a kill allocates nothing.
+    private static int KillWhere<TState>(TState state, Func<Tween, TState, bool> matches, bool complete)
     {
         int killed = 0;
         var list = TweenRunner.Tweens;
@@ -118,7 +87,7 @@ public abstract partial class Tween
         for (int i = 0; i < n; i++)
         {
             var t = list[i];
-            if (t.IsRunnable) { t.Kill(complete); killed++; }
+            if (t.IsRunnable && matches(t, state)) { t.Kill(complete); killed++; }
         }
         return killed;
     }

@@ -336,17 +336,7 @@ public sealed class TextLabel : Graphic, ILayoutElement, IRevealText
         _layout = bitmap.Layout;
         _originX = bitmap.OriginX;
         _originY = bitmap.OriginY;
-        if (_texture != null && _texture.Width == bitmap.Width && _texture.Height == bitmap.Height)
-        {
-            bitmap.Rgba.CopyTo(_texture.GetRawData());
-            _texture.Apply();
-        }
-        else
-        {
-            DestroyImmediate(_texture);
-            _texture = Texture2D.FromRgba(bitmap.Width, bitmap.Height, bitmap.Rgba);
-            _texture.Name = "Text";
-        }
+        if (bitmap.CopyInto(ref _texture)) _texture!.Name = "Text";
     }
 
     /// <summary>The plain-text index before which characters show, or <see cref="int.MaxValue"/> for all.</summary>

@@ -9,40 +9,11 @@ namespace Engine.UI;
 /// field): a copied control starts with no listeners, since listeners hold the original's objects
 /// and a shared list would fire every copy's handlers on any one click.
 /// </remarks>
-public sealed class UIEvent
+public sealed class UIEvent : UIEventBase<Action>
 {
-    private readonly List<Action> _listeners = new();
-    private Action[] _snapshot = [];
-    private bool _changed = true;
-
-    public int ListenerCount => _listeners.Count;
-
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-        _changed = true;
-    }
-
-    /// <summary>Removes the last registration of <paramref name="listener"/>; unknown ones change nothing.</summary>
-    public void RemoveListener(Action listener)
-    {
-        int i = _listeners.LastIndexOf(listener);
-        if (i < 0) return;
-        _listeners.RemoveAt(i);
-        _changed = true;
-    }
-
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _changed = true;
-    }
-
     public void Invoke()
     {
-        if (_changed) { _snapshot = _listeners.ToArray(); _changed = false; }
-        var snapshot = _snapshot; // an add during the loop makes a new array, not a change to this one
+        var snapshot = Snapshot();
         for (int i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](); }

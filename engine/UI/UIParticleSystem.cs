@@ -35,7 +35,7 @@ public sealed class UIParticleSystem : Graphic
 
     public override Texture2D MainTexture => CurrentSprite.Texture;
 
-    private Sprite CurrentSprite => _sprite != null ? _sprite : (s_dot != null ? s_dot : s_dot = MakeDot());
+    private Sprite CurrentSprite => _sprite != null ? _sprite : (s_dot != null ? s_dot : s_dot = ParticleDot.Make("UI Particle Dot"));
 
     protected override void Awake() => RaycastTarget = false;
 
@@ -90,20 +90,4 @@ public sealed class UIParticleSystem : Graphic
     }
 
     private static Vector2 Turn(Vector2 v, float cos, float sin) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
-
-    // A white dot with a soft edge; tinted by each particle's colour.
-    private static Sprite MakeDot()
-    {
-        const int size = 32;
-        using var canvas = new VectorCanvas(size, size);
-        canvas.DrawCircle(size / 2f, size / 2f, size / 2f - 1, new Paint
-        {
-            GradientColors = new[] { Color.White, Color.White, Color.White.WithAlpha(0f) },
-            GradientStart = new Vector2(size / 2f, size / 2f),
-            RadialRadius = size / 2f,
-        });
-        var texture = Texture2D.FromRgba(size, size, canvas.ToRgba());
-        texture.Name = "UI Particle Dot";
-        return Sprite.Create(texture, size);
-    }
 }

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Tessel.Data.JObject;
 
 /// <summary>
@@ -7,40 +5,8 @@ namespace Tessel.Data.JObject;
 /// (<see cref="JObjectDBManagerBase"/>): 3 seconds after the latest request, and at once when
 /// the application pauses, loses focus or quits.
 /// </summary>
-public abstract class JObjectDBManagerV2<T> : JObjectDBManagerBase where T : JObjectModelCollection
+public abstract class JObjectDBManagerV2<T> : JObjectCollectionDBManager<T> where T : JObjectModelCollection
 {
-    [SerializeField] protected T m_dataCollection = null!;
-
-    public T DataCollection
-    {
-        get => m_dataCollection;
-        set
-        {
-            if (m_initialized) throw new InvalidOperationException("The collection is fixed once the manager is initialised.");
-            m_dataCollection = value;
-        }
-    }
-
-    protected override void LoadCollection()
-    {
-        if (m_dataCollection == null) throw new InvalidOperationException($"{GetType().Name} has no data collection.");
-        m_dataCollection.Load();
-    }
-
-    protected override void SaveCollection() => m_dataCollection.Save();
-
-    protected override bool CollectionHasUnsavedChanges() => m_dataCollection.HasUnsavedChanges();
-
-    protected override void ImportCollection(string data) => m_dataCollection.Import(data);
-
-    protected override void CollectionUpdate(float deltaTime) => m_dataCollection.OnUpdate(deltaTime);
-
-    protected override void CollectionPause(bool pause, int utcNowTimestamp, int offlineSeconds)
-        => m_dataCollection.OnPause(pause, utcNowTimestamp, offlineSeconds);
-
-    protected override void CollectionPostLoad(int utcNowTimestamp, int offlineSeconds)
-        => m_dataCollection.OnPostLoad(utcNowTimestamp, offlineSeconds);
-
     protected override int SessionLastActive()
     {
         var session = m_dataCollection.session == null ? null : m_dataCollection.session.data;

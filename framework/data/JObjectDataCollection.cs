@@ -11,7 +11,7 @@ namespace Tessel.Data.JObject;
 /// <see cref="HasUnsavedChanges"/> tells the save manager whether a late write still matters.
 /// The write does not flush the store; <see cref="JObjectDBManager{T}"/> flushes after it.
 /// </remarks>
-public class JObjectDataCollection : DataAsset
+public class JObjectDataCollection : DataAsset, IJObjectCollection
 {
     public SessionData sessionData = null!;
     public SessionDataHandler sessionDataHandler = null!;

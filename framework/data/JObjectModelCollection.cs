@@ -6,7 +6,7 @@ namespace Tessel.Data.JObject;
 /// The models of one game: creates their records in a fixed order (the session first) and
 /// writes them all together. A game derives from it and binds its own models after the session.
 /// </summary>
-public class JObjectModelCollection : DataAsset
+public class JObjectModelCollection : DataAsset, IJObjectCollection
 {
     /// <summary>The session model (set by whoever builds the collection).</summary>
     public SessionModel session = null!;

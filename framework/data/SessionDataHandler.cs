@@ -12,18 +12,16 @@ public class SessionDataHandler : JObjectHandler<JObjectDataCollection>
     /// <summary>Seconds until the next local midnight.</summary>
     public float secondsTillNextDay;
 
-    private DateTime m_lastDay;
-    private float m_dateCheck;
+    private SessionDayWatch m_day;
 
     private SessionData Data => dataCollection.sessionData;
 
     /// <summary>The local date whose day was last counted.</summary>
-    public DateTime LastCountedDay => m_lastDay;
+    public DateTime LastCountedDay => m_day.LastDay;
 
     public override void OnPostLoad(int utcNowTimestamp, int offlineSeconds)
     {
-        m_lastDay = SessionDayRules.CountStart(Data, utcNowTimestamp);
-        secondsTillNextDay = SessionDayRules.SecondsTillMidnight(DataClock.TimestampToLocal(utcNowTimestamp));
+        secondsTillNextDay = m_day.Start(Data, utcNowTimestamp);
     }
 
     public override void OnPause(bool pause, int utcNowTimestamp, int offlineSeconds)
@@ -36,33 +34,20 @@ public class SessionDataHandler : JObjectHandler<JObjectDataCollection>
     public override void OnUpdate(float deltaTime)
     {
         Data.activeTime += deltaTime;
-        if (secondsTillNextDay > 0f)
-        {
-            secondsTillNextDay -= deltaTime;
-            if (secondsTillNextDay <= 0f) CheckNewDay();
-        }
-        m_dateCheck += deltaTime;
-        if (m_dateCheck >= 1f)
-        {
-            m_dateCheck = 0f;
-            if (DataClock.LocalNow.Date > m_lastDay) CheckNewDay();
-        }
+        if (SessionDayWatch.CountDown(ref secondsTillNextDay, deltaTime)) CheckNewDay();
+        if (m_day.DateDue(deltaTime)) CheckNewDay();
     }
 
     public override void OnPreSave(int utcNowTimestamp)
     {
-        if (DataClock.TimestampToLocal(utcNowTimestamp).Date > m_lastDay) CheckNewDay();
+        if (m_day.DueBeforeSave(utcNowTimestamp)) CheckNewDay();
         SessionDayRules.Stamp(Data, utcNowTimestamp);
     }
 
     public void CheckNewDay()
     {
         var now = DataClock.LocalNow;
-        if (SessionDayRules.TestDay(Data, m_lastDay, now))
-        {
-            m_lastDay = now.Date;
-            AddOneDay();
-        }
+        if (m_day.TestDay(Data, now)) AddOneDay();
         secondsTillNextDay = SessionDayRules.SecondsTillMidnight(now);
     }
 

@@ -19,18 +19,16 @@ public class SessionModel : JObjectModel<SessionData>
     /// <summary>Seconds until the next local Monday 00:00.</summary>
     public float secondsTillNextWeek;
 
-    private DateTime m_lastDay;
-    private float m_dateCheck;
+    private SessionDayWatch m_day;
 
     /// <summary>The local date whose day was last counted.</summary>
-    public DateTime LastCountedDay => m_lastDay;
+    public DateTime LastCountedDay => m_day.LastDay;
 
     public override void Init() { }
 
     public override void OnPostLoad(int utcNowTimestamp, int offlineSeconds)
     {
-        m_lastDay = SessionDayRules.CountStart(data, utcNowTimestamp);
-        secondsTillNextDay = SessionDayRules.SecondsTillMidnight(DataClock.TimestampToLocal(utcNowTimestamp));
+        secondsTillNextDay = m_day.Start(data, utcNowTimestamp);
     }
 
     public override void OnPause(bool pause, int utcNowTimestamp, int offlineSeconds)
@@ -43,24 +41,14 @@ public class SessionModel : JObjectModel<SessionData>
     public override void OnUpdate(float deltaTime)
     {
         data.activeTime += deltaTime;
-        if (secondsTillNextDay > 0f)
-        {
-            secondsTillNextDay -= deltaTime;
-            if (secondsTillNextDay <= 0f) CheckNewDay();
-        }
+        if (SessionDayWatch.CountDown(ref secondsTillNextDay, deltaTime)) CheckNewDay();
         if (secondsTillNextWeek > 0f) secondsTillNextWeek -= deltaTime;
-        m_dateCheck += deltaTime;
-        if (m_dateCheck >= 1f)
-        {
-            m_dateCheck = 0f;
-            if (DataClock.LocalNow.Date > m_lastDay) CheckNewDay();
-        }
+        if (m_day.DateDue(deltaTime)) CheckNewDay();
     }
 
     public override void OnPreSave(int utcNowTimestamp)
     {
-        // Count a day that began since the last test before the stamp moves into it.
-        if (DataClock.TimestampToLocal(utcNowTimestamp).Date > m_lastDay) CheckNewDay();
+        if (m_day.DueBeforeSave(utcNowTimestamp)) CheckNewDay();
         SessionDayRules.Stamp(data, utcNowTimestamp);
     }
 
@@ -68,11 +56,7 @@ public class SessionModel : JObjectModel<SessionData>
     public void CheckNewDay()
     {
         var now = DataClock.LocalNow;
-        if (SessionDayRules.TestDay(data, m_lastDay, now))
-        {
-            m_lastDay = now.Date;
-            AddOneDay();
-        }
+        if (m_day.TestDay(data, now)) AddOneDay();
         secondsTillNextDay = SessionDayRules.SecondsTillMidnight(now);
         secondsTillNextWeek = SessionDayRules.SecondsTillMonday(now);
     }

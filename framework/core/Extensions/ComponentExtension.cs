@@ -254,55 +254,17 @@ public static class ComponentExtension
     /// <paramref name="max"/> items (or max is below 2), the last item is handed out again.
     /// </summary>
     public static GameObject Obtain(this List<GameObject> pool, Transform parent, int max, string? name = null)
-    {
-        for (int i = pool.Count - 1; i >= 0; i--)
-        {
-            var item = pool[i];
-            if (item.ActiveSelf) continue;
-            pool.RemoveAt(i);
-            item.Transform.SetParent(parent, true);
-            Reset(item.Transform);
-            pool.Add(item);
-            return item;
-        }
-        if (max < 2 || pool.Count >= max)
-        {
-            var last = pool[^1];
-            pool.RemoveAt(pool.Count - 1);
-            pool.Add(last);
-            return last;
-        }
-        var copy = ObjectCopier.Copy(pool[0], parent);
-        pool.Add(copy);
-        Reset(copy.Transform);
-        if (!string.IsNullOrEmpty(name)) copy.Name = name!;
-        return copy;
-    }
+        => ObtainLastHidden(pool, parent, max, name);
 
     public static void Free(this List<GameObject> pool)
     {
         foreach (var item in pool) item.SetActive(false);
     }
 
-    public static void Free(this List<GameObject> pool, Transform parent)
-    {
-        foreach (var item in pool)
-        {
-            item.Transform.SetParent(parent, true);
-            item.SetActive(false);
-        }
-    }
+    public static void Free(this List<GameObject> pool, Transform parent) => FreeUnder(pool, parent);
 
     public static void Prepare(this List<GameObject> pool, GameObject template, Transform parent, int count, string? name = null)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            var copy = ObjectCopier.Copy(template, parent);
-            copy.SetActive(false);
-            if (!string.IsNullOrEmpty(name)) copy.Name = name!;
-            pool.Add(copy);
-        }
-    }
+        => PrepareHidden(pool, template, parent, count, name);
 
     // ---- list pools of components --------------------------------------------------------------------
 
@@ -355,44 +317,14 @@ public static class ComponentExtension
     }
 
     public static T Obtain<T>(this List<T> pool, Transform parent, int max, string? name = null) where T : Component
-    {
-        for (int i = pool.Count - 1; i >= 0; i--)
-        {
-            var item = pool[i];
-            if (item.GameObject.ActiveSelf) continue;
-            pool.RemoveAt(i);
-            item.Transform.SetParent(parent, true);
-            Reset(item.Transform);
-            pool.Add(item);
-            return item;
-        }
-        if (max < 2 || pool.Count >= max)
-        {
-            var last = pool[^1];
-            pool.RemoveAt(pool.Count - 1);
-            pool.Add(last);
-            return last;
-        }
-        var copy = ObjectCopier.Copy(pool[0], parent);
-        pool.Add(copy);
-        Reset(copy.Transform);
-        if (!string.IsNullOrEmpty(name)) copy.Name = name!;
-        return copy;
-    }
+        => ObtainLastHidden(pool, parent, max, name);
 
     public static void Free<T>(this List<T> pool) where T : Component
     {
         foreach (var item in pool) item.GameObject.SetActive(false);
     }
 
-    public static void Free<T>(this List<T> pool, Transform parent) where T : Component
-    {
-        foreach (var item in pool)
-        {
-            item.Transform.SetParent(parent, true);
-            item.GameObject.SetActive(false);
-        }
-    }
+    public static void Free<T>(this List<T> pool, Transform parent) where T : Component => FreeUnder(pool, parent);
 
     /// <summary>The template is a scene object; the pool receives each copy's first T (null when it has none).</summary>
     public static void Prepare<T>(this List<T> pool, GameObject template, Transform parent, int count) where T : Component
@@ -406,15 +338,7 @@ public static class ComponentExtension
     }
 
     public static void Prepare<T>(this List<T> pool, T template, Transform parent, int count, string? name = null) where T : Component
-    {
-        for (int i = 0; i < count; i++)
-        {
-            var copy = ObjectCopier.Copy(template, parent);
-            copy.GameObject.SetActive(false);
-            if (!string.IsNullOrEmpty(name)) copy.Name = name!;
-            pool.Add(copy);
-        }
-    }
+        => PrepareHidden(pool, template, parent, count, name);
 
     // ---- images and sprites ----------------------------------------------------------------------
 
@@ -558,6 +482,57 @@ public static class ComponentExtension
     {
         t.LocalPosition = System.Numerics.Vector3.Zero;
         t.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    // The pools of scene objects and of components share these; a pool item is either.
+    private static GameObject ObjectOf(EngineObject item) => item is GameObject go ? go : ((Component)item).GameObject;
+
+    private static T ObtainLastHidden<T>(List<T> pool, Transform parent, int max, string? name) where T : EngineObject
+    {
+        for (int i = pool.Count - 1; i >= 0; i--)
+        {
+            var item = pool[i];
+            var go = ObjectOf(item);
+            if (go.ActiveSelf) continue;
+            pool.RemoveAt(i);
+            go.Transform.SetParent(parent, true);
+            Reset(go.Transform);
+            pool.Add(item);
+            return item;
+        }
+        if (max < 2 || pool.Count >= max)
+        {
+            var last = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+            pool.Add(last);
+            return last;
+        }
+        var copy = ObjectCopier.Copy(pool[0], parent);
+        pool.Add(copy);
+        Reset(ObjectOf(copy).Transform);
+        if (!string.IsNullOrEmpty(name)) copy.Name = name!;
+        return copy;
+    }
+
+    private static void FreeUnder<T>(List<T> pool, Transform parent) where T : EngineObject
+    {
+        foreach (var item in pool)
+        {
+            var go = ObjectOf(item);
+            go.Transform.SetParent(parent, true);
+            go.SetActive(false);
+        }
+    }
+
+    private static void PrepareHidden<T>(List<T> pool, T template, Transform parent, int count, string? name) where T : EngineObject
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var copy = ObjectCopier.Copy(template, parent);
+            ObjectOf(copy).SetActive(false);
+            if (!string.IsNullOrEmpty(name)) copy.Name = name!;
+            pool.Add(copy);
+        }
     }
 
     private static void CollectFirstPerObject<T>(GameObject go, List<T> into) where T : class

@@ -1,4 +1,4 @@
-using Engine;
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 
 namespace Tessel;
@@ -8,82 +8,46 @@ namespace Tessel;
 /// dictionary deletes its key at save. A stored text that cannot be read is kept as stored (the
 /// dictionary starts empty) until the dictionary is changed.
 /// </summary>
-public class TPlayerPrefDict<K, V> : TPlayerPref where K : notnull
+public class TPlayerPrefDict<K, V> : TPlayerPrefCollection<Dictionary<K, V>, KeyValuePair<K, V>> where K : notnull
 {
-    private Dictionary<K, V> m_Values;
-    private bool m_keepStored;
-
-    public TPlayerPrefDict(string key, Dictionary<K, V>? defaultValues) : base(key)
-    {
-        m_Values = defaultValues ?? new Dictionary<K, V>();
-        if (!Prefs.HasKey(key)) return;
-        try
-        {
-            m_Values = JsonConvert.DeserializeObject<Dictionary<K, V>>(Prefs.GetString(key, string.Empty)) ?? new Dictionary<K, V>();
-        }
-        catch (JsonException)
-        {
-            m_Values = new Dictionary<K, V>();
-            m_keepStored = true;
-            ReportUnreadable(key);
-        }
-    }
-
-    public Dictionary<K, V> Values
-    {
-        get => m_Values;
-        set
-        {
-            m_Values = value ?? new Dictionary<K, V>();
-            MarkChanged();
-        }
-    }
+    public TPlayerPrefDict(string key, Dictionary<K, V>? defaultValues) : base(key, defaultValues) { }
 
     public V this[K k]
     {
-        get => m_Values[k];
+        get => Values[k];
         set
         {
-            m_Values[k] = value;
+            Values[k] = value;
             MarkChanged();
         }
     }
 
     public void Add(K k, V value)
     {
-        m_Values[k] = value;
+        Values[k] = value;
         MarkChanged();
     }
 
     public void Remove(K k)
     {
-        if (m_Values.Remove(k)) MarkChanged();
+        if (Values.Remove(k)) MarkChanged();
     }
 
-    public bool Contain(K k) => m_Values.ContainsKey(k);
+    public bool Contain(K k) => Values.ContainsKey(k);
 
-    public void Clear()
+    protected override bool TryRead(string text, [NotNullWhen(true)] out Dictionary<K, V>? values)
     {
-        m_Values.Clear();
-        MarkChanged();
-    }
-
-    public override void SaveChange()
-    {
-        if (m_keepStored) return;
-        if (m_Values.Count == 0)
+        try
         {
-            Prefs.DeleteKey(key);
-            return;
+            values = JsonConvert.DeserializeObject<Dictionary<K, V>>(text) ?? new Dictionary<K, V>();
+            return true;
         }
-        if (!changed) return;
-        Prefs.SetString(key, JsonConvert.SerializeObject(m_Values));
-        changed = false;
+        catch (JsonException)
+        {
+            values = null;
+            return false;
+        }
     }
 
-    private void MarkChanged()
-    {
-        changed = true;
-        m_keepStored = false;
-    }
+    protected override string Write(Dictionary<K, V> values) => JsonConvert.SerializeObject(values);
 }

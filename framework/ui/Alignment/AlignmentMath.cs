@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.UI;
 
 namespace Tessel;
 
@@ -34,4 +36,38 @@ internal static class AlignmentMath
             if (child.GameObject.ActiveSelf) into.Add(child);
         }
     }
+
+    /// <summary>
+    /// The targets of a straight line of children <paramref name="d"/> apart: mode 0 starts at the
+    /// origin, 1 ends there, 2 centres on it (any other mode leaves the children at the origin).
+    /// Each step moves <paramref name="offset"/> across the line, counted from 1 when centred.
+    /// A row runs along x, a column along y.
+    /// </summary>
+    public static void LineTargets(Vector3[] targets, int mode, float d, float offset, bool column)
+    {
+        int n = targets.Length;
+        for (int j = 0; j < n; j++)
+        {
+            int k = j - (n - 1);
+            var (along, across) = mode switch
+            {
+                0 => (d * j, offset * j),
+                1 => (d * k, offset * k),
+                2 => (d * j - d * (n - 1) / 2f, offset * (j + 1)),
+                _ => (0f, 0f),
+            };
+            targets[j] = column ? new Vector3(across, along, 0f) : new Vector3(along, across, 0f);
+        }
+    }
+
+    /// <summary>A UI child's anchored position; zero for a child that is not a UI rectangle.</summary>
+    public static Vector3 RectPosition(RectTransform? rt) => rt != null ? new Vector3(rt.AnchoredPosition, 0f) : Vector3.Zero;
+
+    /// <summary>Moves a UI child by anchored position; a child that is not a UI rectangle stays.</summary>
+    public static void SetRectPosition(RectTransform? rt, Vector3 position)
+    {
+        if (rt != null) rt.AnchoredPosition = new Vector2(position.X, position.Y);
+    }
+
+    public static ITweenItem? RectTweenItem(RectTransform? rt) => rt != null ? rt.GetComponent<ITweenItem>() : null;
 }

@@ -37,19 +37,8 @@ public class HorizontalAlignment : LinearAlignmentBase
 
     private protected override void ComputeTargets()
     {
-        int n = m_children.Count;
-        float d = EffectiveCellDistance = AlignmentMath.EffectiveSpacing(cellDistance, n, maxContainerWidth);
-        for (int j = 0; j < n; j++)
-        {
-            int k = j - (n - 1);
-            m_targets[j] = alignmentType switch
-            {
-                Alignment.Left => new Vector3(d * j, yOffset * j, 0f),
-                Alignment.Right => new Vector3(d * k, yOffset * k, 0f),
-                Alignment.Center => new Vector3(d * j - d * (n - 1) / 2f, yOffset * (j + 1), 0f),
-                _ => Vector3.Zero,
-            };
-        }
+        float d = EffectiveCellDistance = AlignmentMath.EffectiveSpacing(cellDistance, m_children.Count, maxContainerWidth);
+        AlignmentMath.LineTargets(m_targets, (int)alignmentType, d, yOffset, column: false);
     }
 
     private protected override Vector3 GetPosition(int index) => m_children[index].LocalPosition;

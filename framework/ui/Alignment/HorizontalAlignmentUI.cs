@@ -104,21 +104,10 @@ public class HorizontalAlignmentUI : LinearAlignmentBase
         }
     }
 
-    private protected override Vector3 GetPosition(int index)
-    {
-        var rt = m_children[index];
-        return rt != null ? new Vector3(rt.AnchoredPosition, 0f) : Vector3.Zero;
-    }
+    private protected override Vector3 GetPosition(int index) => AlignmentMath.RectPosition(m_children[index]);
 
     private protected override void SetPosition(int index, Vector3 position, bool tweening)
-    {
-        var rt = m_children[index];
-        if (rt != null) rt.AnchoredPosition = new Vector2(position.X, position.Y);
-    }
+        => AlignmentMath.SetRectPosition(m_children[index], position);
 
-    private protected override ITweenItem? TweenItem(int index)
-    {
-        var rt = m_children[index];
-        return rt != null ? rt.GetComponent<ITweenItem>() : null;
-    }
+    private protected override ITweenItem? TweenItem(int index) => AlignmentMath.RectTweenItem(m_children[index]);
 }

@@ -31,21 +31,7 @@ public class VerticalAlignment : LinearAlignmentBase
     private protected override void Init() => AlignmentMath.CollectActive(Transform, mChildren);
 
     private protected override void ComputeTargets()
-    {
-        int n = mChildren.Count;
-        float d = rowDistance;
-        for (int j = 0; j < n; j++)
-        {
-            int k = j - (n - 1);
-            m_targets[j] = alignmentType switch
-            {
-                Alignment.Top => new Vector3(xOffset * j, d * j, 0f),
-                Alignment.Bottom => new Vector3(xOffset * k, d * k, 0f),
-                Alignment.Center => new Vector3(xOffset * (j + 1), d * j - d * (n - 1) / 2f, 0f),
-                _ => Vector3.Zero,
-            };
-        }
-    }
+        => AlignmentMath.LineTargets(m_targets, (int)alignmentType, rowDistance, xOffset, column: true);
 
     private protected override Vector3 GetPosition(int index) => mChildren[index].LocalPosition;
 

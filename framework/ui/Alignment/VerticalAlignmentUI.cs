@@ -40,37 +40,12 @@ public class VerticalAlignmentUI : LinearAlignmentBase
     }
 
     private protected override void ComputeTargets()
-    {
-        int n = m_children.Length;
-        float d = m_rowDistance;
-        for (int j = 0; j < n; j++)
-        {
-            int k = j - (n - 1);
-            m_targets[j] = m_alignmentType switch
-            {
-                Alignment.Top => new Vector3(m_xOffset * j, d * j, 0f),
-                Alignment.Bottom => new Vector3(m_xOffset * k, d * k, 0f),
-                Alignment.Center => new Vector3(m_xOffset * (j + 1), d * j - d * (n - 1) / 2f, 0f),
-                _ => Vector3.Zero,
-            };
-        }
-    }
+        => AlignmentMath.LineTargets(m_targets, (int)m_alignmentType, m_rowDistance, m_xOffset, column: true);
 
-    private protected override Vector3 GetPosition(int index)
-    {
-        var rt = m_children[index];
-        return rt != null ? new Vector3(rt.AnchoredPosition, 0f) : Vector3.Zero;
-    }
+    private protected override Vector3 GetPosition(int index) => AlignmentMath.RectPosition(m_children[index]);
 
     private protected override void SetPosition(int index, Vector3 position, bool tweening)
-    {
-        var rt = m_children[index];
-        if (rt != null) rt.AnchoredPosition = new Vector2(position.X, position.Y);
-    }
+        => AlignmentMath.SetRectPosition(m_children[index], position);
 
-    private protected override ITweenItem? TweenItem(int index)
-    {
-        var rt = m_children[index];
-        return rt != null ? rt.GetComponent<ITweenItem>() : null;
-    }
+    private protected override ITweenItem? TweenItem(int index) => AlignmentMath.RectTweenItem(m_children[index]);
 }

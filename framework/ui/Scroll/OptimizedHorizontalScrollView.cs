@@ -16,50 +16,21 @@ namespace Tessel;
 /// <para><see cref="Expand"/> makes the item views a longer row needs, so a short row that grows
 /// past the view still shows every visible entry.</para>
 /// </remarks>
-public class OptimizedHorizontalScrollView : Behaviour
+public class OptimizedHorizontalScrollView : OptimizedScrollViewBase
 {
-    private const int PoolStart = 5;
     private const string EmptyRingMessage = "m_OptimizedTotal should not be Zero";
 
-    public ScrollRect? scrollView;
-    public RectTransform? container;
-    public OptimizedScrollItem? prefab;
-    public int total = 1;
-    public float spacing;
     public RectTransform? viewRect;
     public RectTransform? borderLeft;
     public RectTransform? borderRight;
 
-    private readonly List<RectTransform> m_itemsRect = new();
-    private readonly List<OptimizedScrollItem> m_itemsScrolled = new();
-    private int m_totalVisible;
-    private readonly int m_totalBuffer = 2;
-    private int m_optimizedTotal;
     private float m_halfSizeContainer;
     private Vector2 m_startPos;
     private readonly Vector2 m_offsetVec = Vector2.UnitX;
     private float m_cellSizeX, m_leftBarOffset, m_rightBarOffset;
     private Vector2 m_itemSize, m_itemPivot;
-    private bool m_built;
-    private readonly Action<Vector2> m_onScroll;
-
-    public OptimizedHorizontalScrollView() => m_onScroll = p => ScrollBarChanged(p.X);
 
     public RectTransform? content => scrollView != null ? scrollView.Content : null;
-    public int TotalVisible => m_totalVisible;
-    public int OptimizedTotal => m_optimizedTotal;
-
-    protected override void Start()
-    {
-        if (scrollView != null) scrollView.OnValueChanged.AddListener(m_onScroll);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (scrollView != null) scrollView.OnValueChanged.RemoveListener(m_onScroll);
-    }
-
-    public List<OptimizedScrollItem> GetListItem() => m_itemsScrolled;
 
     /// <summary>Replaces the template (it takes effect while no item view has been made) and builds.</summary>
     public void Init(OptimizedScrollItem template, int totalItems, bool force)
@@ -70,13 +41,7 @@ public class OptimizedHorizontalScrollView : Behaviour
 
     public void Init(int totalItems, bool force)
     {
-        if (m_built && totalItems == total && !force) return;
-        if (container == null || prefab == null) return;
-        m_built = true;
-        m_itemsRect.Clear();
-        if (m_itemsScrolled.Count > 0) m_itemsScrolled.Free(container);
-        else m_itemsScrolled.Prepare(prefab.GameObject, container.Parent!, PoolStart);
-        total = totalItems;
+        if (!BeginBuild(totalItems, force)) return;
         container.AnchorMin = container.AnchorMax = new Vector2(0.5f, 0.5f);
         container.AnchoredPosition3D = Vector3.Zero;
         var first = (RectTransform)m_itemsScrolled[0].Transform;
@@ -105,20 +70,6 @@ public class OptimizedHorizontalScrollView : Behaviour
         m_rightBarOffset = width > 0f ? BorderWidth(borderRight) / width : 0f;
     }
 
-    private void ObtainViews()
-    {
-        for (int i = m_itemsRect.Count; i < m_optimizedTotal; i++)
-        {
-            var item = m_itemsScrolled.Obtain(container!);
-            var rt = (RectTransform)item.Transform;
-            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-            rt.AnchoredPosition = Cell(i);
-            m_itemsRect.Add(rt);
-            item.GameObject.SetActive(true);
-            item.UpdateContent(i, true);
-        }
-    }
-
     private float ViewWidth()
     {
         var view = viewRect != null ? viewRect : scrollView != null ? (scrollView.Viewport != null ? scrollView.Viewport : scrollView.RectTransform) : null;
@@ -126,6 +77,10 @@ public class OptimizedHorizontalScrollView : Behaviour
     }
 
     private Vector2 Cell(int k) => m_startPos + m_offsetVec * (m_cellSizeX * k);
+
+    private protected override Vector2 CellAt(int k) => Cell(k);
+
+    private protected override void OnScroll(Vector2 normalisedPosition) => ScrollBarChanged(normalisedPosition.X);
 
     /// <summary>Rebinds the ring for a horizontal scroll position (0 = the start).</summary>
     public void ScrollBarChanged(float normalisedPosition)
@@ -140,13 +95,7 @@ public class OptimizedHorizontalScrollView : Behaviour
         float s = Math.Clamp(p + p * m_rightBarOffset - (1f - p) * m_leftBarOffset, 0f, 1f);
         int outside = (int)MathF.Ceiling(s * (total - m_totalVisible));
         int first = Math.Max(0, Math.Min(outside - m_totalBuffer, total - n));
-        int k = first % n;
-        for (int j = 0; j < n; j++)
-        {
-            int slot = (k + j) % n;
-            m_itemsRect[slot].AnchoredPosition = Cell(first + j);
-            m_itemsScrolled[slot].UpdateContent(first + j, false);
-        }
+        Rebind(first);
     }
 
     private float CurrentPosition() => scrollView != null ? scrollView.HorizontalNormalizedPosition : 0f;
@@ -205,10 +154,5 @@ public class OptimizedHorizontalScrollView : Behaviour
     {
         float cell = (prefab != null ? ((RectTransform)prefab.Transform).Rect.Width : m_itemSize.X) + spacing;
         return cell > 0f ? (int)MathF.Floor(ViewWidth() / cell) : 0;
-    }
-
-    protected override void LateUpdate()
-    {
-        for (int i = 0; i < m_itemsScrolled.Count; i++) m_itemsScrolled[i].ManualUpdate();
     }
 }

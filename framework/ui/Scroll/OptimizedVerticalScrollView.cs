@@ -16,56 +16,32 @@ namespace Tessel;
 /// grid shorter than its viewport does not move. A fresh view builds on its first
 /// <see cref="Init(int, bool)"/>, whatever the count.
 /// </remarks>
-public class OptimizedVerticalScrollView : Behaviour
+public class OptimizedVerticalScrollView : OptimizedScrollViewBase
 {
-    private const int PoolStart = 5;
     private const float ColumnsLookAhead = 0.06f;
     private const float ScrollSpeed = 5000f;
     private const float MinScrollTime = 0.04f;
     private const float MaxScrollTime = 0.4f;
 
-    public ScrollRect? scrollView;
-    public RectTransform? container;
-    public OptimizedScrollItem? prefab;
-    public int total = 1;
-    public float spacing;
     public int totalCellOnRow = 1;
     public bool autoMatchHeight;
     public float minViewHeight;
     public float maxViewHeight;
 
-    private readonly List<RectTransform> m_itemsRect = new();
-    private readonly List<OptimizedScrollItem> m_itemsScrolled = new();
-    private int m_totalVisible;
-    private int m_totalBuffer = 2;
-    private int m_optimizedTotal;
     private float m_halfSizeContainer, m_cellSizeY, m_columnWidth;
     private Vector2 m_itemSize, m_pivot;
-    private bool m_built;
     private Tween? m_scrollTween;
-    private readonly Action<Vector2> m_onScroll;
     private readonly Vector3[] m_corners = new Vector3[4];
 
-    public OptimizedVerticalScrollView() => m_onScroll = ScrollBarChanged;
-
     public RectTransform? content => scrollView != null ? scrollView.Content : null;
-    public int TotalVisible => m_totalVisible;
-    public int OptimizedTotal => m_optimizedTotal;
 
     private int Columns => Math.Max(1, totalCellOnRow);
 
-    protected override void Start()
-    {
-        if (scrollView != null) scrollView.OnValueChanged.AddListener(m_onScroll);
-    }
-
     protected override void OnDestroy()
     {
-        if (scrollView != null) scrollView.OnValueChanged.RemoveListener(m_onScroll);
+        base.OnDestroy();
         if (m_scrollTween != null) m_scrollTween.Kill();
     }
-
-    public List<OptimizedScrollItem> GetListItem() => m_itemsScrolled;
 
     /// <summary>Replaces the template, hides every item view with a redraw pending, then builds.</summary>
     public void Init(OptimizedScrollItem template, int totalItems, bool force)
@@ -81,13 +57,7 @@ public class OptimizedVerticalScrollView : Behaviour
 
     public void Init(int totalItems, bool force)
     {
-        if (m_built && totalItems == total && !force) return;
-        if (container == null || prefab == null) return;
-        m_built = true;
-        m_itemsRect.Clear();
-        if (m_itemsScrolled.Count > 0) m_itemsScrolled.Free(container);
-        else m_itemsScrolled.Prepare(prefab.GameObject, container.Parent!, PoolStart);
-        total = totalItems;
+        if (!BeginBuild(totalItems, force)) return;
         int columns = Columns;
         container.AnchorMin = container.AnchorMax = container.Pivot = new Vector2(0.5f, 1f);
         container.AnchoredPosition3D = Vector3.Zero;
@@ -103,17 +73,7 @@ public class OptimizedVerticalScrollView : Behaviour
         m_totalVisible = m_cellSizeY > 0f ? columns * (int)MathF.Ceiling(ViewportHeight() / m_cellSizeY) : 0;
         m_totalBuffer = 2 * columns;
         m_optimizedTotal = Math.Min(total, m_totalVisible + m_totalBuffer);
-        for (int i = 0; i < m_optimizedTotal; i++)
-        {
-            var item = m_itemsScrolled.Obtain(container);
-            var rt = (RectTransform)item.Transform;
-            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-            rt.AnchoredPosition = Cell(i);
-            m_itemsRect.Add(rt);
-            item.GameObject.SetActive(true);
-            item.UpdateContent(i, true);
-            item.visible = IsItemVisible(rt);
-        }
+        ObtainViews();
         prefab.GameObject.SetActive(false);
     }
 
@@ -144,7 +104,11 @@ public class OptimizedVerticalScrollView : Behaviour
         return new Vector2(x, y);
     }
 
-    private void ScrollBarChanged(Vector2 normalisedPosition)
+    private protected override Vector2 CellAt(int k) => Cell(k);
+
+    private protected override void OnBound(OptimizedScrollItem item, RectTransform rect) => item.visible = IsItemVisible(rect);
+
+    private protected override void OnScroll(Vector2 normalisedPosition)
     {
         int n = m_optimizedTotal;
         if (n <= 0) return;
@@ -153,14 +117,7 @@ public class OptimizedVerticalScrollView : Behaviour
         s = Math.Min(s, 1f);
         int outside = (int)MathF.Ceiling(s * (total - m_totalVisible));
         int first = Math.Max(0, Math.Min(Math.Min(outside - m_totalBuffer, FirstVisibleCell()), total - n));
-        int k = first % n;
-        for (int j = 0; j < n; j++)
-        {
-            int slot = (k + j) % n;
-            m_itemsRect[slot].AnchoredPosition = Cell(first + j);
-            m_itemsScrolled[slot].UpdateContent(first + j, false);
-            m_itemsScrolled[slot].visible = IsItemVisible(m_itemsRect[slot]);
-        }
+        Rebind(first);
     }
 
     /// <summary>
@@ -237,10 +194,5 @@ public class OptimizedVerticalScrollView : Behaviour
         for (int i = 0; i < m_itemsRect.Count; i++)
             if (m_itemsScrolled[i].Index == index) return true;
         return false;
-    }
-
-    protected override void LateUpdate()
-    {
-        for (int i = 0; i < m_itemsScrolled.Count; i++) m_itemsScrolled[i].ManualUpdate();
     }
 }

@@ -1,52 +1,18 @@
-using Engine;
 using Engine.UI;
 
 namespace Tessel;
 
 /// <summary>An image and a rich-text label handled as one widget; the image can size itself to its sprite.</summary>
-public class ImageWithRichText : Behaviour
+public class ImageWithRichText : ImageWithLabel
 {
-    public Image? m_Img;
-    public TextLabel? m_Txt;
     public bool m_AutoResize;
     /// <summary>Size bounds of the automatic sizing; an axis at 0 or less is free.</summary>
     public System.Numerics.Vector2 m_FixedSize;
 
-    public Image? image
-    {
-        get
-        {
-            if (m_Img == null) m_Img = GetComponentInChildren<Image>(true);
-            return m_Img;
-        }
-    }
+    private protected override void OnLabelFound(TextLabel found) => found.RichText = true;
 
-    public TextLabel? label
+    private protected override void FitToSprite(Image img)
     {
-        get
-        {
-            if (m_Txt == null)
-            {
-                m_Txt = GetComponentInChildren<TextLabel>(true);
-                if (m_Txt != null) m_Txt.RichText = true;
-            }
-            return m_Txt;
-        }
-    }
-
-    public RectTransform rectTransform => (RectTransform)Transform;
-
-    public Sprite? sprite
-    {
-        get => image != null ? image.Sprite : null;
-        set { if (image != null && image.Sprite != value) SetSprite(value); }
-    }
-
-    public void SetSprite(Sprite? pSprite)
-    {
-        var img = image;
-        if (img == null) return;
-        img.Sprite = pSprite;
-        if (m_AutoResize && pSprite != null) ImageSizing.Fit(img, m_FixedSize);
+        if (m_AutoResize) ImageSizing.Fit(img, m_FixedSize);
     }
 }

@@ -1,36 +1,13 @@
-using Engine;
 using Engine.UI;
 
 namespace Tessel;
 
 /// <summary>An image and a plain text label handled as one widget; the image can size itself to its sprite.</summary>
-public class ImageWithText : Behaviour
+public class ImageWithText : ImageWithLabel
 {
-    public Image? m_Img;
-    public TextLabel? m_Txt;
     public bool m_autoResize;
     /// <summary>Size bounds of the automatic sizing; an axis at 0 or less is free.</summary>
     public System.Numerics.Vector2 m_fixedSize;
-
-    public Image? image
-    {
-        get
-        {
-            if (m_Img == null) m_Img = GetComponentInChildren<Image>(true);
-            return m_Img;
-        }
-    }
-
-    public TextLabel? label
-    {
-        get
-        {
-            if (m_Txt == null) m_Txt = GetComponentInChildren<TextLabel>(true);
-            return m_Txt;
-        }
-    }
-
-    public RectTransform rectTransform => (RectTransform)Transform;
 
     public string text
     {
@@ -38,18 +15,9 @@ public class ImageWithText : Behaviour
         set { if (label != null) label.Text = value; }
     }
 
-    public Sprite? sprite
+    private protected override void FitToSprite(Image img)
     {
-        get => image != null ? image.Sprite : null;
-        set { if (image != null && image.Sprite != value) SetSprite(value); }
-    }
-
-    public void SetSprite(Sprite? pSprite)
-    {
-        var img = image;
-        if (img == null) return;
-        img.Sprite = pSprite;
-        if (!m_autoResize || pSprite == null) return;
+        if (!m_autoResize) return;
         ImageSizing.Fit(img, m_fixedSize);
         img.PerfectRatio();
     }

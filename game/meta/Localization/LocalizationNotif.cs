@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Text;
-using Engine;
-
 namespace Runtime.Localization;
 
 /// <summary>
@@ -9,7 +5,7 @@ namespace Runtime.Localization;
 /// Looked up by id, index or id string; every lookup returns the table's one shared buffer,
 /// valid until the next lookup on this table (turn it into text at once).
 /// </summary>
-public static class LocalizationNotif
+public sealed class LocalizationNotif : LocalizationTable<LocalizationNotif, LocalizationNotif.ID>, ITextTableIds
 {
     public enum ID
     {
@@ -115,71 +111,7 @@ public static class LocalizationNotif
         "notif_body_for_event_6",
     };
 
-    public static readonly TextTable Table = new(nameof(LocalizationNotif), idString);
+    static string[] ITextTableIds.IdStrings => idString;
 
-    public static string DefaultLanguage => LocalizationsManager.DefaultLanguage;
-
-    public static string Folder => Table.Folder;
-
-    /// <summary>The loaded language's position in <see cref="LocalizationsManager.languages"/>; -1 before the first load.</summary>
-    public static int CurLangIndex => Table.CurLangIndex;
-
-    /// <summary>Raised after every load that changed the language.</summary>
-    public static event Action? OnLanguageChanged
-    {
-        add => Table.OnLanguageChanged += value;
-        remove => Table.OnLanguageChanged -= value;
-    }
-
-    /// <summary>The stored language; setting a different game language stores it and reloads this table.</summary>
-    public static string CurrentLanguage
-    {
-        get => Table.CurrentLanguage;
-        set => Table.CurrentLanguage = value;
-    }
-
-    public static IEnumerator InitAsync() => Table.InitAsync();
-
-    public static void Init() => Table.Init();
-
-    public static int GetIndex(string pIdString) => Table.GetIndex(pIdString);
-
-    public static string GetLanguage(int index) => Table.GetLanguage(index);
-
-    public static string[] GetJsonList(string json) => TextTable.GetJsonList(json);
-
-    public static StringBuilder Get(ID pId) => Table.GetStrict((int)pId);
-
-    public static StringBuilder Get(ID pId, params object?[] pArgs) => Table.GetStrict((int)pId, pArgs);
-
-    /// <summary>The text of an index; empty text outside the loaded texts.</summary>
-    public static StringBuilder Get(int pId) => Table.Get(pId);
-
-    public static StringBuilder Get(int pId, params object?[] pArgs) => Table.GetStrict(pId, pArgs);
-
-    /// <summary>The text of an id string; empty text when the list has no such id.</summary>
-    public static StringBuilder Get(string pIdString) => Table.Get(pIdString, out _, null);
-
-    public static StringBuilder Get(string pIdString, params object?[] pArgs) => Table.Get(pIdString, out _, pArgs);
-
-    public static StringBuilder Get(string pIdString, out int pIndex) => Table.Get(pIdString, out pIndex, null);
-
-    public static StringBuilder Get(string pIdString, out int pIndex, params object?[] pArgs) => Table.Get(pIdString, out pIndex, pArgs);
-
-    public static StringBuilder Get(string pIdString, out ID pId) => Get(pIdString, out pId, null);
-
-    public static StringBuilder Get(string pIdString, out ID pId, params object?[]? pArgs)
-    {
-        var text = Table.Get(pIdString, out int index, pArgs);
-        pId = (ID)index;
-        return text;
-    }
-
-    public static void RegisterDynamicText(GameObject pObj, string pLocalizedKey, string[]? pArgs = null)
-        => Table.RegisterDynamicText(pObj, pLocalizedKey, pArgs);
-
-    public static void RegisterDynamicText(GameObject pObj, int pLocalizedKey, string[]? pArgs = null)
-        => Table.RegisterDynamicText(pObj, pLocalizedKey, pArgs);
-
-    public static void UnregisterDynamicText(GameObject pObj) => Table.UnregisterDynamicText(pObj);
+    private LocalizationNotif() { }
 }

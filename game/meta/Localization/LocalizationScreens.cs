@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Text;
-
 namespace Runtime.Localization;
 
 /// <summary>
@@ -9,7 +6,7 @@ namespace Runtime.Localization;
 /// are "Localizations/LocalizationScreens_&lt;code&gt;"; every lookup returns the table's one shared
 /// buffer, valid until the next lookup on this table (turn it into text at once).
 /// </summary>
-public static class LocalizationScreens
+public sealed class LocalizationScreens : LocalizationTable<LocalizationScreens, LocalizationScreens.ID>, ITextTableIds
 {
     public enum ID
     {
@@ -129,26 +126,7 @@ public static class LocalizationScreens
         "Refill Your Lives",
     };
 
-    public static readonly TextTable Table = new(nameof(LocalizationScreens), idString);
+    static string[] ITextTableIds.IdStrings => idString;
 
-    /// <summary>The loaded language's position in <see cref="LocalizationsManager.languages"/>; -1 before the first load.</summary>
-    public static int CurLangIndex => Table.CurLangIndex;
-
-    /// <summary>Raised after every load that changed the language.</summary>
-    public static event Action? OnLanguageChanged
-    {
-        add => Table.OnLanguageChanged += value;
-        remove => Table.OnLanguageChanged -= value;
-    }
-
-    public static IEnumerator InitAsync() => Table.InitAsync();
-
-    public static void Init() => Table.Init();
-
-    public static StringBuilder Get(ID pId) => Table.GetStrict((int)pId);
-
-    public static StringBuilder Get(ID pId, params object?[] pArgs) => Table.GetStrict((int)pId, pArgs);
-
-    /// <summary>The text of an id string; empty text when the list has no such id.</summary>
-    public static StringBuilder Get(string pIdString) => Table.Get(pIdString, out _, null);
+    private LocalizationScreens() { }
 }
