@@ -190,10 +190,7 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(720, 900)]
-    [InlineData(1080, 640)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void Every_button_of_the_menu_and_its_popups_lies_inside_the_window_at_any_shape(int width, int height)
     {
         _host.Backend.ScreenSize = new System.Numerics.Vector2(width, height);

@@ -61,10 +61,7 @@ public class TutorialOverlayTests
     }
 
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(720, 900)]
-    [InlineData(1080, 640)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void EachStepsMessageBarStaysClearOfTheTraysAndTheBoosterButtons(int width, int height)
     {
         using var s = new GameSceneHost(1, 7);

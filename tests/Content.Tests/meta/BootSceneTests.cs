@@ -55,10 +55,7 @@ public sealed class BootSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(720, 900)]
-    [InlineData(1080, 640)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void The_splash_shows_its_logo_progress_bar_and_version_whole_at_any_window_shape(int width, int height)
     {
         _host.Backend.ScreenSize = new System.Numerics.Vector2(width, height);
