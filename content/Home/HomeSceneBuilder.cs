@@ -84,6 +84,8 @@ public static class HomeSceneBuilder
         HomePopupsBuilder.Build(panelHome, main);
 
         home.tweenFXManager = BuildFlyEffects(root);
+        // Short messages ("Coming Soon!") answer taps on popups too: they draw above every panel.
+        toasts.SetAsLastSibling();
     }
 
     private static HorizontalSnapScrollView BuildPager(RectTransform menu, out PageShop shop, out PageMain main)

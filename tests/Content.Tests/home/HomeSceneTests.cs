@@ -488,6 +488,25 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(0f, star.Fill, 3);
     }
 
+    [Fact]
+    public void A_message_from_a_popup_draws_above_the_popup()
+    {
+        var root = OpenHome();
+        var panels = root.m_panelHome!;
+        panels.ShowPanelSetting();
+        _host.StepSeconds(0.6f);
+        var settings = (PanelSetting)panels.TopPanel!;
+        settings._languageButton!.Press();
+        _host.Step(2);
+        Assert.Equal(PanelSetting.COMING_SOON_TOAST, LastToast());
+
+        // Later siblings of the canvas draw on top.
+        var toast = Runtime.Manager.Toast.ToastManager.Instance!.ActiveTextToast!.Transform;
+        var canvas = panels.Transform.Parent!;
+        while (toast.Parent != canvas) toast = toast.Parent!;
+        Assert.True(toast.GetSiblingIndex() > panels.Transform.GetSiblingIndex(), "the message is drawn under the popups");
+    }
+
     [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 3)]
