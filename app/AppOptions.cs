@@ -18,6 +18,11 @@ public sealed class AppOptions
     /// <summary>A level to store as the current one before the game scene opens; null keeps the stored level.</summary>
     public int? Level { get; set; }
 
+    /// <summary>Window width and height in pixels; 0 fits the window to the monitor.</summary>
+    public int Width { get; set; }
+
+    public int Height { get; set; }
+
     /// <summary>Start the tester's auto play when the level starts.</summary>
     public bool AutoPlay { get; set; }
 }

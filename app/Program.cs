@@ -50,7 +50,7 @@ public static class Program
         }
         else
         {
-            var window = new RaylibBackend();
+            var window = new RaylibBackend(options.Width, options.Height);
             if (options.ScreenshotPath is not null)
             {
                 window.ScreenshotPath = Path.GetFullPath(options.ScreenshotPath);

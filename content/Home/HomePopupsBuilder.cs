@@ -176,7 +176,8 @@ internal static class HomePopupsBuilder
         var panel = Popup<PopupRewardChest>(parent, "PopupRewardChest", new Vector2(980, 1100), LocalizationCommon.ID.Congratulation, false, out var body);
         var chestImage = Img("Chest", body, new Vector2(0, -60), new Vector2(380, 380), "icon_chest", true);
         panel.m_animChest = HomeSceneBuilder.ChestAnimator(chestImage.GameObject, chestImage, "icon_chest", "icon_chest_open");
-        var arranger = Arranger(body, new Vector2(0, -120));
+        // The circle's centre inside the chest: the rewards rise out of it and settle above the open lid.
+        var arranger = Arranger(body, new Vector2(0, 30));
         panel.m_rwViewsAlignment = arranger;
         panel.m_rewardViews = RewardViews((RectTransform)arranger.Transform, 3);
         panel.m_txtTapToOpen = Label("TapText", body, new Vector2(0, -420), new Vector2(800, 90), string.Empty, 52, Color.White, Ink);

@@ -39,16 +39,19 @@ public static class HomeSceneBuilder
 
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
+        // The reference page always fits: on a squarer or wide window the popups keep their close
+        // buttons on screen and the extra width goes to the background at the sides.
+        canvasObject.AddComponent<CanvasScaler>().MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         canvasObject.AddComponent<GraphicRaycaster>();
         var root = canvasObject.GetComponent<Canvas>()!.RectTransform;
 
         var bg = Img("Background", root, Vector2.Zero, Vector2.Zero, "bg_warm");
         bg.RectTransform.AnchorMin = Vector2.Zero;
         bg.RectTransform.AnchorMax = Vector2.One;
-        var pattern = Node("Pattern", root, Vector2.Zero, new Vector2(3072, 3840));
+        // Wide enough for a 16:9 window, where the fitted page leaves broad sides, with the drift.
+        var pattern = Node("Pattern", root, Vector2.Zero, new Vector2(3840, 3840));
         for (int y = -7; y <= 7; y++)
-            for (int x = -6; x <= 6; x++)
+            for (int x = -7; x <= 7; x++)
                 Img("Tile", pattern, new Vector2(x * 256, y * 256), new Vector2(256, 256), "bg_pattern");
         var drift = canvasObject.AddComponent<MoveUIBackground>();
         drift.background = pattern;
@@ -81,6 +84,8 @@ public static class HomeSceneBuilder
         HomePopupsBuilder.Build(panelHome, main);
 
         home.tweenFXManager = BuildFlyEffects(root);
+        // Short messages ("Coming Soon!") answer taps on popups too: they draw above every panel.
+        toasts.SetAsLastSibling();
     }
 
     private static HorizontalSnapScrollView BuildPager(RectTransform menu, out PageShop shop, out PageMain main)

@@ -21,13 +21,16 @@ internal static class CanvasKit
 
     static CanvasKit() => EngineRuntime.OnReset(static () => s_sprites.Clear());
 
-    /// <summary>A screen-space canvas on the reference size, with its ray-caster.</summary>
+    /// <summary>
+    /// A screen-space canvas on the reference size, with its ray-caster. The whole reference fits
+    /// the window at any shape; stretched parts cover the extra width or height.
+    /// </summary>
     public static Canvas Canvas(string name, int sortingOrder)
     {
         var go = new GameObject(name);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
-        go.AddComponent<CanvasScaler>();
+        go.AddComponent<CanvasScaler>().MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         go.AddComponent<GraphicRaycaster>();
         return canvas;
     }

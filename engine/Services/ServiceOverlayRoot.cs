@@ -27,6 +27,13 @@ internal sealed class ServiceOverlayRoot : Behaviour, IRaycaster
     {
         if (s_views.Count == 0) return;
         var p = ServiceOverlay.ScreenToOverlay(eventData.Position);
+        var top = TopAt(p);
+        if (top != null) results.Add(new RaycastResult(top.GameObject, this, 0f, new Vector3(p, 0f), 0));
+    }
+
+    /// <summary>The highest shown view that takes the pointer at this overlay point, or null.</summary>
+    public static ServiceView? TopAt(Vector2 p)
+    {
         ServiceView? top = null;
         for (int i = 0; i < s_views.Count; i++)
         {
@@ -34,6 +41,6 @@ internal sealed class ServiceOverlayRoot : Behaviour, IRaycaster
             if (v == null || !v.IsActiveAndEnabled || !v.BlocksAt(p)) continue;
             if (top == null || v.Order > top.Order) top = v;
         }
-        if (top != null) results.Add(new RaycastResult(top.GameObject, this, 0f, new Vector3(p, 0f), 0));
+        return top;
     }
 }

@@ -19,6 +19,13 @@ public abstract class ServiceView : Behaviour
     /// <summary>Whether the view takes the pointer at this overlay point.</summary>
     internal abstract bool BlocksAt(Vector2 point);
 
+    /// <summary>
+    /// Whether a shown view takes the pointer at this screen point (pixels, y down). Code that
+    /// reads presses straight from <see cref="Input"/> asks this, as the event system's hits
+    /// already leave such presses out.
+    /// </summary>
+    public static bool CoversPointer(Vector2 screen) => ServiceOverlayRoot.TopAt(ServiceOverlay.ScreenToOverlay(screen)) != null;
+
     protected override void OnEnable() => ServiceOverlayRoot.Add(this);
 
     protected override void OnDisable() => ServiceOverlayRoot.Remove(this);

@@ -18,6 +18,18 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("1080x640", 1080, 640)]
+    [InlineData("720X900", 720, 900)]
+    [InlineData("135x240", 135, 240)]
+    public void SizeSetsTheWindow(string size, int width, int height)
+    {
+        var o = CommandLine.Parse(["--size", size, "--screenshot", "a.png"]);
+        Assert.Equal((width, height), (o.Width, o.Height));
+        Assert.Equal((0, 0), (CommandLine.Parse([]).Width, CommandLine.Parse([]).Height));
+        Assert.Contains("--size WxH", CommandLine.Usage);
+    }
+
+    [Theory]
     [InlineData(2, "--screenshot", "shot.png")]
     [InlineData(7, "--screenshot", "shot.png", "--frames", "7")]
     public void ScreenshotIsTakenAfterTheLastFrame(int frames, params string[] args)
@@ -40,6 +52,14 @@ public class CommandLineTests
     [InlineData("option '--level' needs a value", "--level")]
     [InlineData("option '--data-dir' needs a value, not an empty one", "--data-dir", "")]
     [InlineData("option '--screenshot' needs a value, not an empty one", "--screenshot", " ")]
+    [InlineData("option '--size' needs a value", "--size")]
+    [InlineData("option '--size' needs a width and a height as WxH, such as 1080x640, not '1080'", "--size", "1080")]
+    [InlineData("option '--size' needs a width and a height as WxH, such as 1080x640, not '1080x640x2'", "--size", "1080x640x2")]
+    [InlineData("option '--size' needs a width and a height as WxH, such as 1080x640, not '-5x640'", "--size", "-5x640")]
+    [InlineData("option '--size' needs a width and a height as WxH, such as 1080x640, not 'wide'", "--size", "wide")]
+    [InlineData("option '--size' needs a width from 135 and a height from 240, each up to 16384, not '100x900'", "--size", "100x900")]
+    [InlineData("option '--size' needs a width from 135 and a height from 240, each up to 16384, not '1080x99999'", "--size", "1080x99999")]
+    [InlineData("option '--size' needs a window; leave out '--headless'", "--headless", "--size", "720x900")]
     public void RejectsBadOptionsClearly(string message, params string[] args)
     {
         var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));

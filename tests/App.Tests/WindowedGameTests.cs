@@ -31,6 +31,26 @@ public class WindowedGameTests
 
     [Fact]
     [Trait("Category", "Windowed")]
+    public void TheSizeOptionOpensALandscapeWindowOfThatSize()
+    {
+        string data = TempFolder();
+        string shot = Path.Combine(data, "shot.png");
+        try
+        {
+            var (code, output) = RunToEnd(UnderXvfb("dotnet", Built("app", "ShelfSort"), "--size", "1000x640", "--data-dir", data, "--screenshot", shot, "--frames", "3"));
+            Assert.True(code == 0, $"exit {code}: {output}");
+            // A PNG's header holds its width and height, big-endian, at bytes 16 and 20.
+            byte[] png = File.ReadAllBytes(shot);
+            Assert.Equal((1000, 640), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
+    [Trait("Category", "Windowed")]
     public void AClickShorterThanAFrameMakesTheItemFly()
     {
         string shot = Path.Combine(Path.GetTempPath(), $"clickprobe-{Environment.ProcessId}.png");

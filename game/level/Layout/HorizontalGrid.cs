@@ -9,6 +9,9 @@ public class HorizontalGrid : Behaviour
 {
     public float space = 1.5f;
 
+    /// <summary>Centres the row as if one more child stood after the last: the place kept for the next one to open.</summary>
+    public bool reserveNextSlot;
+
     // The running smooth layout: its tweens belong to the sequence, so a later layout kills the sequence.
     [NonSerialized] private Sequence? _smooth;
 
@@ -26,7 +29,7 @@ public class HorizontalGrid : Behaviour
         return n;
     }
 
-    private float StartX(int n) => Transform.Position.X - space * (n - 1) / 2f;
+    private float StartX(int n) => Transform.Position.X - space * (n - 1 + (reserveNextSlot ? 1 : 0)) / 2f;
 
     public void RepositionNow()
     {
@@ -106,7 +109,7 @@ public class HorizontalGrid : Behaviour
     public Vector2 GetNextPosition()
     {
         int n = ActiveCount();
-        return new Vector2(Transform.Position.X + space * (n - 1) / 2f + space, 0f);
+        return new Vector2(StartX(n) + space * n, 0f);
     }
 
     public Vector2 GetNextWorldPosition()

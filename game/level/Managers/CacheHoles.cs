@@ -140,6 +140,7 @@ public class CacheHoles : BaseManager, IAnimate
             _holes[i].InitCacheHole();
             _holes[i].SetLockedStatus(i >= count);
         }
+        KeepPlaceForLockedTray();
         if (_horizontalGrid != null) _horizontalGrid!.RepositionNow();
     }
 
@@ -208,6 +209,7 @@ public class CacheHoles : BaseManager, IAnimate
         {
             AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_TRAY);
             next.SetLockedStatus(false);
+            KeepPlaceForLockedTray();
             if (_horizontalGrid != null) await _horizontalGrid!.RepositionSmooth().AwaitCompletionAsync(token);
             await next.PlayPopOutAnimation().AwaitCompletionAsync(token);
         }
@@ -216,6 +218,12 @@ public class CacheHoles : BaseManager, IAnimate
             hold.Dispose();
             if (!token.IsCancellationRequested) _animatingFlows = Math.Max(0, _animatingFlows - 1);
         }
+    }
+
+    // The row and the padlocked tray shown after it are centred together, so the padlock stays inside the view.
+    private void KeepPlaceForLockedTray()
+    {
+        if (_horizontalGrid != null) _horizontalGrid!.reserveNextSlot = NextLockedHole != null;
     }
 
     public void HandleLevelContinueAddTrayType() => RunAddTrayAndClearThree().Forget(this);

@@ -23,6 +23,9 @@ public class TutorialController : Behaviour
 
     public const int StepGapMilliseconds = 500;
 
+    /// <summary>World units from the tray row's item line up to the centre of the tray lesson's bar.</summary>
+    public const float TrayLessonRise = 4.2f;
+
     private eTutorialStep _currentStep;
     private BoxesContainer? _boxesContainer;
     private CacheHoles? _cacheHoles;
@@ -132,7 +135,7 @@ public class TutorialController : Behaviour
                     return;
                 }
                 if (handRoot != null) handRoot!.Position = _goodsItem!.Transform.Position;
-                if (Input.GetMouseButtonDown(0) && GameDirector.HasAllowLevelInteraction)
+                if (PressedOnLevel() && GameDirector.HasAllowLevelInteraction)
                 {
                     _goodsItem!.CheckMove();
                     _goodsItem = null;
@@ -141,10 +144,13 @@ public class TutorialController : Behaviour
                 }
                 break;
             case eTutorialStep.Step2:
-                if (Input.GetMouseButtonDown(0)) EndStep2().Forget(this);
+                if (PressedOnLevel()) EndStep2().Forget(this);
                 break;
         }
     }
+
+    // A press on the consent dialog or an advertisement over the level answers that, not the lesson.
+    private static bool PressedOnLevel() => Input.GetMouseButtonDown(0) && !Engine.Services.ServiceView.CoversPointer(Input.MousePosition);
 
     public async Task EndStep1()
     {
@@ -165,8 +171,9 @@ public class TutorialController : Behaviour
         if (step2 != null && _cacheHoles != null)
         {
             step2!.Highlight(_cacheHoles!.GameObject, 1);
+            // Above the trays it points at: below them sit the booster buttons, which draw over the lesson.
             var p = _cacheHoles.Transform.Position;
-            step2.SetTutorialBarPosition(p.X, p.Y - 3f);
+            step2.SetTutorialBarPosition(p.X, p.Y + TrayLessonRise);
         }
     }
 

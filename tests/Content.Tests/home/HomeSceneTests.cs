@@ -189,6 +189,40 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Null(HomeUIRoot.PanelHome.TopPanel);
     }
 
+    [Theory]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
+    public void Every_button_of_the_menu_and_its_popups_lies_inside_the_window_at_any_shape(int width, int height)
+    {
+        _host.Backend.ScreenSize = new System.Numerics.Vector2(width, height);
+        Player.CurrentLevel = 5;
+        var root = OpenHome();
+        var off = new List<string>();
+        OffScreenButtons(root.m_mainMenuGroup!.Transform, width, height, off);
+
+        var panels = root.m_panelHome!;
+        panels.ShowPopupDailyReward(false);
+        _host.StepSeconds(1f);
+        Assert.NotNull(panels.TopPanel);
+        OffScreenButtons(panels.TopPanel!.Transform, width, height, off);
+        panels.TopPanel.Back();
+        _host.StepSeconds(1f);
+        panels.ShowPanelSetting();
+        _host.StepSeconds(1f);
+        OffScreenButtons(panels.TopPanel!.Transform, width, height, off);
+        Assert.True(off.Count == 0, string.Join("\n", off));
+    }
+
+    private static void OffScreenButtons(Transform under, int width, int height, List<string> off)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        foreach (var button in under.GetComponentsInChildren<Engine.UI.Button>(false))
+        {
+            ((Engine.UI.RectTransform)button.Transform).GetWorldCorners(c);
+            if (c[0].X < -0.5f || c[0].Y < -0.5f || c[2].X > width + 0.5f || c[2].Y > height + 0.5f)
+                off.Add($"{button.GameObject.Name} under {under.GameObject.Name}: {c[0]}..{c[2]} in {width}x{height}");
+        }
+    }
+
     private static string? LastToast()
     {
         var toasts = Runtime.Manager.Toast.ToastManager.Instance;
@@ -452,6 +486,68 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(new[] { 20 }, Rewards.data.starChestsClaimed);
         Assert.Equal("PopupRewardChest", root.m_panelHome!.TopPanel!.Name);
         Assert.Equal(0f, star.Fill, 3);
+    }
+
+    [Fact]
+    public void A_message_from_a_popup_draws_above_the_popup()
+    {
+        var root = OpenHome();
+        var panels = root.m_panelHome!;
+        panels.ShowPanelSetting();
+        _host.StepSeconds(0.6f);
+        var settings = (PanelSetting)panels.TopPanel!;
+        settings._languageButton!.Press();
+        _host.Step(2);
+        Assert.Equal(PanelSetting.COMING_SOON_TOAST, LastToast());
+
+        // Later siblings of the canvas draw on top.
+        var toast = Runtime.Manager.Toast.ToastManager.Instance!.ActiveTextToast!.Transform;
+        var canvas = panels.Transform.Parent!;
+        while (toast.Parent != canvas) toast = toast.Parent!;
+        Assert.True(toast.GetSiblingIndex() > panels.Transform.GetSiblingIndex(), "the message is drawn under the popups");
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void The_rewards_out_of_an_opened_chest_stand_clear_above_its_lid(bool starChest, int rewards)
+    {
+        Player.CurrentLevel = 8;
+        Player.levelStars.Clear();
+        for (int l = 1; l <= 7; l++) Player.CompleteLevel(l, 3);
+        var root = OpenHome();
+        _host.StepSeconds(1.2f);
+        if (starChest) HomePagesBuilder.StarChest!.BtnShowPopup_Pressed();
+        else HomePagesBuilder.LevelChest!.BtnShowPopup_Pressed();
+        var popup = (PopupRewardChest)root.m_panelHome!.TopPanel!;
+        _host.StepSeconds(0.6f);
+        popup.Back();
+        Assert.True(_host.StepUntil(() => popup.m_opened && popup.Revealed, 600));
+        _host.StepSeconds(0.5f);
+
+        // The open chest's drawn top: the first row of its art with paint in it.
+        var chest = (Engine.UI.RectTransform)popup.m_animChest!.Transform;
+        var art = Content.Art.UiArt.Get("icon_chest_open");
+        byte[] rgba = art.Render();
+        int firstRow = 0;
+        while (firstRow < art.Height && !RowPainted(rgba, art.Width, firstRow)) firstRow++;
+        var c = new System.Numerics.Vector3[4];
+        chest.GetWorldCorners(c);
+        float lidTop = c[1].Y - (c[1].Y - c[0].Y) * firstRow / art.Height;
+
+        var shown = popup.m_rewardViews.Where(v => v.GameObject.ActiveSelf).ToList();
+        Assert.Equal(rewards, shown.Count);
+        foreach (var view in shown)
+        {
+            ((Engine.UI.RectTransform)view.m_txtValue!.Transform).GetWorldCorners(c);
+            Assert.True(c[0].Y >= lidTop, $"the label \"{view.m_txtValue.Text}\" reaches down to {c[0].Y}, over the lid's top at {lidTop}");
+        }
+    }
+
+    private static bool RowPainted(byte[] rgba, int width, int row)
+    {
+        for (int x = 0; x < width; x++) if (rgba[(row * width + x) * 4 + 3] > 40) return true;
+        return false;
     }
 
     [Fact]

@@ -76,6 +76,36 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void TheTrayRowAndItsPadlockedTrayAreCentredTogetherInsideTheView()
+    {
+        using var s = new GameSceneHost(6);
+        s.WaitUntilPlayable();
+        var view = s.Camera.WorldRect;
+        for (int opened = 0; opened < 2; opened++)
+        {
+            if (opened > 0)
+            {
+                s.Trays.AddMoreHole().Forget(s.Trays);
+                s.Settle();
+                s.Host.Step(15);
+            }
+            float left = float.MaxValue, right = float.MinValue;
+            foreach (var hole in s.Trays.Holes)
+            {
+                if (hole.IsLocked) continue;
+                var b = hole.GetComponentInChildren<SpriteRenderer>()!.Bounds;
+                left = MathF.Min(left, b.Min.X);
+                right = MathF.Max(right, b.Max.X);
+            }
+            var hint = EngineObject.FindObjectOfType<TrayLockHint>()!.GetComponentInChildren<SpriteRenderer>()!;
+            Assert.True(hint.GameObject.ActiveInHierarchy, "no padlocked tray is shown");
+            right = MathF.Max(right, hint.Bounds.Max.X);
+            Assert.True(left >= view.XMin && right <= view.XMax, $"with {5 + opened} trays open the row spans {left}..{right}, the view {view.XMin}..{view.XMax}");
+            Assert.True(MathF.Abs((left + right) / 2f - view.Center.X) < 0.05f, $"with {5 + opened} trays open the row spans {left}..{right}, off the view's centre {view.Center.X}");
+        }
+    }
+
+    [Fact]
     public void AFrameAtRestInASmallLevelAllocatesNothing()
     {
         using var s = new GameSceneHost(2);

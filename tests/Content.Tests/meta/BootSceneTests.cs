@@ -55,6 +55,26 @@ public sealed class BootSceneTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
+    public void The_splash_shows_its_logo_progress_bar_and_version_whole_at_any_window_shape(int width, int height)
+    {
+        _host.Backend.ScreenSize = new System.Numerics.Vector2(width, height);
+        FoundationContent.Register();
+        BootSceneBuilder.Register();
+        SceneSystem.LoadScene(BootSceneBuilder.SceneName);
+        _host.Step(2);
+        var splash = EngineObject.FindObjectOfType<Runtime.Boot.SceneSplash>()!;
+        var parts = new Engine.UI.Graphic[] { splash.GameObject.Transform.Find("Logo")!.GameObject.GetComponent<Engine.UI.Image>()!, splash.m_progressBar!.imgBackground!, splash.m_txtVersion! };
+        var c = new System.Numerics.Vector3[4];
+        foreach (var part in parts)
+        {
+            part.RectTransform.GetWorldCorners(c);
+            Assert.True(c[0].X >= -0.5f && c[0].Y >= -0.5f && c[2].X <= width + 0.5f && c[2].Y <= height + 0.5f,
+                $"{part.GameObject.Name} spans {c[0]}..{c[2]} in a {width}x{height} window");
+        }
+    }
+
+    [Theory]
     [InlineData(null, 1)]
     [InlineData(5, 5)]
     public void The_splash_stores_the_start_level_and_the_transition_opens_the_level(int? startLevel, int level)
