@@ -16,8 +16,8 @@ public class WalkthroughTests(ITestOutputHelper log)
     private const string Game = "GameScene";
     private const string Home = "Home";
 
-    [Fact]
-    [Trait("Category", "Windowed")]
+    [WalkthroughFact]
+    [Trait("Category", "Walkthrough")]
     public void AFirstSessionFromTheSplashToALostLevelComesBackAfterARestart()
     {
         string data = Path.Combine(Path.GetTempPath(), $"shelfsort-walk-{Environment.ProcessId}-{Guid.NewGuid():N}");
