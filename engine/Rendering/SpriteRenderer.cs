@@ -33,9 +33,9 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
             if (DrawMode != SpriteDrawMode.Simple)
             {
                 var s = new Vector2(MathF.Abs(Size.X), MathF.Abs(Size.Y));
-                local = new Bounds(new Vector3((0.5f - sprite!.Pivot.X) * s.X, (0.5f - sprite.Pivot.Y) * s.Y, 0f), new Vector3(s * 0.5f, 0f));
+                local = new Bounds(new Vector3((0.5f - sprite.Pivot.X) * s.X, (0.5f - sprite.Pivot.Y) * s.Y, 0f), new Vector3(s * 0.5f, 0f));
             }
-            else local = sprite!.Bounds;
+            else local = sprite.Bounds;
             return Bounds.Transform(local, Transform.LocalToWorldMatrix);
         }
     }

@@ -29,7 +29,7 @@ public sealed class BootErrorView : Behaviour
     {
         if (_boot == null) _boot = GameBoostrap.Instance;
         if (_boot == null) return;
-        _boot!.InitFailed += OnInitFailed;
+        _boot.InitFailed += OnInitFailed;
         // The boot may have stopped before this view woke.
         if (_boot.HasFailed) OnInitFailed(_boot);
     }

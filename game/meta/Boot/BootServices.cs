@@ -72,7 +72,7 @@ public sealed class BootServices : IBootServices, IBootNetwork
     {
         var store = LocalDataManager.Instance;
         if (store == null) throw new InvalidOperationException("No player-data store is registered.");
-        store!.Init();
+        store.Init();
     }
 
     public void StartAudio() => AudioController.Instance.Initialize();

@@ -50,7 +50,7 @@ public sealed class DebugPanelView : Behaviour
         foreach (var go in _made) Destroy(go);
         _made.Clear();
         if (_panel == null) return;
-        var pages = _panel!.Pages;
+        var pages = _panel.Pages;
         if (pages.Count == 0) return;
         _shownPage = Math.Clamp(_shownPage, 0, pages.Count - 1);
         for (int i = 0; i < pages.Count; i++)

@@ -79,7 +79,7 @@ public sealed class SceneFakeLoaderScreen : Behaviour
     private void SetImageAlpha(float alpha)
     {
         if (_fadeTransitionedImage == null) return;
-        _fadeTransitionedImage!.Color = _fadeTransitionedImage.Color.WithAlpha(alpha);
+        _fadeTransitionedImage.Color = _fadeTransitionedImage.Color.WithAlpha(alpha);
     }
 
     private static void SetShown(CanvasGroup group, bool shown, float alpha)

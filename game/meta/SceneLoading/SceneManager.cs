@@ -141,7 +141,7 @@ public sealed class SceneManager : PersistentSingleton<SceneManager>
         if (screen == null) throw new InvalidOperationException("The scene manager has no loader screen: it was made without its scene set-up.");
         var token = DestroyCancellationToken;
         SceneLoadingInfo = GetSceneLoadingInfo(sceneName);
-        screen!.UpdateStartLoadScene(SceneLoadingInfo);
+        screen.UpdateStartLoadScene(SceneLoadingInfo);
         try
         {
             await screen.PrepareLoadingSceneAsync();
@@ -188,7 +188,7 @@ public sealed class SceneManager : PersistentSingleton<SceneManager>
     {
         var fake = _sceneFakeLoaderScreen;
         if (fake == null) throw new InvalidOperationException("The scene manager has no fake loader screen: it was made without its scene set-up.");
-        return fake!.RunSceneFakeLoadAsync(MiddleSceneAppearedAction, AfterSceneAppearedAction);
+        return fake.RunSceneFakeLoadAsync(MiddleSceneAppearedAction, AfterSceneAppearedAction);
     }
 
     private void Show(float value)

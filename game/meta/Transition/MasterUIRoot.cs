@@ -87,7 +87,7 @@ public sealed class MasterUIRoot : PanelRoot
     {
         if (button == null) return;
         // Invisible, yet still hit by taps.
-        if (button!.TargetGraphic != null) button.TargetGraphic!.Color = new Color(0f, 0f, 0f, 0f);
+        if (button.TargetGraphic != null) button.TargetGraphic!.Color = new Color(0f, 0f, 0f, 0f);
         button.OnClick.AddListener(() => OnTriggerTapped(left));
     }
 
