@@ -15,38 +15,11 @@ internal static class HomeUi
     public static readonly Color Ink = new(0.36f, 0.22f, 0.12f);
     public static readonly Color Cream = new Color32(0xFF, 0xF6, 0xE6);
 
-    private static readonly Dictionary<string, Sprite> s_sprites = new();
+    public static Sprite Sprite(string key) => Content.UI.UiKit.Sprite(key);
 
-    static HomeUi() => EngineRuntime.OnReset(s_sprites.Clear);
+    public static RectTransform Node(string name, Transform parent, Vector2 offset, Vector2 size) => Content.UI.UiKit.Node(parent, name, offset, size);
 
-    public static Sprite Sprite(string key)
-    {
-        if (s_sprites.TryGetValue(key, out var sprite) && sprite != null) return sprite;
-        var piece = UiArt.Get(key);
-        sprite = Engine.Sprite.Create(Texture2D.Wrap(piece.Width, piece.Height, Level.LevelSprites.Pixels(key)), Canvas.ReferencePixelsPerUnit, piece.Border.ToVector4());
-        sprite.Name = key;
-        s_sprites[key] = sprite;
-        return sprite;
-    }
-
-    public static RectTransform Node(string name, Transform parent, Vector2 offset, Vector2 size)
-    {
-        var rt = new GameObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = offset;
-        return rt;
-    }
-
-    public static RectTransform Stretch(string name, Transform parent)
-    {
-        var rt = Node(name, parent, Vector2.Zero, Vector2.Zero);
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.OffsetMin = Vector2.Zero;
-        rt.OffsetMax = Vector2.Zero;
-        return rt;
-    }
+    public static RectTransform Stretch(string name, Transform parent) => Content.UI.UiKit.Stretch(parent, name);
 
     public static Image Img(string name, Transform parent, Vector2 offset, Vector2 size, string art, bool raycast = false)
     {

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Content.Art;
 using Engine;
@@ -9,17 +8,12 @@ namespace Content.Meta;
 
 /// <summary>
 /// Small helpers the start-up and tester screens are built with: nodes, stretched nodes, images
-/// of UI art (pixels drawn once per process, sprites once per runtime), labels and buttons.
+/// of UI art (the shared UI sprites), labels and buttons.
 /// Positions are canvas units from the parent's centre, y up, on the 1080×1920 reference.
 /// </summary>
 internal static class CanvasKit
 {
     public static readonly Color TextInk = new(0.36f, 0.22f, 0.12f);
-
-    private static readonly ConcurrentDictionary<string, byte[]> s_pixels = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
-
-    static CanvasKit() => EngineRuntime.OnReset(static () => s_sprites.Clear());
 
     /// <summary>
     /// A screen-space canvas on the reference size, with its ray-caster. The whole reference fits
@@ -35,26 +29,10 @@ internal static class CanvasKit
         return canvas;
     }
 
-    public static RectTransform Node(string name, Transform parent, Vector2 offset, Vector2 size)
-    {
-        var rt = new GameObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = offset;
-        return rt;
-    }
+    public static RectTransform Node(string name, Transform parent, Vector2 offset, Vector2 size) => Content.UI.UiKit.Node(parent, name, offset, size);
 
     /// <summary>A node covering its whole parent.</summary>
-    public static RectTransform Stretched(string name, Transform parent)
-    {
-        var rt = new GameObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.OffsetMin = Vector2.Zero;
-        rt.OffsetMax = Vector2.Zero;
-        return rt;
-    }
+    public static RectTransform Stretched(string name, Transform parent) => Content.UI.UiKit.Stretch(parent, name);
 
     public static Image Image(string name, Transform parent, string art, Vector2 offset, Vector2 size)
     {
@@ -102,15 +80,5 @@ internal static class CanvasKit
         return button;
     }
 
-    public static Sprite Sprite(string key)
-    {
-        if (s_sprites.TryGetValue(key, out var sprite) && sprite != null) return sprite;
-        var piece = UiArt.Get(key);
-        var pixels = s_pixels.GetOrAdd(key, static k => UiArt.Render(k));
-        var texture = Texture2D.FromRgba(piece.Width, piece.Height, pixels);
-        texture.Name = key;
-        sprite = Engine.Sprite.Create(texture, Engine.UI.Canvas.ReferencePixelsPerUnit, piece.Border.ToVector4());
-        s_sprites[key] = sprite;
-        return sprite;
-    }
+    public static Sprite Sprite(string key) => Content.UI.UiKit.Sprite(key);
 }

@@ -29,7 +29,8 @@ public static class UiKit
     {
         if (s_sprites.TryGetValue(key, out var sprite) && sprite != null) return sprite;
         var piece = LevelSprites.Piece(key);
-        var texture = Texture2D.FromRgba(piece.Width, piece.Height, LevelSprites.Pixels(key));
+        // The pixels stay in the art cache; the texture shares them.
+        var texture = Texture2D.Wrap(piece.Width, piece.Height, LevelSprites.Pixels(key));
         texture.Name = key;
         sprite = Engine.Sprite.Create(texture, Canvas.ReferencePixelsPerUnit, piece.Border.ToVector4());
         sprite.Name = key;
