@@ -4,11 +4,21 @@ namespace Engine.UI;
 public sealed class CanvasGroup : Behaviour
 {
     private float _alpha = 1f;
+    private bool _ignoreParentGroups;
+
+    /// <summary>Counts every change that can change a subtree's alpha (a group's alpha, its coming or going), so graphics can keep theirs.</summary>
+    internal static int AlphaVersion { get; private set; }
 
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (_alpha == value) return;
+            _alpha = value;
+            AlphaVersion++;
+        }
     }
 
     public bool Interactable { get; set; } = true;
@@ -16,7 +26,15 @@ public sealed class CanvasGroup : Behaviour
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>Stops the groups above from affecting this subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set { if (_ignoreParentGroups == value) return; _ignoreParentGroups = value; AlphaVersion++; }
+    }
+
+    protected override void OnEnable() => AlphaVersion++;
+
+    protected override void OnDisable() => AlphaVersion++;
 
     /// <summary>The alpha the subtree at <paramref name="t"/> is drawn with: the product of the enabled groups above.</summary>
     public static float EffectiveAlpha(Transform t)
