@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Analytics;
 using Engine;
 using Engine.Animation;
@@ -32,6 +33,15 @@ public class RewardPanel : AnimatedPanelController
     public Button? _claimButton;
     public Button? _claimAdButton;
     public Typewriter[] _levelCompletedTWs = Array.Empty<Typewriter>();
+
+    /// <summary>The window the rows sit on: without the multiplier it closes up over the bar and the advertisement button.</summary>
+    public RectTransform? _window;
+
+    /// <summary>The window height the bar and the advertisement button take.</summary>
+    public float _multiplierRowsHeight;
+
+    [NonSerialized] private Vector2 _fullWindowSize;
+    [NonSerialized] private Vector2[]? _fullPositions;
     [NonSerialized] public int _baseCoinReward = 20;
     [NonSerialized] private bool _hasInvoked;
 
@@ -65,6 +75,7 @@ public class RewardPanel : AnimatedPanelController
             _multiplierBar!.GameObject.SetActive(multiplied);
             if (multiplied) _multiplierBar.PlayArrow();
         }
+        FitRows(multiplied);
         if (_rwCoinText != null) _rwCoinText!.Text = _baseCoinReward.ToString(CultureInfo.InvariantCulture);
         if (GameDirector.IsInAutoPlayMode && !_hasInvoked)
         {
@@ -85,6 +96,32 @@ public class RewardPanel : AnimatedPanelController
             tw.Skip();
             tw.GameObject.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Without the multiplier the rows above the bar and those below it meet where the bar was, and
+    /// the window shrinks by the same height, so no empty hole is left in its middle.
+    /// </summary>
+    private void FitRows(bool multiplied)
+    {
+        if (_window == null || _multiplierBar == null) return;
+        var window = _window!;
+        if (_fullPositions is null || _fullPositions.Length != window.ChildCount)
+        {
+            _fullWindowSize = window.SizeDelta;
+            _fullPositions = new Vector2[window.ChildCount];
+            for (int i = 0; i < _fullPositions.Length; i++) _fullPositions[i] = ((RectTransform)window.GetChild(i)).AnchoredPosition;
+        }
+        float shrink = multiplied ? 0f : _multiplierRowsHeight;
+        float barY = ((RectTransform)_multiplierBar!.Transform).AnchoredPosition.Y;
+        for (int i = 0; i < _fullPositions.Length; i++)
+        {
+            var child = (RectTransform)window.GetChild(i);
+            if (child == _multiplierBar.Transform) continue;
+            var full = _fullPositions[i];
+            child.AnchoredPosition = new Vector2(full.X, full.Y + (full.Y > barY ? -shrink : shrink) / 2f);
+        }
+        window.SizeDelta = new Vector2(_fullWindowSize.X, _fullWindowSize.Y - shrink);
     }
 
     private async Task RevealTexts(CancellationToken token)
