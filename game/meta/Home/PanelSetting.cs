@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using LiveOps;
@@ -43,8 +44,15 @@ public class PanelSetting : PanelController
         if (_termsOfUseButton != null) _termsOfUseButton.OnClick.AddListener(() => OpenLink(TermsKey));
     }
 
+    /// <summary>The height of one row of link buttons on the panel.</summary>
+    public const float LinkRowHeight = 130f;
+
+    [NonSerialized] private Vector2 _fullBodySize;
+    [NonSerialized] private Vector2[]? _fullPositions;
+
     protected override void OnEnable()
     {
+        ArrangeLinks();
         var data = Settings.data;
         Bind(_musicSwitchToggle, data.isMusicEnabled, m_onMusic);
         Bind(_soundSwitchToggle, data.isSFXEnabled, m_onSound);
@@ -82,10 +90,56 @@ public class PanelSetting : PanelController
         if (toasts != null) toasts.Show(COMING_SOON_TOAST);
     }
 
+    /// <summary>Whether the link setting holds an address.</summary>
+    public static bool HasLink(string key) => Configuration.KeyValues.TryGetValue(key, out var url) && !string.IsNullOrWhiteSpace(url);
+
     /// <summary>Opens the link setting when it holds an address; false when it is not set.</summary>
     public static bool OpenLink(string key)
     {
-        if (!Configuration.KeyValues.TryGetValue(key, out var url) || string.IsNullOrWhiteSpace(url)) return false;
-        return Application.OpenUrl(url!.Trim());
+        if (!HasLink(key)) return false;
+        return Application.OpenUrl(Configuration.KeyValues[key].Trim());
     }
+
+    /// <summary>
+    /// A link button whose link is not set would do nothing: it is hidden. The support row sits
+    /// above the privacy and terms row; the rows left close up under the switches, a lone button
+    /// of the lower row is centred, and the panel shrinks by the rows that went, keeping its centre.
+    /// </summary>
+    private void ArrangeLinks()
+    {
+        if (_supportButton == null || _policyButton == null || _termsOfUseButton == null) return;
+        if (_supportButton.Transform.Parent is not RectTransform body) return;
+        if (_fullPositions is null || _fullPositions.Length != body.ChildCount)
+        {
+            _fullBodySize = body.SizeDelta;
+            _fullPositions = new Vector2[body.ChildCount];
+            for (int i = 0; i < _fullPositions.Length; i++) _fullPositions[i] = ((RectTransform)body.GetChild(i)).AnchoredPosition;
+        }
+        bool support = HasLink(SupportKey), policy = HasLink(PrivacyKey), terms = HasLink(TermsKey);
+        _supportButton.GameObject.SetActive(support);
+        _policyButton.GameObject.SetActive(policy);
+        _termsOfUseButton.GameObject.SetActive(terms);
+        int gone = (support ? 0 : 1) + (policy || terms ? 0 : 1);
+        float shift = -gone * LinkRowHeight / 2f;
+        float firstRow = 0f;
+        for (int i = 0; i < _fullPositions.Length; i++)
+        {
+            var child = (RectTransform)body.GetChild(i);
+            var full = _fullPositions[i];
+            if (child == _supportButton.Transform) firstRow = full.Y + shift;
+            child.AnchoredPosition = new Vector2(full.X, full.Y + shift);
+        }
+        float lower = support ? firstRow - LinkRowHeight : firstRow;
+        if (policy) Place(_policyButton, terms ? FullX(body, _policyButton) : 0f, lower);
+        if (terms) Place(_termsOfUseButton, policy ? FullX(body, _termsOfUseButton) : 0f, lower);
+        body.SizeDelta = new Vector2(_fullBodySize.X, _fullBodySize.Y - gone * LinkRowHeight);
+    }
+
+    private float FullX(RectTransform body, Button button)
+    {
+        for (int i = 0; i < body.ChildCount; i++) if (body.GetChild(i) == button.Transform) return _fullPositions![i].X;
+        return 0f;
+    }
+
+    private static void Place(Button button, float x, float y) => ((RectTransform)button.Transform).AnchoredPosition = new Vector2(x, y);
 }

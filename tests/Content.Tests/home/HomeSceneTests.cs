@@ -488,6 +488,54 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(0f, star.Fill, 3);
     }
 
+    [Theory]
+    [InlineData("", "", "")]
+    [InlineData("", "https://example.com/privacy", "")]
+    [InlineData("", "https://example.com/privacy", "https://example.com/terms")]
+    [InlineData("https://example.com/help", "", "https://example.com/terms")]
+    [InlineData("https://example.com/help", "https://example.com/privacy", "https://example.com/terms")]
+    public void Settings_shows_only_the_link_buttons_whose_link_is_set_and_leaves_no_hole(string support, string privacy, string terms)
+    {
+        var links = Tessel.Configuration.KeyValues;
+        var keys = new[] { PanelSetting.SupportKey, PanelSetting.PrivacyKey, PanelSetting.TermsKey };
+        var urls = new[] { support, privacy, terms };
+        for (int i = 0; i < keys.Length; i++) links[keys[i]] = urls[i];
+        try
+        {
+            var panels = OpenHome().m_panelHome!;
+            panels.ShowPanelSetting();
+            _host.StepSeconds(0.6f);
+            var settings = (PanelSetting)panels.TopPanel!;
+            var buttons = new[] { settings._supportButton!, settings._policyButton!, settings._termsOfUseButton! };
+            for (int i = 0; i < buttons.Length; i++)
+            {
+                Assert.Equal(urls[i].Length > 0, buttons[i].GameObject.ActiveSelf);
+                if (urls[i].Length == 0) continue;
+                buttons[i].Press();
+                _host.Step(2);
+                Assert.True(_host.LogSink.Contains(LogLevel.Info, urls[i]), $"{buttons[i].GameObject.Name} did not open {urls[i]}");
+            }
+
+            // The rows below the switches stand one under the other, the lowest as far above the panel's
+            // foot as with every link; a lone button of a row stands in the middle.
+            var body = (Engine.UI.RectTransform)settings._languageButton!.Transform.Parent!;
+            var shown = new List<Engine.UI.RectTransform> { (Engine.UI.RectTransform)settings._languageButton.Transform };
+            foreach (var b in buttons) if (b.GameObject.ActiveSelf) shown.Add((Engine.UI.RectTransform)b.Transform);
+            var rows = shown.Select(b => b.AnchoredPosition.Y).Distinct().OrderDescending().ToList();
+            for (int i = 1; i < rows.Count; i++) Assert.InRange(rows[i - 1] - rows[i], 125f, 145f);
+            float foot = shown.Min(b => b.AnchoredPosition.Y - b.SizeDelta.Y / 2f) + body.SizeDelta.Y / 2f;
+            Assert.InRange(foot, 105f, 116f);
+            var lower = shown.Where(b => b != settings._supportButton!.Transform && b.AnchoredPosition.Y == rows[^1] && b != settings._languageButton!.Transform).ToList();
+            if (lower.Count == 1) Assert.Equal(0f, lower[0].AnchoredPosition.X, 1f);
+            var ribbon = (Engine.UI.RectTransform)body.Find("Ribbon")!;
+            Assert.Equal(body.SizeDelta.Y / 2f - 10f, ribbon.AnchoredPosition.Y, 1f);
+        }
+        finally
+        {
+            foreach (var key in keys) links.Remove(key);
+        }
+    }
+
     [Fact]
     public void A_message_from_a_popup_draws_above_the_popup()
     {
