@@ -536,6 +536,38 @@ public sealed class HomeSceneTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", true)]
+    [InlineData("de", false)]
+    public void The_daily_cards_run_in_reading_order_day_one_at_the_right_in_arabic(string language, bool rightToLeft)
+    {
+        Player.CurrentLevel = 5;
+        Content.Text.TextContent.Register();
+        Runtime.Localization.LocalizationsManager.Init(language);
+        var home = OpenHome().m_panelHome!;
+        // Shown twice: a second showing must not mirror the cards back.
+        for (int shown = 0; shown < 2; shown++)
+        {
+            home.ShowPopupDailyReward(false);
+            _host.StepSeconds(0.6f);
+            Assert.Equal("PopupDailyReward", home.TopPanel?.Name);
+            var views = home.m_popupDailyReward!.m_dailyRewardViews;
+            float X(int day) => ((Engine.UI.RectTransform)views[day - 1].Transform).AnchoredPosition.X;
+            float sign = rightToLeft ? -1f : 1f;
+            Assert.True(sign * X(1) < sign * X(2) && sign * X(2) < sign * X(3), $"{language}: days 1-3 at {X(1)}, {X(2)}, {X(3)}");
+            Assert.True(sign * X(4) < sign * X(5) && sign * X(5) < sign * X(6), $"{language}: days 4-6 at {X(4)}, {X(5)}, {X(6)}");
+            Assert.Equal(X(1), X(4));
+            // The last day's gift leads its wide card, its text follows.
+            var day7 = views[6].Transform;
+            float gift = ((Engine.UI.RectTransform)day7.Find("RewardBox")!).AnchoredPosition.X;
+            float text = ((Engine.UI.RectTransform)day7.Find("Description")!).AnchoredPosition.X;
+            Assert.True(sign * gift < sign * text, $"{language}: the last day's gift at {gift}, its text at {text}");
+            home.m_popupDailyReward.Back();
+            _host.StepSeconds(0.6f);
+        }
+    }
+
     [Fact]
     public void A_message_from_a_popup_draws_above_the_popup()
     {
