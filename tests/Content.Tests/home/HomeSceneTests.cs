@@ -191,7 +191,7 @@ public sealed class HomeSceneTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
-    public void Every_button_of_the_menu_and_its_popups_lies_inside_the_window_at_any_shape(int width, int height)
+    public void Every_button_of_the_menu_and_its_popups_lies_inside_the_centred_portrait_column_at_any_shape(int width, int height)
     {
         _host.Backend.ScreenSize = new System.Numerics.Vector2(width, height);
         Player.CurrentLevel = 5;
@@ -215,11 +215,13 @@ public sealed class HomeSceneTests : IDisposable
     private static void OffScreenButtons(Transform under, int width, int height, List<string> off)
     {
         Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        // A window wider than the portrait reference keeps the layout in a column of its shape, centred.
+        float column = MathF.Min(width, height * 1080f / 1920f), left = (width - column) / 2f;
         foreach (var button in under.GetComponentsInChildren<Engine.UI.Button>(false))
         {
             ((Engine.UI.RectTransform)button.Transform).GetWorldCorners(c);
-            if (c[0].X < -0.5f || c[0].Y < -0.5f || c[2].X > width + 0.5f || c[2].Y > height + 0.5f)
-                off.Add($"{button.GameObject.Name} under {under.GameObject.Name}: {c[0]}..{c[2]} in {width}x{height}");
+            if (c[0].X < left - 0.5f || c[0].Y < -0.5f || c[2].X > left + column + 0.5f || c[2].Y > height + 0.5f)
+                off.Add($"{button.GameObject.Name} under {under.GameObject.Name}: {c[0]}..{c[2]} outside the column {left:0}..{left + column:0} of {width}x{height}");
         }
     }
 
