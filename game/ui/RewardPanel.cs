@@ -40,8 +40,7 @@ public class RewardPanel : AnimatedPanelController
     /// <summary>The window height the bar and the advertisement button take.</summary>
     public float _multiplierRowsHeight;
 
-    [NonSerialized] private Vector2 _fullWindowSize;
-    [NonSerialized] private Vector2[]? _fullPositions;
+    [NonSerialized] private Tessel.UI.BuiltPlacement? _built;
     [NonSerialized] public int _baseCoinReward = 20;
     [NonSerialized] private bool _hasInvoked;
 
@@ -106,22 +105,16 @@ public class RewardPanel : AnimatedPanelController
     {
         if (_window == null || _multiplierBar == null) return;
         var window = _window!;
-        if (_fullPositions is null || _fullPositions.Length != window.ChildCount)
-        {
-            _fullWindowSize = window.SizeDelta;
-            _fullPositions = new Vector2[window.ChildCount];
-            for (int i = 0; i < _fullPositions.Length; i++) _fullPositions[i] = ((RectTransform)window.GetChild(i)).AnchoredPosition;
-        }
+        var built = Tessel.UI.BuiltPlacement.Of(window, ref _built);
         float shrink = multiplied ? 0f : _multiplierRowsHeight;
-        float barY = ((RectTransform)_multiplierBar!.Transform).AnchoredPosition.Y;
-        for (int i = 0; i < _fullPositions.Length; i++)
+        float barY = built.PositionOf(window, _multiplierBar!.Transform).Y;
+        for (int i = 0; i < built.Count; i++)
         {
-            var child = (RectTransform)window.GetChild(i);
-            if (child == _multiplierBar.Transform) continue;
-            var full = _fullPositions[i];
+            if (window.GetChild(i) is not RectTransform child || child == _multiplierBar.Transform) continue;
+            var full = built[i];
             child.AnchoredPosition = new Vector2(full.X, full.Y + (full.Y > barY ? -shrink : shrink) / 2f);
         }
-        window.SizeDelta = new Vector2(_fullWindowSize.X, _fullWindowSize.Y - shrink);
+        window.SizeDelta = new Vector2(built.Size.X, built.Size.Y - shrink);
     }
 
     private async Task RevealTexts(CancellationToken token)

@@ -5,6 +5,7 @@ using LiveOps;
 using Runtime.Gameplay;
 using Runtime.Manager.Toast;
 using Tessel;
+using Tessel.UI;
 
 namespace Runtime.Home;
 
@@ -47,8 +48,7 @@ public class PanelSetting : PanelController
     /// <summary>The height of one row of link buttons on the panel.</summary>
     public const float LinkRowHeight = 130f;
 
-    [NonSerialized] private Vector2 _fullBodySize;
-    [NonSerialized] private Vector2[]? _fullPositions;
+    [NonSerialized] private BuiltPlacement? _built;
 
     protected override void OnEnable()
     {
@@ -109,36 +109,20 @@ public class PanelSetting : PanelController
     {
         if (_supportButton == null || _policyButton == null || _termsOfUseButton == null) return;
         if (_supportButton.Transform.Parent is not RectTransform body) return;
-        if (_fullPositions is null || _fullPositions.Length != body.ChildCount)
-        {
-            _fullBodySize = body.SizeDelta;
-            _fullPositions = new Vector2[body.ChildCount];
-            for (int i = 0; i < _fullPositions.Length; i++) _fullPositions[i] = ((RectTransform)body.GetChild(i)).AnchoredPosition;
-        }
+        var built = BuiltPlacement.Of(body, ref _built);
         bool support = HasLink(SupportKey), policy = HasLink(PrivacyKey), terms = HasLink(TermsKey);
         _supportButton.GameObject.SetActive(support);
         _policyButton.GameObject.SetActive(policy);
         _termsOfUseButton.GameObject.SetActive(terms);
         int gone = (support ? 0 : 1) + (policy || terms ? 0 : 1);
         float shift = -gone * LinkRowHeight / 2f;
-        float firstRow = 0f;
-        for (int i = 0; i < _fullPositions.Length; i++)
-        {
-            var child = (RectTransform)body.GetChild(i);
-            var full = _fullPositions[i];
-            if (child == _supportButton.Transform) firstRow = full.Y + shift;
-            child.AnchoredPosition = new Vector2(full.X, full.Y + shift);
-        }
+        for (int i = 0; i < built.Count; i++)
+            if (body.GetChild(i) is RectTransform child) child.AnchoredPosition = new Vector2(built[i].X, built[i].Y + shift);
+        float firstRow = built.PositionOf(body, _supportButton.Transform).Y + shift;
         float lower = support ? firstRow - LinkRowHeight : firstRow;
-        if (policy) Place(_policyButton, terms ? FullX(body, _policyButton) : 0f, lower);
-        if (terms) Place(_termsOfUseButton, policy ? FullX(body, _termsOfUseButton) : 0f, lower);
-        body.SizeDelta = new Vector2(_fullBodySize.X, _fullBodySize.Y - gone * LinkRowHeight);
-    }
-
-    private float FullX(RectTransform body, Button button)
-    {
-        for (int i = 0; i < body.ChildCount; i++) if (body.GetChild(i) == button.Transform) return _fullPositions![i].X;
-        return 0f;
+        if (policy) Place(_policyButton, terms ? built.PositionOf(body, _policyButton.Transform).X : 0f, lower);
+        if (terms) Place(_termsOfUseButton, policy ? built.PositionOf(body, _termsOfUseButton.Transform).X : 0f, lower);
+        body.SizeDelta = new Vector2(built.Size.X, built.Size.Y - gone * LinkRowHeight);
     }
 
     private static void Place(Button button, float x, float y) => ((RectTransform)button.Transform).AnchoredPosition = new Vector2(x, y);
