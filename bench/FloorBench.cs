@@ -201,9 +201,11 @@ public static class FloorBench
         // The texels the engine reads for the quad, on the floor texture that samples like the engine's.
         private Rectangle Source(Engine.Texture2D texture, in QuadPoints quad, out RlTexture floorTexture)
         {
-            float u0 = MathF.Min(quad.Uv0.X, quad.Uv2.X), v0 = MathF.Min(quad.Uv0.Y, quad.Uv2.Y);
-            float w = MathF.Max(1f, MathF.Abs(quad.Uv2.X - quad.Uv0.X) * texture.Width);
-            float h = MathF.Max(1f, MathF.Abs(quad.Uv2.Y - quad.Uv0.Y) * texture.Height);
+            var uvMin = Vector2.Min(Vector2.Min(quad.Uv0, quad.Uv1), Vector2.Min(quad.Uv2, quad.Uv3));
+            var uvMax = Vector2.Max(Vector2.Max(quad.Uv0, quad.Uv1), Vector2.Max(quad.Uv2, quad.Uv3));
+            float u0 = uvMin.X, v0 = uvMin.Y;
+            float w = MathF.Max(1f, (uvMax.X - uvMin.X) * texture.Width);
+            float h = MathF.Max(1f, (uvMax.Y - uvMin.Y) * texture.Height);
             if (corner)
             {
                 floorTexture = FloorTexture(CornerSide, CornerSide, repeat: false, point: true);
