@@ -19,17 +19,16 @@ namespace Bench;
 /// <summary>
 /// How close a level frame comes to bare Raylib: in one window, frames of the game at a level
 /// alternate with frames that replay the same quads (screen corners, tints, and the texels they
-/// sample, as the engine drew them in its last frame) with plain <c>DrawTexturePro</c> calls from
-/// one texture. Both are whole frames with the buffer swap, at rest and then in play with steady taps.
+/// sample, as the engine drew them in its last frame) with plain <c>DrawTexturePro</c> calls.
+/// Both are whole frames with the buffer swap, at rest and then in play with steady taps.
 /// </summary>
 /// <remarks>
 /// <para><c>xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench -- floor [--level N] [--size WxH] [--frames N] [--corner-floor]</c></para>
-/// <para>A software rasteriser's time goes with the texels it reads, so the replay samples as
-/// the engine does: with the same filter, each quad from its own place on a texture the size of
-/// a shared page (a quad of a texture of its own from the corner), and a repeating pattern from
-/// a repeating texture of its tile's size (one texture cannot repeat a part of itself).
-/// <c>--corner-floor</c> replays the earlier floor instead: every quad point-sampled from the
-/// corner of one 1024-pixel texture, so all of them read the same few cached texels.</para>
+/// <para>A software rasteriser's time goes with the texels it reads, so the replay samples the
+/// engine's own textures on the GPU: each quad from its place on the shared page (or its own
+/// texture), with the filter and wrap the engine gave it. <c>--corner-floor</c> replays the
+/// earlier floor instead: every quad point-sampled from the corner of one 1024-pixel texture,
+/// so all of them read the same few cached texels.</para>
 /// </remarks>
 public static class FloorBench
 {
@@ -76,7 +75,7 @@ public static class FloorBench
             }
             for (int i = 0; i < 300; i++) EngineRuntime.RunFrame(); // the slide-in ends, caches fill, code tiers up
 
-            string what = corner ? "every quad point-sampled from one texture's corner" : "the same quads and texels, one texture";
+            string what = corner ? "every quad point-sampled from one texture's corner" : "the same quads from the engine's own textures";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"floor: level {level}, {width}x{height}, {frames} frames of each, alternating (engine: whole frames; floor: {what})"));
             Run("at rest", frames, recorder, window, tap: false, taps);
@@ -139,7 +138,7 @@ public static class FloorBench
     {
         private const int CornerSide = 1024;
         private readonly List<(Vector2 Centre, Vector2 Size, float Degrees, Rectangle Source, RlColor Color, RlTexture Texture)> _quads = new();
-        private readonly Dictionary<(int Width, int Height, bool Repeat, bool Point), RlTexture> _textures = new();
+        private readonly Dictionary<(int Width, int Height), RlTexture> _textures = new(); // the corner floor's
         private Matrix4x4 _view = Matrix4x4.Identity;
         private bool _stencilWrite;
 
@@ -198,7 +197,8 @@ public static class FloorBench
             if (x1 > x0 && y1 > y0) Coverage += (x1 - x0) * (y1 - y0) / ((double)width * height);
         }
 
-        // The texels the engine reads for the quad, on the floor texture that samples like the engine's.
+        // The texels the engine reads for the quad: its own texture on the GPU (a shared page or a
+        // texture of its own), with the filter and wrap the engine gave it.
         private Rectangle Source(Engine.Texture2D texture, in QuadPoints quad, out RlTexture floorTexture)
         {
             var uvMin = Vector2.Min(Vector2.Min(quad.Uv0, quad.Uv1), Vector2.Min(quad.Uv2, quad.Uv3));
@@ -208,30 +208,32 @@ public static class FloorBench
             float h = MathF.Max(1f, (uvMax.Y - uvMin.Y) * texture.Height);
             if (corner)
             {
-                floorTexture = FloorTexture(CornerSide, CornerSide, repeat: false, point: true);
+                floorTexture = FloorTexture(CornerSide, CornerSide);
                 return new Rectangle(0, 0, MathF.Min(w, CornerSide), MathF.Min(h, CornerSide));
             }
-            bool point = texture.FilterMode == FilterMode.Point;
-            if (texture.WrapMode == TextureWrapMode.Repeat)
+            if (texture.GpuId == 0) throw new InvalidOperationException("a quad's texture is not on the GPU after the engine's frame");
+            if (texture.GpuSlot == null)
             {
-                floorTexture = FloorTexture(texture.Width, texture.Height, repeat: true, point);
+                floorTexture = Gpu(texture.GpuId, texture.Width, texture.Height);
                 return new Rectangle(u0 * texture.Width, v0 * texture.Height, w, h);
             }
             const int page = TexturePages.PageSize;
-            floorTexture = FloorTexture(page, page, repeat: false, point);
-            if (texture.GpuSlot == null) return new Rectangle(0, 0, MathF.Min(w, page), MathF.Min(h, page));
+            floorTexture = Gpu(texture.GpuId, page, page);
             return new Rectangle((texture.GpuUvOffsetX + u0 * texture.GpuUvScaleX) * page, (texture.GpuUvOffsetY + v0 * texture.GpuUvScaleY) * page, w, h);
         }
 
-        private RlTexture FloorTexture(int w, int h, bool repeat, bool point)
+        private static RlTexture Gpu(uint id, int width, int height)
+            => new() { Id = id, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+
+        private RlTexture FloorTexture(int w, int h)
         {
-            if (_textures.TryGetValue((w, h, repeat, point), out var t)) return t;
+            if (_textures.TryGetValue((w, h), out var t)) return t;
             var image = Raylib.GenImageChecked(w, h, 32, 32, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 160));
             t = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
-            Raylib.SetTextureFilter(t, point ? TextureFilter.Point : TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(t, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            _textures[(w, h, repeat, point)] = t;
+            Raylib.SetTextureFilter(t, TextureFilter.Point);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            _textures[(w, h)] = t;
             return t;
         }
 
