@@ -163,6 +163,7 @@ public class LevelBench
         Engine.Random.InitState(3);
         FoundationContent.Register();
         LevelContent.Register();
+        Content.Text.TextContent.EnsureLoaded(); // the boot reads the text tables behind the splash
         var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
         EngineObject.DontDestroyOnLoad(store);
         store.Init();
