@@ -35,6 +35,8 @@ public sealed class LevelTemplateWarmup : Behaviour
         await GameTask.DelaySeconds(StartDelay, unscaled: true, token);
         foreach (var key in Keys())
         {
+            // A screen shown without the level's content (a test's) has nothing to fill.
+            if (!Assets.IsKnown(key)) continue;
             await PoolManager.Instance.PrepareAsync(key, token);
             await GameTask.NextFrame(token);
         }
