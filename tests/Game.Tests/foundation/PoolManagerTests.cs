@@ -160,7 +160,7 @@ public sealed class PoolManagerTests : IDisposable
         Assert.Equal(1, holder.IdleCount);
         var taken = PoolManager.Instance.Get(Key, CancellationToken.None);
         Assert.True(taken.IsCompletedSuccessfully);
-        Assert.True(taken.Result.ActiveSelf);
+        Assert.True(Completed(taken).ActiveSelf);
         Assert.Equal(0, holder.IdleCount);
     }
 }
