@@ -11,12 +11,17 @@ using Runtime.Gameplay;
 namespace Bench;
 
 /// <summary>
-/// Level play headless: how long a large level takes to build (frames and CPU time), and what a
-/// frame of a level in play costs, at rest (which must allocate nothing) and while items fly.
+/// Level play headless: how long a large level takes to build, from the game scene's request to
+/// a playable level (the first build in the process, then later ones as reloads of the scene),
+/// with the engine's start printed apart, and what a frame of a level in play costs, at rest
+/// (which must allocate nothing) and while items fly. Nothing is warmed before the first build:
+/// <see cref="LevelFromHomeBench"/> measures it after home, as a player meets it.
 /// </summary>
 /// <remarks>
 /// BenchmarkDotNet: <c>dotnet run -c Release --project bench -- --filter '*LevelBench*'</c>.
-/// Quick mode: <c>dotnet run -c Release --project bench -- level [frames]</c>.
+/// Quick mode: <c>dotnet run -c Release --project bench -- level [frames]</c>; as the app ships,
+/// ReadyToRun: <c>dotnet publish bench -c Release -r linux-x64 --self-contained false
+/// -p:PublishReadyToRun=true -o OUT</c>, then <c>dotnet OUT/Bench.dll level</c>.
 /// </remarks>
 [MemoryDiagnoser]
 public class LevelBench

@@ -19,7 +19,11 @@ namespace Bench;
 /// stands in for the stored one.
 /// Prints the start to an idle home, then the build from the tap on Play to a playable level.
 /// </summary>
-/// <remarks>Quick mode: <c>dotnet run -c Release --project bench -- level-home</c> (one build per process).</remarks>
+/// <remarks>
+/// Quick mode: <c>dotnet run -c Release --project bench -- level-home</c> (one build per process);
+/// ReadyToRun as the app ships: publish the bench as <see cref="LevelBench"/> says, then
+/// <c>dotnet OUT/Bench.dll level-home</c>.
+/// </remarks>
 public static class LevelFromHomeBench
 {
     // Past the first level's lesson, so the start goes through home.
