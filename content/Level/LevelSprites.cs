@@ -16,8 +16,10 @@ namespace Content.Level;
 public static class LevelSprites
 {
     private static readonly ConcurrentDictionary<(string Key, int W, int H), Lazy<byte[]>> s_pixels = new();
-    private static readonly Dictionary<(string, int, int, float, float, float), Sprite> s_sprites = new();
-    private static readonly Dictionary<(string, int, int), Texture2D> s_textures = new();
+    // Keyed by a class: a dictionary over a value tuple is code the JIT compiles on the first
+    // level's start, over a class the runtime's shared, precompiled one.
+    private static readonly Dictionary<PieceKey, Sprite> s_sprites = new();
+    private static readonly Dictionary<PieceKey, Texture2D> s_textures = new();
 
     static LevelSprites() => EngineRuntime.OnReset(() =>
     {
@@ -51,7 +53,7 @@ public static class LevelSprites
     {
         var piece = Piece(key);
         int w = (int)MathF.Round(piece.Width * supersample), h = (int)MathF.Round(piece.Height * supersample);
-        var id = (key, w, h, pixelsPerUnit * supersample, pivot.X, pivot.Y);
+        var id = new PieceKey(key, w, h, pixelsPerUnit * supersample, pivot.X, pivot.Y);
         if (s_sprites.TryGetValue(id, out var sprite) && sprite != null) return sprite;
         sprite = Sprite.Create(Texture(key, w, h), new Rect(0, 0, w, h), pivot, pixelsPerUnit * supersample);
         s_sprites[id] = sprite;
@@ -63,9 +65,9 @@ public static class LevelSprites
     /// <summary>A goods kind at <paramref name="size"/> pixels, its feet at the pivot.</summary>
     public static Sprite Goods(int kind, int size, float pixelsPerUnit)
     {
-        var id = ("goods:" + kind, size, size, pixelsPerUnit, 0.5f, LevelLayout.ItemPivotY);
+        var id = new PieceKey("goods:" + kind, size, size, pixelsPerUnit, 0.5f, LevelLayout.ItemPivotY);
         if (s_sprites.TryGetValue(id, out var sprite) && sprite != null) return sprite;
-        var key = ("goods:" + kind, size, size);
+        var key = new PieceKey(id.Key, size, size);
         if (!s_textures.TryGetValue(key, out var texture) || texture == null)
         {
             texture = Texture2D.Wrap(size, size, GoodsPixels(kind, size)); // one copy: the cache's
@@ -80,10 +82,11 @@ public static class LevelSprites
 
     private static Texture2D Texture(string key, int w, int h)
     {
-        if (s_textures.TryGetValue((key, w, h), out var t) && t != null) return t;
+        var id = new PieceKey(key, w, h);
+        if (s_textures.TryGetValue(id, out var t) && t != null) return t;
         t = Texture2D.Wrap(w, h, Pixels(key, w, h)); // one copy: the cache's
         t.Name = key;
-        s_textures[(key, w, h)] = t;
+        s_textures[id] = t;
         return t;
     }
 
@@ -97,7 +100,7 @@ public static class LevelSprites
     {
         var clip = Piece(clipKey);
         int w = clip.Width, h = clip.Height;
-        var id = (key + ">" + clipKey, w, h, pixelsPerUnit, alphaCutoff, 0.5f);
+        var id = new PieceKey(key + ">" + clipKey, w, h, pixelsPerUnit, alphaCutoff, 0.5f);
         if (s_sprites.TryGetValue(id, out var sprite) && sprite != null) return sprite;
         var overlay = Pixels(key, w, w);
         var shape = Pixels(clipKey);
@@ -127,5 +130,39 @@ public static class LevelSprites
         var piece = Piece(key);
         var a = piece.Anchors[anchor];
         return new Vector3((a.X - 0.5f) * piece.Width / pixelsPerUnit, (0.5f - a.Y) * piece.Height / pixelsPerUnit, 0f);
+    }
+
+    /// <summary>A piece at a size, with a sprite's scale and pivot (0 for a texture).</summary>
+    private sealed class PieceKey : IEquatable<PieceKey>
+    {
+        public readonly string Key;
+        private readonly int _width, _height;
+        private readonly float _scale, _pivotX, _pivotY;
+
+        public PieceKey(string key, int width, int height, float scale = 0f, float pivotX = 0f, float pivotY = 0f)
+        {
+            Key = key;
+            _width = width;
+            _height = height;
+            _scale = scale;
+            _pivotX = pivotX;
+            _pivotY = pivotY;
+        }
+
+        public bool Equals(PieceKey? other)
+            => other is not null && Key == other.Key && _width == other._width && _height == other._height
+                && _scale.Equals(other._scale) && _pivotX.Equals(other._pivotX) && _pivotY.Equals(other._pivotY);
+
+        public override bool Equals(object? obj) => Equals(obj as PieceKey);
+
+        public override int GetHashCode()
+        {
+            int h = Key.GetHashCode();
+            h = h * 31 + _width;
+            h = h * 31 + _height;
+            h = h * 31 + _scale.GetHashCode();
+            h = h * 31 + _pivotX.GetHashCode();
+            return h * 31 + _pivotY.GetHashCode();
+        }
     }
 }
