@@ -8,8 +8,9 @@ namespace Content.Foundation;
 /// Makes the generated art and sound on worker threads while the main thread opens the window
 /// and builds the first scene: the level's pieces and goods first, then the UI pieces and the
 /// sounds, the long background tune and the level records on threads of their own. What the main thread asks for
-/// before a worker is done waits for that one piece only. Every piece lands in the same caches
-/// (and on disk through <see cref="GeneratedCache"/>), so new art needs no entry here.
+/// before a worker is done waits for that one piece only. Art already on disk (see
+/// <see cref="GeneratedCache"/>) is only checked: textures read it when they are uploaded. Every
+/// piece lands in the same caches, so new art needs no entry here.
 /// </summary>
 public static class ContentWarmup
 {
@@ -34,17 +35,17 @@ public static class ContentWarmup
         foreach (var piece in LevelArt.Pieces)
         {
             string key = piece.Key;
-            yield return () => LevelSprites.Pixels(key);
+            yield return () => LevelSprites.Prepare(key);
         }
         for (int kind = 0; kind < GoodsArt.Kinds.Count; kind++)
         {
             int k = kind;
-            yield return () => LevelSprites.GoodsPixels(k, LevelLayout.ItemTexture);
+            yield return () => LevelSprites.PrepareGoods(k, LevelLayout.ItemTexture);
         }
         foreach (var piece in UiArt.Pieces)
         {
             string key = piece.Key;
-            yield return () => LevelSprites.Pixels(key);
+            yield return () => LevelSprites.Prepare(key);
         }
         foreach (var id in SoundLibrary.Ids)
         {
