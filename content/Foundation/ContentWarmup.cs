@@ -1,6 +1,8 @@
 using Content.Art;
 using Content.Audio;
 using Content.Level;
+using Content.Meta;
+using Engine.Text;
 
 namespace Content.Foundation;
 
@@ -15,10 +17,13 @@ namespace Content.Foundation;
 public static class ContentWarmup
 {
     /// <summary>
-    /// Starts on what the boot scene itself takes, the background tune, so that a start with an
-    /// empty cache synthesises it beside the window's start; <see cref="Start"/> can follow later.
+    /// Starts on what the boot scene itself takes beside the window's start: the background tune
+    /// (synthesised there when the cache is empty) and the splash's font, whose face and text
+    /// libraries load on first use; <see cref="Start"/> can follow later.
     /// </summary>
-    public static Task StartFirstScene() => Task.Run(() => FoundationContent.Samples(MusicLibrary.BackgroundId));
+    public static Task StartFirstScene() => Task.WhenAll(
+        Task.Run(() => FoundationContent.Samples(MusicLibrary.BackgroundId)),
+        Task.Run(() => TextSystem.Rasterize(TextSystem.Layout("0", CanvasKit.LabelStyle(40f, CanvasKit.TextInk)))));
 
     /// <summary>Starts the work; the task ends when everything is made (benchmarks wait on it, the game does not).</summary>
     public static Task Start()

@@ -27,10 +27,37 @@ public sealed class TextureWrapTests
         if (write is "SetPixel32" or "GetRawData") Assert.Equal(10, t.GetPixel32(0, 0).G); // the rest came along in the copy
     }
 
+    // Pixels kept elsewhere are fetched when first read, fetched again after an upload let them go,
+    // and a write keeps a copy of the texture's own that an upload no longer drops.
+    [Fact]
+    public void ASourcedTextureFetchesWhenNeededAndKeepsWhatItWrote()
+    {
+        int fetches = 0;
+        var t = Texture2D.FromSource(2, 2, () => { fetches++; return Pixels(10); });
+        Assert.Equal(0, fetches);
+        Assert.Equal(10, t.GetPixel32(1, 1).R);
+        Assert.Equal(10, t.RawPixels[0]);
+        Assert.Equal(1, fetches);
+
+        t.ReleaseUploadedPixels();
+        Assert.Equal(1, fetches);
+        Assert.Equal(10, t.GetPixel32(0, 0).G);
+        Assert.Equal(2, fetches);
+
+        t.SetPixel32(1, 1, new Color32(200, 0, 0, 255));
+        t.ReleaseUploadedPixels();
+        Assert.Equal(200, t.GetPixel32(1, 1).R);
+        Assert.Equal(10, t.GetPixel32(0, 0).R);
+        Assert.Equal(2, fetches);
+    }
+
     [Fact]
     public void AWrongLengthIsRefused()
     {
         Assert.Throws<ArgumentException>(() => Texture2D.Wrap(2, 2, new byte[15]));
         Assert.Throws<ArgumentOutOfRangeException>(() => Texture2D.Wrap(0, 2, Array.Empty<byte>()));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Texture2D.FromSource(2, 0, () => new byte[0]));
+        var shortSource = Texture2D.FromSource(2, 2, () => new byte[15]);
+        Assert.Throws<InvalidOperationException>(() => shortSource.GetPixel32(0, 0));
     }
 }
