@@ -91,6 +91,30 @@ public static class GeneratedCache
         return read != null && read.Length == length ? read : null;
     }
 
+    /// <summary>Reads the bytes stored under <paramref name="name"/> into <paramref name="into"/>; false (nothing made) unless exactly that many are stored.</summary>
+    public static bool TryRead(string name, Span<byte> into)
+    {
+        string? path = PathFor(name, ".rgba");
+        if (path == null) return false;
+        try
+        {
+            if (!File.Exists(path)) return false;
+            using var file = File.OpenHandle(path);
+            if (RandomAccess.GetLength(file) != into.Length) return false;
+            for (int done = 0; done < into.Length;)
+            {
+                int n = RandomAccess.Read(file, into.Slice(done), done);
+                if (n <= 0) return false;
+                done += n;
+            }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Whether <paramref name="length"/> bytes are stored under <paramref name="name"/>, without reading them.</summary>
     public static bool Has(string name, int length)
     {

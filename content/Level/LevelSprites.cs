@@ -40,6 +40,33 @@ public static class LevelSprites
     /// <summary>As <see cref="Prepare"/>, for a goods kind at <paramref name="size"/> pixels square.</summary>
     public static void PrepareGoods(int kind, int size) => Cached(GoodsId(kind, size), s_drawGoods, checkOnly: true);
 
+    /// <summary>
+    /// A texture of a piece (at its design size by default) whose pixels come from the art cache
+    /// when it is uploaded, straight into the upload's buffer when the disk holds them.
+    /// </summary>
+    public static Texture2D SourcedTexture(string key, int width = 0, int height = 0)
+    {
+        var id = PieceId(key, width, height);
+        return Texture2D.FromSource(id.W, id.H, () => Pixels(id.Key, id.W, id.H), into => TryRead(id, into));
+    }
+
+    private static Texture2D SourcedGoodsTexture(int kind, int size)
+    {
+        var id = GoodsId(kind, size);
+        return Texture2D.FromSource(size, size, () => GoodsPixels(kind, size), into => TryRead(id, into));
+    }
+
+    // Pixels held here are copied; else the disk's are read. False when neither has them (they are then drawn).
+    private static bool TryRead((string Key, int W, int H) id, Span<byte> into)
+    {
+        if (s_made.TryGetValue(id, out var making))
+        {
+            making.Value.CopyTo(into);
+            return true;
+        }
+        return GeneratedCache.TryRead(Name(id), into);
+    }
+
     private static readonly Func<(string Key, int W, int H), byte[]> s_drawPiece = static k => Piece(k.Key).Render(k.W, k.H);
     private static readonly Func<(string Key, int W, int H), byte[]> s_drawGoods
         = static k => GoodsArt.Render(GoodsArt.Kinds[int.Parse(k.Key.AsSpan(6), provider: CultureInfo.InvariantCulture)], k.W);
@@ -99,7 +126,7 @@ public static class LevelSprites
         var key = ("goods:" + kind, size, size);
         if (!s_textures.TryGetValue(key, out var texture) || texture == null)
         {
-            texture = Texture2D.FromSource(size, size, () => GoodsPixels(kind, size)); // no copy kept once uploaded
+            texture = SourcedGoodsTexture(kind, size); // no copy kept once uploaded
             texture.Name = GoodsArt.Kinds[kind].Name;
             s_textures[key] = texture;
         }
@@ -112,7 +139,7 @@ public static class LevelSprites
     private static Texture2D Texture(string key, int w, int h)
     {
         if (s_textures.TryGetValue((key, w, h), out var t) && t != null) return t;
-        t = Texture2D.FromSource(w, h, () => Pixels(key, w, h)); // no copy kept once uploaded
+        t = SourcedTexture(key, w, h); // no copy kept once uploaded
         t.Name = key;
         s_textures[(key, w, h)] = t;
         return t;

@@ -30,7 +30,7 @@ public static class UiKit
         if (s_sprites.TryGetValue(key, out var sprite) && sprite != null) return sprite;
         var piece = LevelSprites.Piece(key);
         // The pixels come from the art cache when the texture is uploaded; no copy is kept.
-        var texture = Texture2D.FromSource(piece.Width, piece.Height, () => LevelSprites.Pixels(key));
+        var texture = LevelSprites.SourcedTexture(key);
         texture.Name = key;
         sprite = Engine.Sprite.Create(texture, Canvas.ReferencePixelsPerUnit, piece.Border.ToVector4());
         sprite.Name = key;

@@ -14,6 +14,7 @@ public sealed class Texture2D : EngineObject
     private byte[]? _pixels;
     private bool _shared; // _pixels belongs to the caller of Wrap: copied before the first write
     private Func<byte[]>? _source; // fetches the pixels again once the window has let them go
+    private Func<Span<byte>, bool>? _reader; // writes them into an upload's buffer instead, when it can
 
     /// <summary>Set by the window backend: frees the GPU copy of a destroyed texture.</summary>
     internal static Action<Texture2D>? s_releaseGpu;
@@ -89,20 +90,23 @@ public sealed class Texture2D : EngineObject
     /// A texture whose pixels are kept elsewhere (a cache of generated art on disk, say) and do not
     /// change: <paramref name="fetch"/> gives them (width × height × 4 bytes, rows top down) when
     /// first needed, and again after a window has uploaded them and let the memory copy go. The
-    /// first pixel write keeps a copy of its own for good.
+    /// first pixel write keeps a copy of its own for good. <paramref name="read"/>, when given,
+    /// writes the pixels into a buffer of the upload's (false when it cannot), so that an upload
+    /// of a texture holding no copy makes no array at all.
     /// </summary>
-    public static Texture2D FromSource(int width, int height, Func<byte[]> fetch)
+    public static Texture2D FromSource(int width, int height, Func<byte[]> fetch, Func<Span<byte>, bool>? read = null)
     {
         ArgumentNullException.ThrowIfNull(fetch);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height}", "A texture needs a positive size.");
-        return new Texture2D(width, height, fetch);
+        return new Texture2D(width, height, fetch, read);
     }
 
-    private Texture2D(int width, int height, Func<byte[]> fetch)
+    private Texture2D(int width, int height, Func<byte[]> fetch, Func<Span<byte>, bool>? read)
     {
         Width = width;
         Height = height;
         _source = fetch;
+        _reader = read;
         _shared = true;
         Name = "Texture2D";
     }
@@ -118,6 +122,7 @@ public sealed class Texture2D : EngineObject
             _pixels = (byte[])RawPixels.Clone();
             _shared = false;
             _source = null;
+            _reader = null;
         }
         return _pixels!;
     }
@@ -131,6 +136,33 @@ public sealed class Texture2D : EngineObject
             throw new InvalidOperationException($"The pixels of {Name} came back as {pixels.Length} bytes, not {Width * Height * 4} for {Width}x{Height} RGBA.");
         _pixels = pixels;
         return pixels;
+    }
+
+    /// <summary>
+    /// The pixels for an upload: read straight from the source into native memory (handed out in
+    /// <paramref name="native"/>, for <see cref="FreeUploadPixels"/> once uploaded) when the texture
+    /// holds no memory copy and its source can, else the memory copy.
+    /// </summary>
+    internal unsafe ReadOnlySpan<byte> PixelsForUpload(out IntPtr native)
+    {
+        native = IntPtr.Zero;
+        if (_pixels == null && _reader != null)
+        {
+            int length = Width * Height * 4;
+            var buffer = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)length);
+            if (_reader(new Span<byte>(buffer, length)))
+            {
+                native = (IntPtr)buffer;
+                return new ReadOnlySpan<byte>(buffer, length);
+            }
+            System.Runtime.InteropServices.NativeMemory.Free(buffer);
+        }
+        return RawPixels;
+    }
+
+    internal static unsafe void FreeUploadPixels(IntPtr native)
+    {
+        if (native != IntPtr.Zero) System.Runtime.InteropServices.NativeMemory.Free((void*)native);
     }
 
     /// <summary>

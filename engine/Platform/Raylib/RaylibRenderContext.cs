@@ -384,7 +384,15 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
 
     private static void LoadOwn(Texture2D t)
     {
-        fixed (byte* p = t.RawPixels) t.GpuId = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var pixels = t.PixelsForUpload(out var native);
+        try
+        {
+            fixed (byte* p = pixels) t.GpuId = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        finally
+        {
+            Texture2D.FreeUploadPixels(native);
+        }
         t.GpuUvScaleX = t.GpuUvScaleY = 1f;
         t.GpuUvOffsetX = t.GpuUvOffsetY = 0f;
         int filter = t.FilterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;

@@ -34,6 +34,11 @@ public sealed class GeneratedCacheTests : IDisposable
         Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, GeneratedCache.TryBytes("shelf_left_330x240", 8));
         Assert.Null(GeneratedCache.TryBytes("shelf_left_330x240", 4));
         Assert.Null(GeneratedCache.TryBytes("shelf_right_330x240", 8));
+        var into = new byte[8];
+        Assert.True(GeneratedCache.TryRead("shelf_left_330x240", into));
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, into);
+        Assert.False(GeneratedCache.TryRead("shelf_left_330x240", new byte[4]));
+        Assert.False(GeneratedCache.TryRead("shelf_right_330x240", into));
         GeneratedCache.Bytes("shelf_left_330x240", 8, Make, out bool stored);
         Assert.True(stored);
         // Names that differ only in characters a file name cannot hold keep their own files.
@@ -80,5 +85,6 @@ public sealed class GeneratedCacheTests : IDisposable
         Assert.Equal(2, made);
         Assert.False(GeneratedCache.Has("tray", 1));
         Assert.Null(GeneratedCache.TryBytes("tray", 1));
+        Assert.False(GeneratedCache.TryRead("tray", new byte[1]));
     }
 }

@@ -51,6 +51,33 @@ public sealed class TextureWrapTests
         Assert.Equal(2, fetches);
     }
 
+    // An upload of a texture holding no copy reads straight into a buffer of its own; one holding
+    // a copy, or whose reader cannot, uploads the copy.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnUploadReadsStraightFromTheSourceWhenItCan(bool readable)
+    {
+        int fetches = 0, reads = 0;
+        var t = Texture2D.FromSource(2, 2, () => { fetches++; return Pixels(10); }, into =>
+        {
+            reads++;
+            if (!readable) return false;
+            into.Fill(20);
+            return true;
+        });
+        var pixels = t.PixelsForUpload(out var native);
+        Assert.Equal(readable ? 20 : 10, pixels[5]);
+        Assert.Equal(readable, native != IntPtr.Zero);
+        Assert.Equal((1, readable ? 0 : 1), (reads, fetches));
+        Texture2D.FreeUploadPixels(native);
+
+        // Once it holds a copy, that copy goes up.
+        Assert.Equal(10, t.GetPixel32(0, 0).R);
+        pixels = t.PixelsForUpload(out native);
+        Assert.Equal((10, IntPtr.Zero, 1), (pixels[5], native, reads));
+    }
+
     [Fact]
     public void AWrongLengthIsRefused()
     {
