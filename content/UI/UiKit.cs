@@ -29,8 +29,8 @@ public static class UiKit
     {
         if (s_sprites.TryGetValue(key, out var sprite) && sprite != null) return sprite;
         var piece = LevelSprites.Piece(key);
-        // The pixels stay in the art cache; the texture shares them.
-        var texture = Texture2D.Wrap(piece.Width, piece.Height, LevelSprites.Pixels(key));
+        // The pixels come from the art cache when the texture is uploaded; no copy is kept.
+        var texture = LevelSprites.SourcedTexture(key);
         texture.Name = key;
         sprite = Engine.Sprite.Create(texture, Canvas.ReferencePixelsPerUnit, piece.Border.ToVector4());
         sprite.Name = key;

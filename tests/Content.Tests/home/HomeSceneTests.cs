@@ -3,7 +3,9 @@ using Content.Home;
 using Engine;
 using LiveOps;
 using Runtime.Definition;
+using Runtime.Gameplay.Manager;
 using Runtime.Home;
+using Runtime.Manager.Pool;
 using Runtime.UI;
 using Content.Level;
 using Engine.Services;
@@ -162,6 +164,29 @@ public sealed class HomeSceneTests : IDisposable
         _host.StepSeconds(1.1f);
         Assert.Equal(0, lives.CurrentLook);
         Assert.True(lives.m_txtValue.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Home_sitting_idle_fills_the_pools_the_first_level_takes()
+    {
+        LevelContent.Register();
+        OpenHome();
+        _host.StepSeconds(LevelTemplateWarmup.StartDelay + 0.5f);
+        foreach (var key in LevelTemplateWarmup.Keys())
+            Assert.Equal(1, PoolManager.Instance.GetHolder(key)?.IdleCount);
+        Assert.DoesNotContain(_host.LogSink.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void Leaving_home_before_its_warm_up_fills_nothing_and_logs_nothing()
+    {
+        LevelContent.Register();
+        OpenHome();
+        SceneSystem.Register("elsewhere", _ => { });
+        SceneSystem.LoadScene("elsewhere");
+        _host.StepSeconds(LevelTemplateWarmup.StartDelay + 0.5f);
+        Assert.Null(PoolManager.Instance.GetHolder(LevelTemplateWarmup.Keys()[^1]));
+        Assert.DoesNotContain(_host.LogSink.Entries, e => e.Level >= LogLevel.Error);
     }
 
     [Fact]
