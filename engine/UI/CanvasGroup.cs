@@ -6,8 +6,14 @@ public sealed class CanvasGroup : Behaviour
     private float _alpha = 1f;
     private bool _ignoreParentGroups;
 
-    /// <summary>Counts every change that can change a subtree's alpha (a group's alpha, its coming or going), so graphics can keep theirs.</summary>
-    internal static int AlphaVersion { get; private set; }
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
+
+    /// <summary>
+    /// Counts every change that can change what the groups do to a subtree (a group's alpha, its
+    /// interactable and raycast flags, its coming or going), so graphics and controls can keep what they read.
+    /// </summary>
+    internal static int Version { get; private set; }
 
     public float Alpha
     {
@@ -17,24 +23,32 @@ public sealed class CanvasGroup : Behaviour
             value = Math.Clamp(value, 0f, 1f);
             if (_alpha == value) return;
             _alpha = value;
-            AlphaVersion++;
+            Version++;
         }
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set { if (_interactable == value) return; _interactable = value; Version++; }
+    }
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set { if (_blocksRaycasts == value) return; _blocksRaycasts = value; Version++; }
+    }
 
     /// <summary>Stops the groups above from affecting this subtree.</summary>
     public bool IgnoreParentGroups
     {
         get => _ignoreParentGroups;
-        set { if (_ignoreParentGroups == value) return; _ignoreParentGroups = value; AlphaVersion++; }
+        set { if (_ignoreParentGroups == value) return; _ignoreParentGroups = value; Version++; }
     }
 
-    protected override void OnEnable() => AlphaVersion++;
+    protected override void OnEnable() => Version++;
 
-    protected override void OnDisable() => AlphaVersion++;
+    protected override void OnDisable() => Version++;
 
     /// <summary>The alpha the subtree at <paramref name="t"/> is drawn with: the product of the enabled groups above.</summary>
     public static float EffectiveAlpha(Transform t)

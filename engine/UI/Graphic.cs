@@ -136,10 +136,10 @@ public abstract class Graphic : UIBehaviour, IColorTarget
     {
         var c = _color * _tint;
         // The walk up the hierarchy runs again only when a group or the hierarchy changed.
-        if (_groupAlphaVersion != CanvasGroup.AlphaVersion || _groupAlphaHierarchy != Transform.HierarchyVersion)
+        if (_groupAlphaVersion != CanvasGroup.Version || _groupAlphaHierarchy != Transform.HierarchyVersion)
         {
             _groupAlpha = CanvasGroup.EffectiveAlpha(Transform);
-            _groupAlphaVersion = CanvasGroup.AlphaVersion;
+            _groupAlphaVersion = CanvasGroup.Version;
             _groupAlphaHierarchy = Transform.HierarchyVersion;
         }
         return c with { A = c.A * _groupAlpha };
