@@ -29,8 +29,8 @@ public class BoxAnimation : Behaviour, IAnimate
     private bool _useNewSpriteBoxAnim;
     private bool _readSwitch;
     private Vector3 _restScale = Vector3.One;
-    [NonSerialized] private Sequence? _gain;
-    [NonSerialized] private Sequence? _close;
+    [NonSerialized] private Sequence _gain;
+    [NonSerialized] private Sequence _close;
     private bool _registered;
 
     public bool IsAnimating { get; private set; }
@@ -84,10 +84,10 @@ public class BoxAnimation : Behaviour, IAnimate
     {
         Tween.KillTarget(Transform);
         Tween.KillTarget(Visual);
-        if (_gain != null && _gain.IsActive) _gain.Kill();
-        if (_close != null && _close.IsActive) _close.Kill();
-        _gain = null;
-        _close = null;
+        _gain.Kill();
+        _close.Kill();
+        _gain = default;
+        _close = default;
     }
 
     public void ResetAnimationState()
@@ -121,7 +121,7 @@ public class BoxAnimation : Behaviour, IAnimate
             return;
         }
         _isDoneGainItem = false;
-        if (_gain != null && _gain.IsActive) _gain.Kill();
+        _gain.Kill();
         var v = Visual;
         v.LocalScale = _restScale;
         _gain = Tween.Sequence()

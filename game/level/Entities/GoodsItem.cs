@@ -30,14 +30,14 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     private SpriteRenderer? _renderer;
     private BoxCollider2D? _col;
     [field: NonSerialized] public event Action<GoodsItem>? OnItemLeaveShelf;
-    [NonSerialized] private Tween? _moveToFrontTweener;
+    [NonSerialized] private Tween _moveToFrontTweener;
     private Hole? _linkingHole;
     [NonSerialized] private readonly List<GoodsItem> _blockingItems = new();
     [NonSerialized] private readonly Action<GoodsItem> _onBlockingItemPicked;
 
     // Bumped by every flight and by Dispose: a flight that resumes under another number is stale.
     private int _flightVersion;
-    [NonSerialized] private Sequence? _flightSequence;
+    [NonSerialized] private Sequence _flightSequence;
 
     public bool HasGeneratedColor;
     public eScrewState State;
@@ -193,8 +193,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     public async Task MoveToHole(Hole hole, bool refillShelfImmediate, float jumpForceMultiplier, CancellationTokenSource? cancellation)
     {
         int flight = ++_flightVersion;
-        if (_moveToFrontTweener != null && _moveToFrontTweener.IsActive) _moveToFrontTweener.Kill();
-        _moveToFrontTweener = null;
+        _moveToFrontTweener.Kill();
+        _moveToFrontTweener = default;
 
         IsAnimating = true;
         SortingOrderItemFlying = GameConfig.ITEM_FLYING_SORT_ORDER;
@@ -233,7 +233,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
             }
             // Disposed (or sent elsewhere) while flying: whoever did that has cleaned up.
             if (flight != _flightVersion) throw new OperationCanceledException("The flight was stopped.");
-            _flightSequence = null;
+            _flightSequence = default;
         }
 
         Transform.Position = hole.Transform.Position;
@@ -269,8 +269,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     /// <summary>A stopped flight: no tween left, no reservation, no movement reported.</summary>
     private void AbortFlight(Hole? hole)
     {
-        if (_flightSequence != null && _flightSequence.IsActive) _flightSequence.Kill();
-        _flightSequence = null;
+        _flightSequence.Kill();
+        _flightSequence = default;
         IsAnimating = false;
         if (hole != null) hole!.ReleaseReservation(this);
     }
@@ -444,8 +444,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         _flightVersion++;
         Tween.KillTarget(Transform);
         if (_renderer != null) Tween.KillTarget(_renderer!);
-        _flightSequence = null;
-        _moveToFrontTweener = null;
+        _flightSequence = default;
+        _moveToFrontTweener = default;
         IsAnimating = false;
 
         Shelf = null;

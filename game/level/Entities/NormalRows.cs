@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Runtime.Definition;
 
 namespace Runtime.Gameplay;
@@ -84,15 +85,16 @@ internal static class NormalRows
     {
         if (layers.Count == 0) return;
         var c = layers.Peek().content;
-        Task? last = null;
+        Tween last = default;
         for (int i = 0; i < c.Length; i++)
         {
             var item = c[i];
             if (item == null) continue;
             item.Transform.SetParent(Slot(slots, i, fallback), false);
-            last = item.AppearInBackRow(1f).AwaitCompletionAsync();
+            last = item.AppearInBackRow(1f);
         }
-        if (last != null) await last;
+        // Only the last fade is awaited: a wait is pooled and must be awaited to go back.
+        await last.AwaitCompletionAsync();
     }
 
     /// <summary>Before the magnet pulls a queued item: one hidden deeper than the back row stands in its back place first.</summary>
