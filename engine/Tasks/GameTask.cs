@@ -113,12 +113,7 @@ public static class GameTask
             LogFailure(task, context);
             return;
         }
-        task.ContinueWith(
-            static (t, state) => LogFailure(t, (EngineObject?)state),
-            context,
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously | TaskContinuationOptions.OnlyOnFaulted,
-            TaskScheduler.Default);
+        ForgottenTask.Watch(task, context);
     }
 
     /// <summary>Logs the failures of an ended task, leaving out cancellations; true when it failed.</summary>

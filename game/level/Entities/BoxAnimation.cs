@@ -33,6 +33,24 @@ public class BoxAnimation : Behaviour, IAnimate
     [NonSerialized] private Sequence _close;
     private bool _registered;
 
+    // Made once per box (never copied with it): a close or a squash hands these to its sequence.
+    [NonSerialized] private readonly Action _onItemGainDone;
+    [NonSerialized] private readonly Action _onHit;
+    [NonSerialized] private readonly Action _onClosed;
+    [NonSerialized] private readonly Action _foldFlaps;
+    [NonSerialized] private readonly Action _shutFlaps;
+    [NonSerialized] private readonly Action _onHitSettled;
+
+    public BoxAnimation()
+    {
+        _onItemGainDone = OnItemGainDone;
+        _onHit = OnHit;
+        _onClosed = OnClosed;
+        _foldFlaps = () => SetFlaps(open: false, half: true, closed: false);
+        _shutFlaps = () => SetFlaps(open: false, half: false, closed: true);
+        _onHitSettled = () => _isHitted = true;
+    }
+
     public bool IsAnimating { get; private set; }
 
     /// <summary>Authoring: the box's moving parts.</summary>
@@ -127,7 +145,7 @@ public class BoxAnimation : Behaviour, IAnimate
         _gain = Tween.Sequence()
             .Append(v.TweenScale(new Vector3(_restScale.X * 1.08f, _restScale.Y * 0.9f, _restScale.Z), 0.07f).SetEase(Ease.OutQuad))
             .Append(v.TweenScale(_restScale, 0.16f).SetEase(Ease.OutBack))
-            .AppendCallback(OnItemGainDone);
+            .AppendCallback(_onItemGainDone);
     }
 
     public void OnItemGainDone() => _isDoneGainItem = true;
@@ -147,21 +165,21 @@ public class BoxAnimation : Behaviour, IAnimate
             lid.LocalPosition = new Vector3(0f, 2.6f, 0f);
             _close = Tween.Sequence()
                 .Append(lid.TweenMoveLocal(Vector3.Zero, 0.22f).SetEase(Ease.InQuad))
-                .AppendCallback(OnHit)
+                .AppendCallback(_onHit)
                 .AppendInterval(0.1f)
-                .AppendCallback(OnClosed);
+                .AppendCallback(_onClosed);
             return;
         }
         // Flaps fold in two steps, then the lid is shut.
         _close = Tween.Sequence()
             .AppendInterval(0.06f)
-            .AppendCallback(() => SetFlaps(open: false, half: true, closed: false))
+            .AppendCallback(_foldFlaps)
             .AppendInterval(0.08f)
-            .AppendCallback(() => SetFlaps(open: false, half: false, closed: true))
+            .AppendCallback(_shutFlaps)
             .AppendInterval(0.04f)
-            .AppendCallback(OnHit)
+            .AppendCallback(_onHit)
             .AppendInterval(0.1f)
-            .AppendCallback(OnClosed);
+            .AppendCallback(_onClosed);
     }
 
     public void OnHit()
@@ -170,7 +188,7 @@ public class BoxAnimation : Behaviour, IAnimate
         if (_sparkle != null) _sparkle!.Play();
         var v = Visual;
         v.LocalScale = _restScale;
-        v.DOBouncyScale(0.5f, 0.1f).OnComplete(() => _isHitted = true);
+        v.DOBouncyScale(0.5f, 0.1f).OnComplete(_onHitSettled);
     }
 
     public void OnClosed() { }

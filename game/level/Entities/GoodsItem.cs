@@ -219,12 +219,11 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
             var sequence = BuildFlight(hole, jumpForceMultiplier);
             _flightSequence = sequence;
             var levelToken = LevelFlowToken;
-            using var linked = cancellation is null
-                ? CancellationTokenSource.CreateLinkedTokenSource(levelToken)
-                : CancellationTokenSource.CreateLinkedTokenSource(levelToken, cancellation.Token);
+            // A tap's flight ends with the level alone: its token is awaited as it is, no linked source made.
+            using var linked = cancellation is null ? null : CancellationTokenSource.CreateLinkedTokenSource(levelToken, cancellation.Token);
             try
             {
-                await sequence.AwaitCompletionAsync(linked.Token);
+                await sequence.AwaitCompletionAsync(linked is null ? levelToken : linked.Token);
             }
             catch (OperationCanceledException)
             {
