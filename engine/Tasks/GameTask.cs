@@ -116,6 +116,16 @@ public static class GameTask
         ForgottenTask.Watch(task, context);
     }
 
+    /// <summary>
+    /// Lets a value task (a <see cref="PooledTaskBuilder"/> method's) run unawaited: every failure is
+    /// logged, cancellation is not; it is read once when it ends, which hands a pooled one back.
+    /// </summary>
+    public static void Forget(this ValueTask task, EngineObject? context = null)
+    {
+        if (task.IsCompleted) ForgottenTask.Observe(task, context);
+        else ForgottenTask.Watch(task, context);
+    }
+
     /// <summary>Logs the failures of an ended task, leaving out cancellations; true when it failed.</summary>
     internal static bool LogFailure(Task task, EngineObject? context)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Runtime.Audio;
 using Runtime.Definition;
@@ -95,7 +96,8 @@ public abstract class Box : HoleContainer<BoxHole>
         CompletedBox().Forget(this);
     }
 
-    public async Task CompletedBox()
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask CompletedBox()
     {
         IsCompleted = true;
         _lifeCts ??= new CancellationTokenSource();
@@ -117,7 +119,8 @@ public abstract class Box : HoleContainer<BoxHole>
         }
     }
 
-    public async Task SpawnComboText()
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask SpawnComboText()
     {
         int n = Level is not null ? Level.Combo.CountBox() : 1;
         if (n > 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Particles;
 using Engine.Tweening;
@@ -193,7 +194,8 @@ public class BoxAnimation : Behaviour, IAnimate
 
     public void OnClosed() { }
 
-    public async Task PlayAppear()
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask PlayAppear()
     {
         IsAnimating = true;
         try
@@ -211,7 +213,8 @@ public class BoxAnimation : Behaviour, IAnimate
         }
     }
 
-    public async Task PlayDisappear(Action onHitAction, CancellationToken cancellationToken)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask PlayDisappear(Action onHitAction, CancellationToken cancellationToken)
     {
         ReadSwitch();
         IsAnimating = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.EventSystems;
 using Engine.Tweening;
@@ -172,7 +173,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         return true;
     }
 
-    public async Task MoveToBoxAsync(Hole hole, bool refillShelfImmediate, float jumpForceMultiplier, CancellationTokenSource? cancellation)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask MoveToBoxAsync(Hole hole, bool refillShelfImmediate, float jumpForceMultiplier, CancellationTokenSource? cancellation)
     {
         Level?.Bus?.RaiseItemMoveOnBox(this);
         await MoveToHole(hole, refillShelfImmediate, jumpForceMultiplier, cancellation);
@@ -181,7 +183,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     public void MoveToCache(Hole hole) => MoveToCacheAsync(hole).Forget(this);
 
-    private async Task MoveToCacheAsync(Hole hole)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    private async ValueTask MoveToCacheAsync(Hole hole)
     {
         await MoveToHole(hole, true, 1f, null);
         State = eScrewState.InCache;
@@ -190,7 +193,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     // ---- the flight -----------------------------------------------------------------
 
-    public async Task MoveToHole(Hole hole, bool refillShelfImmediate, float jumpForceMultiplier, CancellationTokenSource? cancellation)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask MoveToHole(Hole hole, bool refillShelfImmediate, float jumpForceMultiplier, CancellationTokenSource? cancellation)
     {
         int flight = ++_flightVersion;
         _moveToFrontTweener.Kill();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Runtime.Audio;
 using Runtime.Definition;
@@ -223,7 +224,8 @@ public class BoxesContainer : BaseManager, IAnimate
 
     public void PlayBoxAppear(Box box) => PlayBoxAppearAsync(box).Forget(this);
 
-    private async Task PlayBoxAppearAsync(Box box)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    private async ValueTask PlayBoxAppearAsync(Box box)
     {
         var token = GameFlowCancellationToken;
         _animatingFlows++;
@@ -252,7 +254,8 @@ public class BoxesContainer : BaseManager, IAnimate
 
     public void OnBoxCompleted(Box box) => OnBoxCompletedAsync().Forget(this);
 
-    private async Task OnBoxCompletedAsync()
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    private async ValueTask OnBoxCompletedAsync()
     {
         var token = GameFlowCancellationToken;
         _animatingFlows++;
