@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Threading.Tasks.Sources;
 
 namespace Engine.Tweening;
@@ -10,10 +11,10 @@ namespace Engine.Tweening;
 /// <remarks>
 /// <para>It ends like the task it replaces: the tween's end or the token's cancellation is posted
 /// to the frame loop and the awaiting code continues there, inline, at the next drain.</para>
-/// <para>The wait is reused once its result has been read, under a new version: awaiting the same
-/// value task twice, or resuming it after that, throws instead of reading another wait's end.</para>
+/// <para>The wait is reused once its result has been read, under a new version (see
+/// <see cref="PooledValueTaskSource"/>).</para>
 /// </remarks>
-internal sealed class TweenAwaitSource : IValueTaskSource
+internal sealed class TweenAwaitSource : PooledValueTaskSource
 {
     private static readonly Stack<TweenAwaitSource> s_free = new();
     private static readonly SendOrPostCallback s_finish = static s => ((TweenAwaitSource)s!).Finish(cancelled: false);
@@ -28,18 +29,12 @@ internal sealed class TweenAwaitSource : IValueTaskSource
     private TweenCore? _tween;
     private CancellationToken _token;
     private CancellationTokenRegistration _registration;
-    private Action<object?>? _continuation;
-    private object? _continuationState;
-    private ValueTaskSourceStatus _status;
-    private bool _observed;
+    private bool _ended;
+    private bool _read;
     private int _posts;
-    private short _version;
 
     /// <summary>The next wait of the same tween, in the order the waits began.</summary>
     internal TweenAwaitSource? Next;
-
-    /// <summary>The version the value task must carry.</summary>
-    public short Version => _version;
 
     internal static int FreeCount => s_free.Count;
 
@@ -48,8 +43,8 @@ internal sealed class TweenAwaitSource : IValueTaskSource
         var source = s_free.TryPop(out var free) ? free : new TweenAwaitSource();
         source._tween = tween;
         source._token = token;
-        source._status = ValueTaskSourceStatus.Pending;
-        source._observed = false;
+        source._ended = false;
+        source._read = false;
         if (token.CanBeCanceled) source._registration = token.UnsafeRegister(s_onCancelled, source);
         return source;
     }
@@ -67,8 +62,10 @@ internal sealed class TweenAwaitSource : IValueTaskSource
     private void Finish(bool cancelled)
     {
         Interlocked.Decrement(ref _posts);
-        if (_status == ValueTaskSourceStatus.Pending)
+        // The second of a tween's end and a cancellation, posted before the first was seen, is late.
+        if (!_ended)
         {
+            _ended = true;
             if (cancelled)
             {
                 var tween = _tween;
@@ -76,61 +73,24 @@ internal sealed class TweenAwaitSource : IValueTaskSource
                 if (tween is not null) tween.RemoveWaiter(this);
                 _registration.Dispose();
                 _registration = default;
+                End(ValueTaskSourceStatus.Canceled, ExceptionDispatchInfo.Capture(new OperationCanceledException(_token)));
             }
-            _status = cancelled ? ValueTaskSourceStatus.Canceled : ValueTaskSourceStatus.Succeeded;
-            var continuation = _continuation;
-            var state = _continuationState;
-            _continuation = null;
-            _continuationState = null;
-            // We are in the frame loop already: continue right here, as the awaited task did.
-            continuation?.Invoke(state);
+            else End(ValueTaskSourceStatus.Succeeded, null);
         }
         TryRecycle();
     }
 
-    public ValueTaskSourceStatus GetStatus(short token)
+    private protected override void OnRead()
     {
-        ThrowIfStale(token);
-        return _status;
-    }
-
-    public void OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags)
-    {
-        ThrowIfStale(token);
-        if (_continuation is not null) throw new InvalidOperationException("A tween's wait can be awaited only once.");
-        if (_status != ValueTaskSourceStatus.Pending)
-        {
-            continuation(state);
-            return;
-        }
-        _continuation = continuation;
-        _continuationState = state;
-    }
-
-    public void GetResult(short token)
-    {
-        ThrowIfStale(token);
-        var status = _status;
-        if (status == ValueTaskSourceStatus.Pending) throw new InvalidOperationException("The tween's wait has not ended yet.");
-        var cancelledBy = _token;
-        _observed = true;
+        _read = true;
         TryRecycle();
-        if (status == ValueTaskSourceStatus.Canceled) throw new OperationCanceledException(cancelledBy);
-    }
-
-    private void ThrowIfStale(short token)
-    {
-        if (token != _version || _observed)
-            throw new InvalidOperationException("This tween's wait was already awaited; a wait can be awaited only once.");
     }
 
     // Back to the pool once the result was read and no posted end is still on its way.
     private void TryRecycle()
     {
-        if (!_observed || Volatile.Read(ref _posts) != 0) return;
-        unchecked { _version++; }
-        _observed = false;
-        _status = ValueTaskSourceStatus.Pending;
+        if (!_read || !_ended || Volatile.Read(ref _posts) != 0) return;
+        _read = false;
         _token = default;
         s_free.Push(this);
     }
