@@ -31,6 +31,7 @@ public class SoundEffectContainer : AudioContainer
     {
         var copy = CopyWithFreshState<SoundEffectContainer>();
         copy._audioEntriesDictionary = new Dictionary<string, SoundEntry>(StringComparer.Ordinal);
+        copy._freePlaybacks = new Stack<Playback>();
         copy.SoundEffect = null;
         return copy;
     }
@@ -123,22 +124,66 @@ public class SoundEffectContainer : AudioContainer
 
         result.fadeOutAudioSource = false;
         runningAudioSources.Add(result);
-        var routine = PlayingRoutine(result);
-        if (controller != null && controller.IsAlive) controller.StartRoutine(routine);
-        else Routine.Start(routine);
+        var playing = _freePlaybacks.Count > 0 ? _freePlaybacks.Pop() : new Playback(this);
+        playing.Begin(result);
+        // Nobody keeps the routine: a pooled one and a pooled body, so a play allocates only its result.
+        if (controller != null && controller.IsAlive) controller.StartDetachedRoutine(playing);
+        else Routine.Start(playing);
         return result;
     }
 
-    private IEnumerator PlayingRoutine(SoundResult result)
+    // Per container: a playback gives its sound back to the container that made it.
+    [NonSerialized] private Stack<Playback> _freePlaybacks = new();
+
+    /// <summary>
+    /// The routine of one play: starts the source, then waits while it plays (it follows unscaled
+    /// time and stops by itself at the clip's end; loops run until stopped) and gives it back.
+    /// </summary>
+    private sealed class Playback(SoundEffectContainer container) : IEnumerator, IDisposable
     {
-        var source = result.audioSource!;
-        source.GameObject.SetActive(true);
-        bool soundOn = controller == null || controller.IsSoundOn;
-        source.Volume = soundOn ? result.CurrentVolume : 0f;
-        source.Play();
-        // The source follows unscaled time and stops by itself at the clip's end; loops run until stopped.
-        while (source != null && (source.IsPlaying || source.IsPaused)) yield return null;
-        Release(result);
+        private SoundResult? _result;
+        private AudioSource? _source;
+        private bool _started;
+
+        public object? Current => null;
+
+        public void Begin(SoundResult result)
+        {
+            _result = result;
+            _source = result.audioSource!;
+            _started = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (_result is null) return false;
+            var source = _source!;
+            if (!_started)
+            {
+                _started = true;
+                source.GameObject.SetActive(true);
+                var controller = container.controller;
+                bool soundOn = controller == null || controller.IsSoundOn;
+                source.Volume = soundOn ? _result.CurrentVolume : 0f;
+                source.Play();
+            }
+            if (source != null && (source.IsPlaying || source.IsPaused)) return true;
+            var result = _result;
+            _result = null;
+            container.Release(result);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        // Called once the routine is done with it, ended or stopped.
+        public void Dispose()
+        {
+            if (_source is null) return;
+            _result = null;
+            _source = null;
+            container._freePlaybacks.Push(this);
+        }
     }
 
     private void Release(SoundResult result)
