@@ -12,6 +12,10 @@ public static class TransformTweenExtensions
     private static readonly Action<object, Vector3> s_setLocalPosition = static (o, v) => ((Transform)o).LocalPosition = v;
     private static readonly Func<object, Vector3> s_getLocalScale = static o => ((Transform)o).LocalScale;
     private static readonly Action<object, Vector3> s_setLocalScale = static (o, v) => ((Transform)o).LocalScale = v;
+    private static readonly Func<object, float> s_getY = static o => ((Transform)o).Position.Y;
+    private static readonly Action<object, float> s_setY = static (o, y) => { var t = (Transform)o; t.Position = t.Position with { Y = y }; };
+    private static readonly Func<object, float> s_getLocalY = static o => ((Transform)o).LocalPosition.Y;
+    private static readonly Action<object, float> s_setLocalY = static (o, y) => { var t = (Transform)o; t.LocalPosition = t.LocalPosition with { Y = y }; };
     private static readonly Func<object, Vector3> s_getEuler = static o => ((Transform)o).EulerAngles;
     private static readonly Action<object, Vector3> s_setEuler = static (o, v) => ((Transform)o).EulerAngles = v;
     private static readonly Func<object, Vector3> s_getLocalEuler = static o => ((Transform)o).LocalEulerAngles;
@@ -29,6 +33,14 @@ public static class TransformTweenExtensions
 
     public static Tweener<Vector3> TweenMoveLocal(this Transform transform, Vector3 to, float duration)
         => TweenerCore<Vector3>.Start<Vector3Tweener>(Checked(transform), s_getLocalPosition, s_setLocalPosition, to, duration).SetTarget(transform);
+
+    /// <summary>Moves the world position's Y alone, reading X and Z as they are each step.</summary>
+    public static Tweener<float> TweenMoveY(this Transform transform, float to, float duration)
+        => TweenerCore<float>.Start<FloatTweener>(Checked(transform), s_getY, s_setY, to, duration).SetTarget(transform);
+
+    /// <summary>Moves the local position's Y alone, reading X and Z as they are each step.</summary>
+    public static Tweener<float> TweenMoveLocalY(this Transform transform, float to, float duration)
+        => TweenerCore<float>.Start<FloatTweener>(Checked(transform), s_getLocalY, s_setLocalY, to, duration).SetTarget(transform);
 
     public static Tweener<Vector3> TweenScale(this Transform transform, Vector3 to, float duration)
         => TweenerCore<Vector3>.Start<Vector3Tweener>(Checked(transform), s_getLocalScale, s_setLocalScale, to, duration).SetTarget(transform);

@@ -41,6 +41,8 @@ public class BoxAnimation : Behaviour, IAnimate
     [NonSerialized] private readonly Action _foldFlaps;
     [NonSerialized] private readonly Action _shutFlaps;
     [NonSerialized] private readonly Action _onHitSettled;
+    [NonSerialized] private readonly Func<bool> _gainDone;
+    [NonSerialized] private readonly Func<bool> _hitDone;
 
     public BoxAnimation()
     {
@@ -50,6 +52,8 @@ public class BoxAnimation : Behaviour, IAnimate
         _foldFlaps = () => SetFlaps(open: false, half: true, closed: false);
         _shutFlaps = () => SetFlaps(open: false, half: false, closed: true);
         _onHitSettled = () => _isHitted = true;
+        _gainDone = () => _isDoneGainItem;
+        _hitDone = () => _isHitted;
     }
 
     public bool IsAnimating { get; private set; }
@@ -221,11 +225,11 @@ public class BoxAnimation : Behaviour, IAnimate
         _isHitted = false;
         try
         {
-            if (!_useNewSpriteBoxAnim) await GameTask.WaitUntil(() => _isDoneGainItem, cancellationToken);
+            if (!_useNewSpriteBoxAnim) await GameTask.PooledWaitUntil(_gainDone, cancellationToken);
             onHit = onHitAction;
             CloseBox();
-            await GameTask.WaitUntil(() => _isHitted, cancellationToken);
-            await GameTask.Delay(100, cancellationToken: cancellationToken);
+            await GameTask.PooledWaitUntil(_hitDone, cancellationToken);
+            await GameTask.PooledDelay(100, cancellationToken: cancellationToken);
             var t = Transform;
             await t.TweenMoveLocal(new Vector3(t.LocalPosition.X, 8f, t.LocalPosition.Z), 0.2f).SetEase(curveCatch).AwaitCompletionAsync(cancellationToken);
         }

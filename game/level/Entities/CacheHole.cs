@@ -37,8 +37,8 @@ public class CacheHole : Hole
         _spring.Kill();
         var t = Transform;
         _spring = Tween.Sequence()
-            .Append(Tween.To(() => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, -0.7f, 0.06f).SetEase(Ease.InSine))
-            .Append(Tween.To(() => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, 0f, 0.34f).SetEase(Ease.OutBack));
+            .Append(t.TweenMoveLocalY(-0.7f, 0.06f).SetEase(Ease.InSine))
+            .Append(t.TweenMoveLocalY(0f, 0.34f).SetEase(Ease.OutBack));
         _spring.SetTarget(t);
     }
 

@@ -261,7 +261,7 @@ public class BoxesContainer : BaseManager, IAnimate
         _animatingFlows++;
         try
         {
-            await GameTask.NextFrame(token);
+            await GameTask.PooledNextFrame(token);
             await CheckCreateBox(false);
         }
         finally

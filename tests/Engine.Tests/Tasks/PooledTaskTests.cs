@@ -90,4 +90,37 @@ public sealed class PooledTaskTests : IDisposable
         Assert.True(_host.StepUntil(() => next.IsCompletedSuccessfully, maxFrames: 30));
         Assert.Equal(2f, _value);
     }
+
+    [Theory]
+    [InlineData("delay")]
+    [InlineData("next frame")]
+    [InlineData("until")]
+    [InlineData("cancelled")]
+    public async Task APooledWaitEndsInTheSameStepAsItsTaskForm(string wait)
+    {
+        using var cts = new CancellationTokenSource();
+        int frame = Time.FrameCount;
+        bool open = false;
+        Func<bool> isOpen = () => open;
+        var order = new List<string>();
+        async Task Track(string name, Func<Task> body)
+        {
+            try { await body(); order.Add($"{name} {Time.FrameCount - frame}"); }
+            catch (OperationCanceledException) { order.Add($"{name} cancelled {Time.FrameCount - frame}"); }
+        }
+        var token = cts.Token;
+        var tasks = wait switch
+        {
+            "delay" or "cancelled" => new[] { Track("task", () => GameTask.Delay(100, cancellationToken: token)), Track("pooled", () => GameTask.PooledDelay(100, cancellationToken: token).AsTask()) },
+            "next frame" => new[] { Track("task", () => GameTask.NextFrame()), Track("pooled", () => GameTask.PooledNextFrame().AsTask()) },
+            _ => new[] { Track("task", () => GameTask.WaitUntil(isOpen)), Track("pooled", () => GameTask.PooledWaitUntil(isOpen).AsTask()) },
+        };
+        _host.Step(2);
+        if (wait == "until") open = true;
+        if (wait == "cancelled") cts.Cancel();
+        Assert.True(_host.StepUntil(() => tasks[0].IsCompleted && tasks[1].IsCompleted, maxFrames: 30));
+        await Task.WhenAll(tasks);
+        Assert.Equal(2, order.Count);
+        Assert.Equal(order[0].Replace("task", "pooled"), order[1]);
+    }
 }
