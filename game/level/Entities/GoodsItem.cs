@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
@@ -30,7 +31,9 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     private SpriteRenderer? _renderer;
     private BoxCollider2D? _col;
-    [field: NonSerialized] public event Action<GoodsItem>? OnItemLeaveShelf;
+    // A list, not a multicast delegate: rows and blockers subscribe and leave every tap, and a
+    // delegate would be rebuilt, with its invocation array, at each of those.
+    [NonSerialized] private readonly List<Action<GoodsItem>> _leaveShelfHandlers = new();
     [NonSerialized] private Tween _moveToFrontTweener;
     private Hole? _linkingHole;
     [NonSerialized] private readonly List<GoodsItem> _blockingItems = new();
@@ -47,6 +50,18 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     public Shelf? Shelf;
 
     public GoodsItem() => _onBlockingItemPicked = OnBlockingItemPicked;
+
+    /// <summary>Raised once the item leaves its shelf; handlers run in the order they were added.</summary>
+    public event Action<GoodsItem>? OnItemLeaveShelf
+    {
+        add { if (value != null) _leaveShelfHandlers.Add(value); }
+        remove
+        {
+            // As a delegate's -=: the last one added goes first.
+            int i = value is null ? -1 : _leaveShelfHandlers.LastIndexOf(value);
+            if (i >= 0) _leaveShelfHandlers.RemoveAt(i);
+        }
+    }
 
     /// <summary>Given back to the pool and not taken again yet.</summary>
     public bool IsInPool { get; private set; }
@@ -209,7 +224,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
         if (State == eScrewState.InShelf)
         {
-            OnItemLeaveShelf?.Invoke(this);
+            RaiseItemLeaveShelf();
             Level?.Bus?.RaiseItemPicked(this);
             if (refillShelfImmediate && Shelf != null) Shelf!.ReCheckFrontLayersData();
         }
@@ -437,7 +452,25 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         if (_linkingHole != null && _linkingHole!.LinkingItem == this) _linkingHole.UnlinkItem();
     }
 
-    public void ClearAllEvents() => OnItemLeaveShelf = null;
+    public void ClearAllEvents() => _leaveShelfHandlers.Clear();
+
+    private void RaiseItemLeaveShelf()
+    {
+        int n = _leaveShelfHandlers.Count;
+        if (n == 0) return;
+        // The handlers as they were at the start, like a delegate's invocation list: they unsubscribe while this runs.
+        var snapshot = ArrayPool<Action<GoodsItem>>.Shared.Rent(n);
+        _leaveShelfHandlers.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++) snapshot[i](this);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Action<GoodsItem>>.Shared.Return(snapshot);
+        }
+    }
 
     public override void Dispose()
     {

@@ -12,6 +12,8 @@ namespace Runtime.Gameplay;
 /// </summary>
 internal static class NormalRows
 {
+    private static readonly List<GoodsItem> s_blockList = new();
+
     /// <summary>The item's place: a new layer past the queue's end, else the last queued layer.</summary>
     public static bool Add(Shelf shelf, Queue<NormalShelfLayer> layers, GoodsItem item, int layerIndex)
     {
@@ -35,7 +37,9 @@ internal static class NormalRows
     public static void ColourNext(NormalShelfLayer? front, Queue<NormalShelfLayer> layers)
     {
         if (layers.Count == 0) return;
-        var blockList = new List<GoodsItem>();
+        // One list for every call, on the main thread: the items copy what blocks them.
+        var blockList = s_blockList;
+        blockList.Clear();
         if (front != null && !front.IsEmpty) AddItems(blockList, front);
         foreach (var layer in layers)
         {
@@ -46,6 +50,7 @@ internal static class NormalRows
             }
             AddItems(blockList, layer);
         }
+        blockList.Clear();
     }
 
     private static void AddItems(List<GoodsItem> list, NormalShelfLayer layer)
