@@ -127,7 +127,8 @@ public abstract class Box : HoleContainer<BoxHole>
         {
             var spawn = _comboSpawn != null ? _comboSpawn!.Position : Transform.Position;
             AudioController.Instance.PlaySoundEffect(n == 1 ? Constant.AUDIO_BOX_COMPLETE : Constant.GetComboAudioID(Math.Min(n, 6)));
-            var go = await PoolManager.Instance.Get(Constant.ADDRESSABLE_ID_COMBO_TEXT, CancellationToken.None, true, 1);
+            var pools = PoolManager.Instance;
+            var go = pools.TryGetLoaded(Constant.ADDRESSABLE_ID_COMBO_TEXT, true, out var loaded) ? loaded : await pools.Get(Constant.ADDRESSABLE_ID_COMBO_TEXT, CancellationToken.None, true, 1);
             go.Transform.Position = spawn;
             var text = go.GetComponent<BoxComboText>();
             if (text != null) text!.PlayCombo(n);

@@ -196,7 +196,7 @@ public class BoxesContainer : BaseManager, IAnimate
         if (difficulty != null && difficulty!.ScrewRemaining == 0) CheckRepositionSlot();
     }
 
-    public async Task<Box?> CreateBox()
+    public async ValueTask<Box?> CreateBox()
     {
         var difficulty = _difficultController != null ? _difficultController : GameDirector.GameDifficultyManager;
         if (difficulty == null) return null;

@@ -28,9 +28,11 @@ public class EntitiesManager : BaseManager
 
     // ---- creators -----------------------------------------------------------------------
 
-    public async Task<GameObject> CreatePooledObject(string key, Transform parent, bool worldPositionStays, CancellationToken token, int initialPoolSize = 1)
+    // Value tasks: boxes and stars are made every few taps, from pools that are loaded by then.
+    public async ValueTask<GameObject> CreatePooledObject(string key, Transform parent, bool worldPositionStays, CancellationToken token, int initialPoolSize = 1)
     {
-        var go = await PoolManager.Instance.Get(key, token, true, initialPoolSize);
+        var pools = PoolManager.Instance;
+        var go = pools.TryGetLoaded(key, true, out var loaded) ? loaded : await pools.Get(key, token, true, initialPoolSize);
         token.ThrowIfCancellationRequested();
         go.Transform.SetParent(parent, worldPositionStays);
         go.Transform.LocalScale = System.Numerics.Vector3.One;
@@ -69,7 +71,7 @@ public class EntitiesManager : BaseManager
         return item;
     }
 
-    public async Task<Box> CreateBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
+    public async ValueTask<Box> CreateBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
     {
         var go = await CreatePooledObject(Constant.GetNumberBoxAddressableId(size), parent, worldPositionStays, token);
         var box = go.GetComponent<Box>() ?? throw new InvalidOperationException($"The box template of size {size} has no Box.");
@@ -77,7 +79,7 @@ public class EntitiesManager : BaseManager
         return box;
     }
 
-    public async Task<Box> CreateSpriteBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
+    public async ValueTask<Box> CreateSpriteBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
     {
         var go = await CreatePooledObject(Constant.GetSpriteBoxAddressableId(size), parent, worldPositionStays, token);
         var box = go.GetComponent<Box>() ?? throw new InvalidOperationException($"The sprite box template of size {size} has no Box.");
