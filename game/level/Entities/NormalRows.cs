@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Tweening;
 using Runtime.Definition;
@@ -86,7 +87,9 @@ internal static class NormalRows
     }
 
     /// <summary>Shows the first queued layer, dimmed, in the back row; ends when its last item has appeared.</summary>
-    public static async Task ShowBackRow(Queue<NormalShelfLayer> layers, Transform[] slots, Transform fallback)
+    /// <remarks>A pooled method: a row comes forward every few taps.</remarks>
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public static async ValueTask ShowBackRow(Queue<NormalShelfLayer> layers, Transform[] slots, Transform fallback)
     {
         if (layers.Count == 0) return;
         var c = layers.Peek().content;
