@@ -4,6 +4,7 @@ using Engine;
 using Runtime.Audio;
 using Runtime.Definition;
 using Runtime.Manager.Pool;
+using Runtime.Utilities;
 using Analytics;
 
 namespace Runtime.Gameplay;
@@ -14,7 +15,8 @@ namespace Runtime.Gameplay;
 /// </summary>
 public abstract class Box : HoleContainer<BoxHole>
 {
-    [NonSerialized] public Action<Box>? OnBoxCompleted;
+    // The slot and the container, each box; a delegate would be rebuilt for the second.
+    [NonSerialized] private readonly HandlerList<Box> _onBoxCompleted = new(2);
     public int ColorType;
     public int ID = -1;
     protected BoxAnimation? _animation;
@@ -104,7 +106,7 @@ public abstract class Box : HoleContainer<BoxHole>
         var token = _lifeCts.Token;
         await Animation.PlayDisappear(OnLidHitBox, token);
         if (token.IsCancellationRequested) return;
-        OnBoxCompleted?.Invoke(this);
+        _onBoxCompleted.Invoke(this);
         Dispose();
     }
 
@@ -136,7 +138,7 @@ public abstract class Box : HoleContainer<BoxHole>
         Haptics.Vibrate();
     }
 
-    public void RegisterOnCompleted(Action<Box> callback) => OnBoxCompleted += callback;
+    public void RegisterOnCompleted(Action<Box> callback) => _onBoxCompleted.Add(callback);
 
     public override void Dispose()
     {
@@ -148,7 +150,7 @@ public abstract class Box : HoleContainer<BoxHole>
         }
         base.Dispose();
         if (_animation != null) _animation!.Dispose();
-        OnBoxCompleted = null;
+        _onBoxCompleted.Clear();
         IsCompleted = false;
         PoolManager.Instance.Return(GameObject);
     }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
@@ -9,6 +8,7 @@ using Runtime.Definition;
 using Runtime.Extensions;
 using Runtime.Gameplay.Manager;
 using Runtime.Manager.Pool;
+using Runtime.Utilities;
 using Analytics;
 
 namespace Runtime.Gameplay;
@@ -31,12 +31,12 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     private SpriteRenderer? _renderer;
     private BoxCollider2D? _col;
-    // A list, not a multicast delegate: rows and blockers subscribe and leave every tap, and a
-    // delegate would be rebuilt, with its invocation array, at each of those.
-    [NonSerialized] private readonly List<Action<GoodsItem>> _leaveShelfHandlers = new();
+    // Rows and blockers subscribe and leave every tap; room for a row's handler and three blocked items.
+    [NonSerialized] private readonly HandlerList<GoodsItem> _leaveShelfHandlers = new(4);
     [NonSerialized] private Tween _moveToFrontTweener;
     private Hole? _linkingHole;
-    [NonSerialized] private readonly List<GoodsItem> _blockingItems = new();
+    // Sized for the row in front: copies come from pools, and this grows in play otherwise.
+    [NonSerialized] private readonly List<GoodsItem> _blockingItems = new(4);
     [NonSerialized] private readonly Action<GoodsItem> _onBlockingItemPicked;
 
     // Bumped by every flight and by Dispose: a flight that resumes under another number is stale.
@@ -54,13 +54,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     /// <summary>Raised once the item leaves its shelf; handlers run in the order they were added.</summary>
     public event Action<GoodsItem>? OnItemLeaveShelf
     {
-        add { if (value != null) _leaveShelfHandlers.Add(value); }
-        remove
-        {
-            // As a delegate's -=: the last one added goes first.
-            int i = value is null ? -1 : _leaveShelfHandlers.LastIndexOf(value);
-            if (i >= 0) _leaveShelfHandlers.RemoveAt(i);
-        }
+        add => _leaveShelfHandlers.Add(value);
+        remove => _leaveShelfHandlers.Remove(value);
     }
 
     /// <summary>Given back to the pool and not taken again yet.</summary>
@@ -454,23 +449,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     public void ClearAllEvents() => _leaveShelfHandlers.Clear();
 
-    private void RaiseItemLeaveShelf()
-    {
-        int n = _leaveShelfHandlers.Count;
-        if (n == 0) return;
-        // The handlers as they were at the start, like a delegate's invocation list: they unsubscribe while this runs.
-        var snapshot = ArrayPool<Action<GoodsItem>>.Shared.Rent(n);
-        _leaveShelfHandlers.CopyTo(snapshot);
-        try
-        {
-            for (int i = 0; i < n; i++) snapshot[i](this);
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, n);
-            ArrayPool<Action<GoodsItem>>.Shared.Return(snapshot);
-        }
-    }
+    private void RaiseItemLeaveShelf() => _leaveShelfHandlers.Invoke(this);
 
     public override void Dispose()
     {
