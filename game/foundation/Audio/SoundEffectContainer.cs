@@ -32,6 +32,7 @@ public class SoundEffectContainer : AudioContainer
         var copy = CopyWithFreshState<SoundEffectContainer>();
         copy._audioEntriesDictionary = new Dictionary<string, SoundEntry>(StringComparer.Ordinal);
         copy._freePlaybacks = new Stack<Playback>();
+        copy._freeResults = new Stack<SoundResult>();
         copy.SoundEffect = null;
         return copy;
     }
@@ -86,7 +87,8 @@ public class SoundEffectContainer : AudioContainer
         source.PlayOnAwake = false;
     }
 
-    internal SoundResult? PlayAt(PlayType type, Vector3 position, Transform? follow)
+    /// <summary>Plays one clip; <paramref name="handedOut"/> false for a play nobody keeps, whose result is pooled.</summary>
+    internal SoundResult? PlayAt(PlayType type, Vector3 position, Transform? follow, bool handedOut = true)
     {
         int index = SelectNextIndex(soundEntries);
         if (index < 0) return null;
@@ -97,7 +99,14 @@ public class SoundEffectContainer : AudioContainer
         if (source == null) return null;
         SetupAudioSource(source, entry);
         var sfxController = controller as SoundEffectController;
-        var result = new SoundResult(source, entry, sfxController);
+        // A result given out is never reused: whoever keeps it could stop a later play through it.
+        SoundResult result;
+        if (handedOut || !_freeResults.TryPop(out var free)) result = new SoundResult(source, entry, sfxController) { IsInternal = !handedOut };
+        else
+        {
+            result = free;
+            result.Begin(source, entry, sfxController);
+        }
 
         var owner = SoundEffect != null ? SoundEffect.Transform : null;
         var t = go.Transform;
@@ -134,6 +143,7 @@ public class SoundEffectContainer : AudioContainer
 
     // Per container: a playback gives its sound back to the container that made it.
     [NonSerialized] private Stack<Playback> _freePlaybacks = new();
+    [NonSerialized] private Stack<SoundResult> _freeResults = new();
 
     /// <summary>
     /// The routine of one play: starts the source, then waits while it plays (it follows unscaled
@@ -199,5 +209,11 @@ public class SoundEffectContainer : AudioContainer
         runningAudioSources.Remove(result);
         result.audioSource = null;
         result.attachedOnTransform = null;
+        if (result.IsInternal)
+        {
+            result.controller = null;
+            result.fadeOutAudioSource = false;
+            _freeResults.Push(result);
+        }
     }
 }
