@@ -118,7 +118,7 @@ public static class Program
         Engine.Services.ServiceArt.Provider = key =>
         {
             if (!Content.Art.UiArt.TryGet(key, out var piece)) return null;
-            return Sprite.Create(Texture2D.Wrap(piece.Width, piece.Height, LevelSprites.Pixels(key)), 100f, piece.Border.ToVector4());
+            return Sprite.Create(LevelSprites.SourcedTexture(key), 100f, piece.Border.ToVector4());
         };
         // ... and speak the player's language; the boot loads the tables before the consent dialog opens.
         Engine.Services.ServiceTexts.Provider = TextContent.ServiceText;

@@ -11,12 +11,17 @@ using Runtime.Gameplay;
 namespace Bench;
 
 /// <summary>
-/// Level play headless: how long a large level takes to build (frames and CPU time), and what a
-/// frame of a level in play costs, at rest (which must allocate nothing) and while items fly.
+/// Level play headless: how long a large level takes to build, from the game scene's request to
+/// a playable level (the first build in the process, then later ones as reloads of the scene),
+/// with the engine's start printed apart, and what a frame of a level in play costs, at rest
+/// (which must allocate nothing) and while items fly. Nothing is warmed before the first build:
+/// <see cref="LevelFromHomeBench"/> measures it after home, as a player meets it.
 /// </summary>
 /// <remarks>
 /// BenchmarkDotNet: <c>dotnet run -c Release --project bench -- --filter '*LevelBench*'</c>.
-/// Quick mode: <c>dotnet run -c Release --project bench -- level [frames]</c>.
+/// Quick mode: <c>dotnet run -c Release --project bench -- level [frames]</c>; as the app ships,
+/// ReadyToRun: <c>dotnet publish bench -c Release -r linux-x64 --self-contained false
+/// -p:PublishReadyToRun=true -o OUT</c>, then <c>dotnet OUT/Bench.dll level</c>.
 /// </remarks>
 [MemoryDiagnoser]
 public class LevelBench
@@ -28,8 +33,8 @@ public class LevelBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = Start();
-        WaitUntilPlayable(_host);
+        _host = Start(LargeRecord());
+        WaitUntilPlayable();
         _host.Step(300);
     }
 
@@ -43,29 +48,40 @@ public class LevelBench
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
 
-        // A first run builds the art (read from the disk cache, as the game does) and warms the
-        // code paths; the measured run builds the level again.
+        // The engine's start apart from the build: the game asks for a level from the splash or
+        // home, when the engine, the content, the player store, the level records and the art
+        // (read from the disk cache) are up.
         GeneratedCache.Enable(GeneratedCache.DefaultRoot());
-        long firstStart = Stopwatch.GetTimestamp();
+        long engineStart = Stopwatch.GetTimestamp();
         var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-        int firstFrames;
-        using (var warm = Start()) firstFrames = WaitUntilPlayable(warm);
-        var first = Stopwatch.GetElapsedTime(firstStart);
-        var firstJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore;
+        using var host = StartEngine();
+        var engineUp = Stopwatch.GetElapsedTime(engineStart);
+        var engineJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore;
+        long warmStart = Stopwatch.GetTimestamp();
+        ContentWarmup.Start().Wait();
+        var warm = Stopwatch.GetElapsedTime(warmStart);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"engine start: {engineUp.TotalMilliseconds:0.0} ms, of which {engineJit.TotalMilliseconds:0} ms compiling code; then the art, sound and level records on workers (as behind the splash): {warm.TotalMilliseconds:0.0} ms"));
 
-        using var host = Start();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        int buildFrames = WaitUntilPlayable(host);
-        var build = Stopwatch.GetElapsedTime(start);
-        long buildBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var record = LargeRecord();
+        var first = Build(record);
         var entities = GameDirector.EntitiesManager!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level: {entities.Shelves.Count} shelves, {entities.GoodsItems.Count} goods items, {LargeRecord().cells.Count} cells"));
+            $"level: {entities.Shelves.Count} shelves, {entities.GoodsItems.Count} goods items, {record.cells.Count} cells"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  first build in the process: {firstFrames} frames to playable, {first.TotalMilliseconds:0.0} ms, of which {firstJit.TotalMilliseconds:0} ms compiling code on this thread (scene, art from the disk cache, code not yet compiled)"));
+            $"  first build in the process: {first.Frames} frames from the scene's request to playable, {first.Time.TotalMilliseconds:0.0} ms, of which {first.Jit.TotalMilliseconds:0} ms compiling code, {first.Bytes / 1024.0:0} KiB allocated"));
+
+        // Later builds: the scene asked for again, as a replay or a level from home loads it.
+        var later = new double[5];
+        BuildFigures last = first;
+        for (int i = 0; i < later.Length; i++)
+        {
+            last = Build(record);
+            later[i] = last.Time.TotalMilliseconds;
+        }
+        Array.Sort(later);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  build: {buildFrames} frames to playable, {build.TotalMilliseconds:0.0} ms CPU, {buildBytes / 1024.0:0} KiB allocated"));
+            $"  build after warm-up: {last.Frames} frames to playable, {later[0]:0.0}–{later[^1]:0.0} ms (median {later[later.Length / 2]:0.0} ms) over {later.Length} builds, {last.Bytes / 1024.0:0} KiB allocated"));
 
         host.Step(600); // the slide-in ends, caches fill, the code is tiered up
         Measure(host, frames, "at rest");
@@ -107,7 +123,7 @@ public class LevelBench
         int largest = 0;
         for (int i = 1; i < records.Count; i++) if (GoodsCount(records[i]) > GoodsCount(records[largest])) largest = i;
         using var host = Start(records[largest]);
-        WaitUntilPlayable(host);
+        WaitUntilPlayable();
         host.Step(600); // the slide-in ends, caches fill, the code is tiered up
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frames);
@@ -136,15 +152,23 @@ public class LevelBench
             $"  {what}: {elapsed.TotalMilliseconds / frames:0.000} ms/frame, {(double)bytes / frames:0.##} bytes/frame ({bytes} bytes over {frames} frames), {GC.CollectionCount(0) - gcBefore} gen-0 collections"));
     }
 
-    private static HeadlessHost Start() => Start(LargeRecord());
-
     /// <summary>A headless game scene playing <paramref name="record"/>, with the sound rig when asked.</summary>
     internal static HeadlessHost Start(LevelInfo record, bool withAudio = false)
+    {
+        var host = StartEngine(withAudio);
+        Open(record);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>The engine, the content and the player store, with the sound rig when asked; no scene yet.</summary>
+    private static HeadlessHost StartEngine(bool withAudio = false)
     {
         var host = HeadlessHost.Start();
         Engine.Random.InitState(3);
         FoundationContent.Register();
         LevelContent.Register();
+        Content.Text.TextContent.EnsureLoaded(); // the boot reads the text tables behind the splash
         var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
         EngineObject.DontDestroyOnLoad(store);
         store.Init();
@@ -155,22 +179,41 @@ public class LevelBench
             EngineObject.DontDestroyOnLoad(audio);
             audio.Initialize();
         }
+        return host;
+    }
+
+    /// <summary>Loads the game scene holding <paramref name="record"/> (outside a frame, so at once).</summary>
+    private static void Open(LevelInfo record)
+    {
         SceneSystem.Register(SceneName, scene =>
         {
             GameSceneBuilder.Build(scene);
             GameDirector.Instance!.SetLevels(new[] { new LevelAsset { level = record }, new LevelAsset { level = record } });
         });
         SceneSystem.LoadScene(SceneName);
-        host.Step();
-        return host;
     }
 
-    private static int WaitUntilPlayable(HeadlessHost host)
+    private readonly record struct BuildFigures(int Frames, TimeSpan Time, TimeSpan Jit, long Bytes);
+
+    /// <summary>From the scene's request to the level being playable.</summary>
+    private static BuildFigures Build(LevelInfo record)
+    {
+        var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        Open(record);
+        int frames = WaitUntilPlayable();
+        var time = Stopwatch.GetElapsedTime(start);
+        return new BuildFigures(frames, time, System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore,
+            GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+    }
+
+    private static int WaitUntilPlayable()
     {
         int frames = 0;
         while (!(GameDirector.HasAllowLevelInteraction && GameDirector.EntitiesManager!.Shelves.Count > 0))
         {
-            host.Step();
+            EngineRuntime.RunFrame();
             if (++frames > 5000) throw new InvalidOperationException("The large level never became playable.");
         }
         return frames;

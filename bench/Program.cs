@@ -8,6 +8,7 @@ public static class Program
     // dotnet run -c Release --project bench -- frame-loop [frames] [behaviours] [tweens]
     // dotnet run -c Release --project bench -- draw [frames] [--windowed]
     // dotnet run -c Release --project bench -- level [frames]
+    // dotnet run -c Release --project bench -- level-home
     // dotnet run -c Release --project bench -- level-alloc [frames]
     // dotnet run -c Release --project bench -- tap-alloc [taps]
     // dotnet run -c Release --project bench -- level-sim [level] [plays]
@@ -21,6 +22,7 @@ public static class Program
             case "frame-loop": FrameLoopBench.RunQuick(args.AsSpan(1)); return;
             case "draw": DrawBench.RunQuick(args.AsSpan(1)); return;
             case "level": LevelBench.RunQuick(args.AsSpan(1)); return;
+            case "level-home": Environment.ExitCode = LevelFromHomeBench.Run(); return;
             case "level-alloc": Environment.ExitCode = LevelBench.CheckAtRest(args.AsSpan(1)); return;
             case "tap-alloc": TapAllocBench.RunQuick(args.AsSpan(1)); return;
             case "level-sim": LevelSimBench.RunQuick(args.AsSpan(1)); return;

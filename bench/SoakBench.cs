@@ -53,30 +53,12 @@ public sealed class SoakBench
     public static int Run(ReadOnlySpan<string> args)
     {
         int levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
-        string data = Path.Combine(Path.GetTempPath(), $"shelfsort-soak-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(data);
         var log = new SoakLog();
-        Log.SetSinks(log);
-        EngineRuntime.Initialize(new EngineOptions
-        {
-            Backend = new HeadlessBackend(),
-            Clock = new FixedStepClock(1.0 / 60.0),
-            Product = GameProduct.Info,
-            DataFolder = data,
-        });
-        try
-        {
-            var soak = new SoakBench(((HeadlessBackend)EngineRuntime.Backend).Input, log);
-            Memory("start");
-            App.Program.StartGame(new AppOptions { AutoPlay = true });
-            return soak.Play(levels);
-        }
-        finally
-        {
-            EngineRuntime.Shutdown();
-            Log.SetSinks(new ConsoleLogSink());
-            Directory.Delete(data, true);
-        }
+        using var app = HeadlessApp.Start("soak", log);
+        var soak = new SoakBench(app.Input, log);
+        Memory("start");
+        App.Program.StartGame(new AppOptions { AutoPlay = true });
+        return soak.Play(levels);
     }
 
     private int Play(int levels)

@@ -1,6 +1,8 @@
 using Content.Art;
 using Content.Audio;
 using Content.Level;
+using Content.Meta;
+using Engine.Text;
 
 namespace Content.Foundation;
 
@@ -8,16 +10,20 @@ namespace Content.Foundation;
 /// Makes the generated art and sound on worker threads while the main thread opens the window
 /// and builds the first scene: the level's pieces and goods first, then the UI pieces and the
 /// sounds, the long background tune and the level records on threads of their own. What the main thread asks for
-/// before a worker is done waits for that one piece only. Every piece lands in the same caches
-/// (and on disk through <see cref="GeneratedCache"/>), so new art needs no entry here.
+/// before a worker is done waits for that one piece only. Art already on disk (see
+/// <see cref="GeneratedCache"/>) is only checked: textures read it when they are uploaded. Every
+/// piece lands in the same caches, so new art needs no entry here.
 /// </summary>
 public static class ContentWarmup
 {
     /// <summary>
-    /// Starts on what the boot scene itself takes, the background tune, so that a start with an
-    /// empty cache synthesises it beside the window's start; <see cref="Start"/> can follow later.
+    /// Starts on what the boot scene itself takes beside the window's start: the background tune
+    /// (synthesised there when the cache is empty) and the splash's font, whose face and text
+    /// libraries load on first use; <see cref="Start"/> can follow later.
     /// </summary>
-    public static Task StartFirstScene() => Task.Run(() => FoundationContent.Samples(MusicLibrary.BackgroundId));
+    public static Task StartFirstScene() => Task.WhenAll(
+        Task.Run(() => FoundationContent.Samples(MusicLibrary.BackgroundId)),
+        Task.Run(() => TextSystem.Rasterize(TextSystem.Layout("0", CanvasKit.LabelStyle(40f, CanvasKit.TextInk)))));
 
     /// <summary>Starts the work; the task ends when everything is made (benchmarks wait on it, the game does not).</summary>
     public static Task Start()
@@ -34,17 +40,17 @@ public static class ContentWarmup
         foreach (var piece in LevelArt.Pieces)
         {
             string key = piece.Key;
-            yield return () => LevelSprites.Pixels(key);
+            yield return () => LevelSprites.Prepare(key);
         }
         for (int kind = 0; kind < GoodsArt.Kinds.Count; kind++)
         {
             int k = kind;
-            yield return () => LevelSprites.GoodsPixels(k, LevelLayout.ItemTexture);
+            yield return () => LevelSprites.PrepareGoods(k, LevelLayout.ItemTexture);
         }
         foreach (var piece in UiArt.Pieces)
         {
             string key = piece.Key;
-            yield return () => LevelSprites.Pixels(key);
+            yield return () => LevelSprites.Prepare(key);
         }
         foreach (var id in SoundLibrary.Ids)
         {

@@ -62,37 +62,83 @@ public static class GeneratedCache
     public static void Disable() => s_folder = null;
 
     /// <summary>Exactly <paramref name="length"/> bytes stored under <paramref name="name"/>, else made and stored.</summary>
-    public static byte[] Bytes(string name, int length, Func<byte[]> make)
+    public static byte[] Bytes(string name, int length, Func<byte[]> make) => Bytes(name, length, make, out _);
+
+    /// <summary>As <see cref="Bytes(string, int, Func{byte[]})"/>; <paramref name="stored"/> tells whether the disk now holds them.</summary>
+    public static byte[] Bytes(string name, int length, Func<byte[]> make, out bool stored)
     {
         string? path = PathFor(name, ".rgba");
         if (path != null)
         {
             var read = TryRead(path);
-            if (read != null && read.Length == length) return read;
+            if (read != null && read.Length == length)
+            {
+                stored = true;
+                return read;
+            }
         }
         var made = make();
-        if (path != null) TryWrite(path, made);
+        stored = path != null && TryWrite(path, made);
         return made;
+    }
+
+    /// <summary>Exactly <paramref name="length"/> bytes stored under <paramref name="name"/>, else null (nothing is made).</summary>
+    public static byte[]? TryBytes(string name, int length)
+    {
+        string? path = PathFor(name, ".rgba");
+        if (path == null) return null;
+        var read = TryRead(path);
+        return read != null && read.Length == length ? read : null;
+    }
+
+    /// <summary>Reads the bytes stored under <paramref name="name"/> into <paramref name="into"/>; false (nothing made) unless exactly that many are stored.</summary>
+    public static bool TryRead(string name, Span<byte> into)
+    {
+        string? path = PathFor(name, ".rgba");
+        if (path == null) return false;
+        try
+        {
+            if (!File.Exists(path)) return false;
+            using var file = File.OpenHandle(path);
+            if (RandomAccess.GetLength(file) != into.Length) return false;
+            for (int done = 0; done < into.Length;)
+            {
+                int n = RandomAccess.Read(file, into.Slice(done), done);
+                if (n <= 0) return false;
+                done += n;
+            }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Whether <paramref name="length"/> bytes are stored under <paramref name="name"/>, without reading them.</summary>
+    public static bool Has(string name, int length)
+    {
+        string? path = PathFor(name, ".rgba");
+        if (path == null) return false;
+        try
+        {
+            var file = new FileInfo(path);
+            return file.Exists && file.Length == length;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Samples stored under <paramref name="name"/>, else made and stored.</summary>
     public static float[] Floats(string name, Func<float[]> make)
     {
         string? path = PathFor(name, ".f32");
-        if (path != null)
+        if (path != null && BitConverter.IsLittleEndian)
         {
-            var read = TryRead(path);
-            // A count, then that many little-endian floats.
-            if (read != null && read.Length >= 4)
-            {
-                int count = BinaryPrimitives.ReadInt32LittleEndian(read);
-                if (count >= 0 && read.Length == 4 + (long)count * 4)
-                {
-                    var samples = new float[count];
-                    MemoryMarshal.Cast<byte, float>(read.AsSpan(4)).CopyTo(samples);
-                    if (BitConverter.IsLittleEndian) return samples;
-                }
-            }
+            var read = TryReadFloats(path);
+            if (read != null) return read;
         }
         var made = make();
         if (path != null && BitConverter.IsLittleEndian)
@@ -130,17 +176,41 @@ public static class GeneratedCache
         }
     }
 
-    private static void TryWrite(string path, byte[] data)
+    // A count, then that many little-endian floats, read straight into the samples (a long tune
+    // would otherwise pass through a second large array).
+    private static float[]? TryReadFloats(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            Span<byte> head = stackalloc byte[4];
+            if (file.ReadAtLeast(head, 4, throwOnEndOfStream: false) != 4) return null;
+            int count = BinaryPrimitives.ReadInt32LittleEndian(head);
+            if (count < 0 || file.Length != 4 + (long)count * 4) return null;
+            var samples = new float[count];
+            file.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+            return samples;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryWrite(string path, byte[] data)
     {
         string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
             File.WriteAllBytes(temp, data);
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
+            return false;
         }
     }
 

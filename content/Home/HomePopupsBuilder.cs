@@ -39,12 +39,14 @@ internal static class HomePopupsBuilder
         body = Img("Body", rt, Vector2.Zero, size, "panel", true).RectTransform;
         if (title.HasValue)
         {
-            var ribbon = Img("Ribbon", body, new Vector2(0, size.Y / 2 - 10), new Vector2(MathF.Min(size.X - 40, 700), 150), "ribbon");
-            LText("Title", ribbon.RectTransform, new Vector2(0, 22), new Vector2(MathF.Min(size.X - 40, 700) - 230, 80), title.Value, 56, Color.White, Ink);
+            float width = Content.UI.UiKit.RibbonWidth(size.X, closable);
+            var ribbon = Img("Ribbon", body, new Vector2(0, size.Y / 2 - 10), new Vector2(width, 150), "ribbon");
+            LText("Title", ribbon.RectTransform, new Vector2(0, 22), new Vector2(width - 230, 80), title.Value, 56, Color.White, Ink);
         }
         if (closable)
         {
-            var close = Button<JustButton>("BtnClose", body, new Vector2(size.X / 2 - 40, size.Y / 2 - 40), new Vector2(110, 110), "button_close");
+            float s = Content.UI.UiKit.CloseButtonSize;
+            var close = Button<JustButton>("BtnClose", body, Content.UI.UiKit.CloseButtonPosition(size), new Vector2(s, s), "button_close");
             panel.btnBack = close;
         }
         panel.nested = false;

@@ -84,6 +84,8 @@ public static class HomeSceneBuilder
         HomePopupsBuilder.Build(panelHome, main);
 
         home.tweenFXManager = BuildFlyEffects(root);
+        // The first level's pools are filled while home sits idle.
+        new GameObject(nameof(Runtime.Gameplay.Manager.LevelTemplateWarmup)).AddComponent<Runtime.Gameplay.Manager.LevelTemplateWarmup>();
         // Short messages ("Coming Soon!") answer taps on popups too: they draw above every panel.
         toasts.SetAsLastSibling();
     }

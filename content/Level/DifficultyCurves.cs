@@ -18,7 +18,9 @@ public static class DifficultyCurves
     public const string BaseSet = "Level";
     public const string TunedSet = "Set_2_Level";
 
-    private static Dictionary<string, int[][][]>? s_stored;
+    // Read once, on the warm-up's worker as a rule (see LevelContent.PrepareCopies), so that the
+    // first level's start finds the curves parsed.
+    private static readonly Lazy<Dictionary<string, int[][][]>> s_stored = new(ReadStored);
 
     /// <summary>How a level sits in the curve: 0 a plain level, 1 a hard one (every fifth), 2 a peak (every tenth).</summary>
     public static int Tier(int level) => level <= 5 ? 0 : level % 10 == 0 ? 2 : level % 5 == 0 ? 1 : 0;
@@ -48,16 +50,17 @@ public static class DifficultyCurves
     /// <summary>The stored, scrambled entries (threshold, minimum, maximum) of a level in a set.</summary>
     public static int[][] Stored(string set, int level)
     {
-        s_stored ??= ReadStored();
-        var levels = s_stored[set];
+        var levels = s_stored.Value[set];
         return levels[Math.Clamp(level, 1, levels.Length) - 1];
     }
 
     public static int StoredLevelCount(string set)
     {
-        s_stored ??= ReadStored();
-        return s_stored[set].Length;
+        return s_stored.Value[set].Length;
     }
+
+    /// <summary>Reads the stored curves now (on a worker thread) unless they are read already.</summary>
+    public static void Prepare() => _ = s_stored.Value;
 
     /// <summary>The text of the stored file for the authored curves.</summary>
     public static string Serialise()

@@ -74,11 +74,12 @@ public static class LevelContent
     }
 
     /// <summary>
-    /// Reads the records and makes the copies the first scene's level assets take, on the
-    /// calling (worker) thread, so that the main thread finds them ready.
+    /// Reads the records and the difficulty curves and makes the copies the first scene's level
+    /// assets take, on the calling (worker) thread, so that the main thread finds them ready.
     /// </summary>
     public static void PrepareCopies()
     {
+        DifficultyCurves.Prepare();
         var records = Records;
         Parallel.For(0, records.Count, i => s_spareCopies.TryAdd(i + 1, Copy(records[i])));
     }

@@ -8,16 +8,21 @@ using Engine;
 namespace Content.Level;
 
 /// <summary>
-/// Sprites of the level art. Drawing with Skia is the slow part, so pixels are drawn once per
-/// process (or read from <see cref="GeneratedCache"/>), possibly ahead on a worker thread (see
+/// Sprites of the level art. Drawing with Skia is the slow part, so pixels are drawn once (and
+/// stored in <see cref="GeneratedCache"/>), possibly ahead on a worker thread (see
 /// <see cref="ContentWarmup"/>): a request waits for a drawing already under way instead of
-/// drawing again. Textures and sprites are made once per runtime from them.
+/// drawing again. Pixels the disk holds are read from it when asked for and not kept here: a
+/// texture fetches them for its upload and lets them go. Textures and sprites are made once per
+/// runtime.
 /// </summary>
 public static class LevelSprites
 {
-    private static readonly ConcurrentDictionary<(string Key, int W, int H), Lazy<byte[]>> s_pixels = new();
-    private static readonly Dictionary<(string, int, int, float, float, float), Sprite> s_sprites = new();
-    private static readonly Dictionary<(string, int, int), Texture2D> s_textures = new();
+    // Pixels being drawn, and those the disk cache cannot give back (off, or the write failed).
+    private static readonly ConcurrentDictionary<(string Key, int W, int H), Lazy<byte[]>> s_made = new();
+    // Keyed by a class: a dictionary over a value tuple is code the JIT compiles on the first
+    // level's start, over a class the runtime's shared, precompiled one.
+    private static readonly Dictionary<PieceKey, Sprite> s_sprites = new();
+    private static readonly Dictionary<PieceKey, Texture2D> s_textures = new();
 
     static LevelSprites() => EngineRuntime.OnReset(() =>
     {
@@ -26,20 +31,75 @@ public static class LevelSprites
     });
 
     /// <summary>Pixels of a level or UI piece, drawn at the given size (its design size by default).</summary>
-    public static byte[] Pixels(string key, int width = 0, int height = 0)
-    {
-        var piece = Piece(key);
-        int w = width > 0 ? width : piece.Width, h = height > 0 ? height : piece.Height;
-        return Cached((key, w, h), static k => Piece(k.Key).Render(k.W, k.H));
-    }
+    public static byte[] Pixels(string key, int width = 0, int height = 0) => Cached(PieceId(key, width, height), s_drawPiece, checkOnly: false);
 
     /// <summary>Pixels of a goods kind at <paramref name="size"/> pixels square.</summary>
-    public static byte[] GoodsPixels(int kind, int size)
-        => Cached(("goods:" + kind.ToString(CultureInfo.InvariantCulture), size, size), static k => GoodsArt.Render(GoodsArt.Kinds[int.Parse(k.Key.AsSpan(6), provider: CultureInfo.InvariantCulture)], k.W));
+    public static byte[] GoodsPixels(int kind, int size) => Cached(GoodsId(kind, size), s_drawGoods, checkOnly: false);
 
-    private static byte[] Cached((string Key, int W, int H) id, Func<(string Key, int W, int H), byte[]> draw)
-        => s_pixels.GetOrAdd(id, static (k, d) => new Lazy<byte[]>(
-            () => GeneratedCache.Bytes($"{k.Key}_{k.W}x{k.H}", k.W * k.H * 4, () => d(k)), LazyThreadSafetyMode.ExecutionAndPublication), draw).Value;
+    /// <summary>Draws and stores a piece unless the disk cache already holds it; nothing is kept in memory that the disk holds.</summary>
+    public static void Prepare(string key) => Cached(PieceId(key, 0, 0), s_drawPiece, checkOnly: true);
+
+    /// <summary>As <see cref="Prepare"/>, for a goods kind at <paramref name="size"/> pixels square.</summary>
+    public static void PrepareGoods(int kind, int size) => Cached(GoodsId(kind, size), s_drawGoods, checkOnly: true);
+
+    /// <summary>
+    /// A texture of a piece (at its design size by default) whose pixels come from the art cache
+    /// when it is uploaded, straight into the upload's buffer when the disk holds them.
+    /// </summary>
+    public static Texture2D SourcedTexture(string key, int width = 0, int height = 0)
+    {
+        var id = PieceId(key, width, height);
+        return Texture2D.FromSource(id.W, id.H, () => Pixels(id.Key, id.W, id.H), into => TryRead(id, into));
+    }
+
+    private static Texture2D SourcedGoodsTexture(int kind, int size)
+    {
+        var id = GoodsId(kind, size);
+        return Texture2D.FromSource(size, size, () => GoodsPixels(kind, size), into => TryRead(id, into));
+    }
+
+    // Pixels held here are copied; else the disk's are read. False when neither has them (they are then drawn).
+    private static bool TryRead((string Key, int W, int H) id, Span<byte> into)
+    {
+        if (s_made.TryGetValue(id, out var making))
+        {
+            making.Value.CopyTo(into);
+            return true;
+        }
+        return GeneratedCache.TryRead(Name(id), into);
+    }
+
+    private static readonly Func<(string Key, int W, int H), byte[]> s_drawPiece = static k => Piece(k.Key).Render(k.W, k.H);
+    private static readonly Func<(string Key, int W, int H), byte[]> s_drawGoods
+        = static k => GoodsArt.Render(GoodsArt.Kinds[int.Parse(k.Key.AsSpan(6), provider: CultureInfo.InvariantCulture)], k.W);
+
+    private static (string Key, int W, int H) PieceId(string key, int width, int height)
+    {
+        var piece = Piece(key);
+        return (key, width > 0 ? width : piece.Width, height > 0 ? height : piece.Height);
+    }
+
+    private static (string Key, int W, int H) GoodsId(int kind, int size) => ("goods:" + kind.ToString(CultureInfo.InvariantCulture), size, size);
+
+    private static string Name((string Key, int W, int H) id) => $"{id.Key}_{id.W}x{id.H}";
+
+    // With checkOnly, pixels the disk already holds are not read (and the answer is empty).
+    private static byte[] Cached((string Key, int W, int H) id, Func<(string Key, int W, int H), byte[]> draw, bool checkOnly)
+    {
+        if (s_made.TryGetValue(id, out var making)) return making.Value;
+        int length = id.W * id.H * 4;
+        if (checkOnly)
+        {
+            if (GeneratedCache.Has(Name(id), length)) return Array.Empty<byte>();
+        }
+        else if (GeneratedCache.TryBytes(Name(id), length) is { } stored) return stored;
+        return s_made.GetOrAdd(id, static (k, d) => new Lazy<byte[]>(() =>
+        {
+            var pixels = GeneratedCache.Bytes(Name(k), k.W * k.H * 4, () => d(k), out bool onDisk);
+            if (onDisk) s_made.TryRemove(k, out _); // read from the disk from now on
+            return pixels;
+        }, LazyThreadSafetyMode.ExecutionAndPublication), draw).Value;
+    }
 
     public static ArtPiece Piece(string key) => LevelArt.TryGet(key, out var p) ? p : UiArt.Get(key);
 
@@ -51,7 +111,7 @@ public static class LevelSprites
     {
         var piece = Piece(key);
         int w = (int)MathF.Round(piece.Width * supersample), h = (int)MathF.Round(piece.Height * supersample);
-        var id = (key, w, h, pixelsPerUnit * supersample, pivot.X, pivot.Y);
+        var id = new PieceKey(key, w, h, pixelsPerUnit * supersample, pivot.X, pivot.Y);
         if (s_sprites.TryGetValue(id, out var sprite) && sprite != null) return sprite;
         sprite = Sprite.Create(Texture(key, w, h), new Rect(0, 0, w, h), pivot, pixelsPerUnit * supersample);
         s_sprites[id] = sprite;
@@ -63,12 +123,12 @@ public static class LevelSprites
     /// <summary>A goods kind at <paramref name="size"/> pixels, its feet at the pivot.</summary>
     public static Sprite Goods(int kind, int size, float pixelsPerUnit)
     {
-        var id = ("goods:" + kind, size, size, pixelsPerUnit, 0.5f, LevelLayout.ItemPivotY);
+        var id = new PieceKey("goods:" + kind, size, size, pixelsPerUnit, 0.5f, LevelLayout.ItemPivotY);
         if (s_sprites.TryGetValue(id, out var sprite) && sprite != null) return sprite;
-        var key = ("goods:" + kind, size, size);
+        var key = new PieceKey(id.Key, size, size);
         if (!s_textures.TryGetValue(key, out var texture) || texture == null)
         {
-            texture = Texture2D.Wrap(size, size, GoodsPixels(kind, size)); // one copy: the cache's
+            texture = SourcedGoodsTexture(kind, size); // no copy kept once uploaded
             texture.Name = GoodsArt.Kinds[kind].Name;
             s_textures[key] = texture;
         }
@@ -80,10 +140,11 @@ public static class LevelSprites
 
     private static Texture2D Texture(string key, int w, int h)
     {
-        if (s_textures.TryGetValue((key, w, h), out var t) && t != null) return t;
-        t = Texture2D.Wrap(w, h, Pixels(key, w, h)); // one copy: the cache's
+        var id = new PieceKey(key, w, h);
+        if (s_textures.TryGetValue(id, out var t) && t != null) return t;
+        t = SourcedTexture(key, w, h); // no copy kept once uploaded
         t.Name = key;
-        s_textures[(key, w, h)] = t;
+        s_textures[id] = t;
         return t;
     }
 
@@ -97,8 +158,17 @@ public static class LevelSprites
     {
         var clip = Piece(clipKey);
         int w = clip.Width, h = clip.Height;
-        var id = (key + ">" + clipKey, w, h, pixelsPerUnit, alphaCutoff, 0.5f);
+        var id = new PieceKey(key + ">" + clipKey, w, h, pixelsPerUnit, alphaCutoff, 0.5f);
         if (s_sprites.TryGetValue(id, out var sprite) && sprite != null) return sprite;
+        var texture = Texture2D.FromSource(w, h, () => BakeClipped(key, clipKey, w, h, alphaCutoff));
+        texture.Name = key + " in " + clipKey;
+        sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+        s_sprites[id] = sprite;
+        return sprite;
+    }
+
+    private static byte[] BakeClipped(string key, string clipKey, int w, int h, float alphaCutoff)
+    {
         var overlay = Pixels(key, w, w);
         var shape = Pixels(clipKey);
         var pixels = new byte[w * h * 4];
@@ -114,11 +184,7 @@ public static class LevelSprites
                 overlay.AsSpan((oy * w + x) * 4, 4).CopyTo(pixels.AsSpan(i, 4));
             }
         }
-        var texture = Texture2D.Wrap(w, h, pixels);
-        texture.Name = key + " in " + clipKey;
-        sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), pixelsPerUnit);
-        s_sprites[id] = sprite;
-        return sprite;
+        return pixels;
     }
 
     /// <summary>Where a named anchor of a piece lies relative to the piece's centre, in units of <paramref name="pixelsPerUnit"/>.</summary>
@@ -127,5 +193,39 @@ public static class LevelSprites
         var piece = Piece(key);
         var a = piece.Anchors[anchor];
         return new Vector3((a.X - 0.5f) * piece.Width / pixelsPerUnit, (0.5f - a.Y) * piece.Height / pixelsPerUnit, 0f);
+    }
+
+    /// <summary>A piece at a size, with a sprite's scale and pivot (0 for a texture).</summary>
+    private sealed class PieceKey : IEquatable<PieceKey>
+    {
+        public readonly string Key;
+        private readonly int _width, _height;
+        private readonly float _scale, _pivotX, _pivotY;
+
+        public PieceKey(string key, int width, int height, float scale = 0f, float pivotX = 0f, float pivotY = 0f)
+        {
+            Key = key;
+            _width = width;
+            _height = height;
+            _scale = scale;
+            _pivotX = pivotX;
+            _pivotY = pivotY;
+        }
+
+        public bool Equals(PieceKey? other)
+            => other is not null && Key == other.Key && _width == other._width && _height == other._height
+                && _scale.Equals(other._scale) && _pivotX.Equals(other._pivotX) && _pivotY.Equals(other._pivotY);
+
+        public override bool Equals(object? obj) => Equals(obj as PieceKey);
+
+        public override int GetHashCode()
+        {
+            int h = Key.GetHashCode();
+            h = h * 31 + _width;
+            h = h * 31 + _height;
+            h = h * 31 + _scale.GetHashCode();
+            h = h * 31 + _pivotX.GetHashCode();
+            return h * 31 + _pivotY.GetHashCode();
+        }
     }
 }

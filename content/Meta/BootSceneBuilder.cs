@@ -58,7 +58,9 @@ public static class BootSceneBuilder
             EngineObject.DontDestroyOnLoad(reminders);
             reminders.AddComponent<GameNotification>();
         }
-        Content.Navigation.TouchEffectContent.AddTo();
+        // No tap comes before the splash shows: the tap feedback is built after its first frame.
+        EngineRuntime.FrameCompleted -= AddTapFeedback;
+        EngineRuntime.FrameCompleted += AddTapFeedback;
 
         var go = new GameObject(nameof(GameBoostrap));
         EngineObject.DontDestroyOnLoad(go);
@@ -74,6 +76,12 @@ public static class BootSceneBuilder
         splash.StartLevel = startLevel;
         BuildBootError(splash.Transform.Parent!.GameObject.GetComponent<Canvas>()!, boot);
         return boot;
+    }
+
+    private static void AddTapFeedback()
+    {
+        EngineRuntime.FrameCompleted -= AddTapFeedback;
+        Content.Navigation.TouchEffectContent.AddTo();
     }
 
     /// <summary>The kept master canvas: its root and the transition panel (iris cover, logo), hidden until a transition runs, and the two tester corners.</summary>

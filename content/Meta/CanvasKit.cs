@@ -53,22 +53,24 @@ internal static class CanvasKit
     public static TextLabel Label(string name, Transform parent, Vector2 offset, Vector2 size, string text, float fontSize, Color color, float outline = 0f)
     {
         var label = Node(name, parent, offset, size).GameObject.AddComponent<TextLabel>();
-        label.Style = new TextStyle
-        {
-            Font = TextFont.Rounded,
-            Size = fontSize,
-            Bold = true,
-            Color = color,
-            Align = TextAlign.Center,
-            VerticalAlign = TextVerticalAlign.Middle,
-            AutoSize = true,
-            OutlineWidth = outline,
-            OutlineColor = TextInk,
-        };
+        label.Style = LabelStyle(fontSize, color, outline);
         label.Text = text;
         label.RaycastTarget = false;
         return label;
     }
+
+    public static TextStyle LabelStyle(float fontSize, Color color, float outline = 0f) => new()
+    {
+        Font = TextFont.Rounded,
+        Size = fontSize,
+        Bold = true,
+        Color = color,
+        Align = TextAlign.Center,
+        VerticalAlign = TextVerticalAlign.Middle,
+        AutoSize = true,
+        OutlineWidth = outline,
+        OutlineColor = TextInk,
+    };
 
     /// <summary>A button of UI art with an optional white outlined label on it.</summary>
     public static Button Button(string name, Transform parent, string art, Vector2 offset, Vector2 size, string? text = null, float fontSize = 48f)

@@ -253,6 +253,9 @@ public static class LevelPanelTemplates
         var claim = Button(w, "Claim", "button_green", "领取20", V(0f, -390f), V(420f, 140f));
         panel._claimButton = claim;
         panel._rwBaseText = claim.label;
+        // Bar and advertisement button rows, from the coins' row down to the claim button.
+        panel._window = w;
+        panel._multiplierRowsHeight = 330f;
         return panel;
     }
 

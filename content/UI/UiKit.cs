@@ -29,8 +29,8 @@ public static class UiKit
     {
         if (s_sprites.TryGetValue(key, out var sprite) && sprite != null) return sprite;
         var piece = LevelSprites.Piece(key);
-        // The pixels stay in the art cache; the texture shares them.
-        var texture = Texture2D.Wrap(piece.Width, piece.Height, LevelSprites.Pixels(key));
+        // The pixels come from the art cache when the texture is uploaded; no copy is kept.
+        var texture = LevelSprites.SourcedTexture(key);
         texture.Name = key;
         sprite = Engine.Sprite.Create(texture, Canvas.ReferencePixelsPerUnit, piece.Border.ToVector4());
         sprite.Name = key;
@@ -152,11 +152,36 @@ public static class UiKit
         return button;
     }
 
+    public const float CloseButtonSize = 112f;
+
+    // The close button's centre sits this far in from the window's top and right edges, over the corner.
+    private const float CloseButtonInset = 28f;
+
+    // Clear space between the title ribbon's end and the close button.
+    private const float RibbonCloseGap = 16f;
+
+    private const float RibbonMaxWidth = 700f;
+
+    /// <summary>Where a window's close button centres, from the window's centre.</summary>
+    public static Vector2 CloseButtonPosition(Vector2 windowSize)
+        => new(windowSize.X / 2f - CloseButtonInset, windowSize.Y / 2f - CloseButtonInset);
+
+    /// <summary>
+    /// The title ribbon's width on a window: as wide as the window allows, and with a close button
+    /// short enough that its end stays clear of the button, so no title runs under it.
+    /// </summary>
+    public static float RibbonWidth(float windowWidth, bool withClose)
+    {
+        float width = MathF.Min(RibbonMaxWidth, windowWidth - 60f);
+        if (!withClose) return width;
+        float closeLeft = CloseButtonPosition(new Vector2(windowWidth, 0f)).X - CloseButtonSize / 2f;
+        return MathF.Min(width, 2f * (closeLeft - RibbonCloseGap));
+    }
+
     /// <summary>The round red close button at a window's top-right corner.</summary>
     public static SimpleButton CloseButton(RectTransform window)
     {
-        var size = window.SizeDelta;
-        var image = Image(window, "Close", "button_close", new Vector2(size.X / 2f - 40f, size.Y / 2f - 40f), new Vector2(112f, 112f));
+        var image = Image(window, "Close", "button_close", CloseButtonPosition(window.SizeDelta), new Vector2(CloseButtonSize, CloseButtonSize));
         image.RaycastTarget = true;
         var button = image.GameObject.AddComponent<SimpleButton>();
         button.m_img = image;
@@ -182,7 +207,7 @@ public static class UiKit
             var panel = go.AddComponent<T>();
             panel.enableFXTransition = true;
             var w = Rt(Image(rt, "Window", "panel", new Vector2(0f, -20f), windowSize));
-            var ribbon = Image(w, "Ribbon", "ribbon", new Vector2(0f, windowSize.Y / 2f - 8f), new Vector2(MathF.Min(700f, windowSize.X - 60f), 130f));
+            var ribbon = Image(w, "Ribbon", "ribbon", new Vector2(0f, windowSize.Y / 2f - 8f), new Vector2(RibbonWidth(windowSize.X, close), 130f));
             Localize(Title(ribbon.Transform, "Title", string.Empty, new Vector2(0f, 10f), new Vector2(Rt(ribbon).SizeDelta.X - 200f, 78f), 56f), title);
             if (close) panel.btnBack = CloseButton(w);
             panel.OnValidate();

@@ -15,7 +15,9 @@ internal sealed class ComponentTypeInfo
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         _factory = ctor is null || type.IsAbstract
             ? () => throw new InvalidOperationException($"{type.Name} needs a constructor without arguments to be added.")
-            : () => (Component)ctor.Invoke(null);
+            // Not ctor.Invoke: from its second call that emits a stub per type, compiled at run time
+            // (ReadyToRun cannot hold it); the activator calls the constructor directly.
+            : () => (Component)Activator.CreateInstance(type, nonPublic: true)!;
         if (typeof(Behaviour).IsAssignableFrom(type))
         {
             HasUpdate = Overrides(type, "Update");

@@ -142,7 +142,7 @@ public static partial class Application
         return Path.Combine(home, ".local", "share", product.DataFolderName);
     }
 
-    /// <summary>Prepares data folder and preferences when the runtime starts.</summary>
+    /// <summary>Resets the application's state when the runtime starts; <see cref="OpenPreferences"/> follows.</summary>
     internal static void Configure(EngineOptions options)
     {
         SystemLanguage = SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable);
@@ -153,6 +153,11 @@ public static partial class Application
         UrlLauncher = null;
         s_product = options.Product;
         s_throwawayFolder = null;
+    }
+
+    /// <summary>Opens the data folder's preferences, after <see cref="Configure"/>; safe on a worker thread while nothing reads them yet.</summary>
+    internal static void OpenPreferences(EngineOptions options)
+    {
         if (options.InMemoryPreferences && string.IsNullOrWhiteSpace(options.DataFolder))
         {
             // Made on first use by whoever writes there; most test runs never do.
@@ -181,7 +186,7 @@ public static partial class Application
         }
     }
 
-    /// <summary>Saves and closes what <see cref="Configure"/> opened.</summary>
+    /// <summary>Saves and closes what <see cref="OpenPreferences"/> opened.</summary>
     internal static void Shutdown()
     {
         var store = Prefs.Store;

@@ -55,14 +55,18 @@ public static class EngineRuntime
         MainThreadId = Environment.CurrentManagedThreadId;
         TaskPump.Install();
         Application.Configure(options);
+        // The store opens on a worker while the window starts: each takes tens of milliseconds.
+        var configure = Task.Run(() => Application.OpenPreferences(options));
         try
         {
             s_backend.Start();
+            configure.GetAwaiter().GetResult();
         }
         catch
         {
-            // A backend that cannot start (no display) leaves the store closed and nothing half open.
-            Application.Shutdown();
+            // A backend that cannot start (no display), or a store that fails, leaves nothing half open.
+            if (!configure.IsCompleted) ((IAsyncResult)configure).AsyncWaitHandle.WaitOne();
+            if (configure.IsCompletedSuccessfully) Application.Shutdown();
             s_backend.Dispose();
             s_backend = null;
             TaskPump.Uninstall();

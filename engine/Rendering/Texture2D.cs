@@ -6,12 +6,15 @@ namespace Engine;
 /// </summary>
 /// <remarks>
 /// Pixel writes change the memory copy only; <see cref="Apply"/> marks it for upload, which
-/// happens the next time the texture is drawn in a window. Headless, nothing is uploaded.
+/// happens the next time the texture is drawn in a window. Headless, nothing is uploaded. A
+/// texture made with <see cref="FromSource"/> keeps no memory copy once it is on the GPU.
 /// </remarks>
 public sealed class Texture2D : EngineObject
 {
-    private byte[] _pixels;
+    private byte[]? _pixels;
     private bool _shared; // _pixels belongs to the caller of Wrap: copied before the first write
+    private Func<byte[]>? _source; // fetches the pixels again once the window has let them go
+    private Func<Span<byte>, bool>? _reader; // writes them into an upload's buffer instead, when it can
 
     /// <summary>Set by the window backend: frees the GPU copy of a destroyed texture.</summary>
     internal static Action<Texture2D>? s_releaseGpu;
@@ -61,9 +64,10 @@ public sealed class Texture2D : EngineObject
     public static Texture2D FromRgba(int width, int height, ReadOnlySpan<byte> rgba)
     {
         var t = new Texture2D(width, height);
-        if (rgba.Length != t._pixels.Length)
-            throw new ArgumentException($"Expected {t._pixels.Length} bytes for {width}x{height} RGBA, got {rgba.Length}.", nameof(rgba));
-        rgba.CopyTo(t._pixels);
+        var px = t._pixels!;
+        if (rgba.Length != px.Length)
+            throw new ArgumentException($"Expected {px.Length} bytes for {width}x{height} RGBA, got {rgba.Length}.", nameof(rgba));
+        rgba.CopyTo(px);
         return t;
     }
 
@@ -82,6 +86,31 @@ public sealed class Texture2D : EngineObject
         return new Texture2D(width, height, rgba);
     }
 
+    /// <summary>
+    /// A texture whose pixels are kept elsewhere (a cache of generated art on disk, say) and do not
+    /// change: <paramref name="fetch"/> gives them (width × height × 4 bytes, rows top down) when
+    /// first needed, and again after a window has uploaded them and let the memory copy go. The
+    /// first pixel write keeps a copy of its own for good. <paramref name="read"/>, when given,
+    /// writes the pixels into a buffer of the upload's (false when it cannot), so that an upload
+    /// of a texture holding no copy makes no array at all.
+    /// </summary>
+    public static Texture2D FromSource(int width, int height, Func<byte[]> fetch, Func<Span<byte>, bool>? read = null)
+    {
+        ArgumentNullException.ThrowIfNull(fetch);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height}", "A texture needs a positive size.");
+        return new Texture2D(width, height, fetch, read);
+    }
+
+    private Texture2D(int width, int height, Func<byte[]> fetch, Func<Span<byte>, bool>? read)
+    {
+        Width = width;
+        Height = height;
+        _source = fetch;
+        _reader = read;
+        _shared = true;
+        Name = "Texture2D";
+    }
+
     /// <summary>The memory copy itself (RGBA rows top down); call <see cref="Apply"/> after writing.</summary>
     public Span<byte> GetRawData() => Owned();
 
@@ -90,18 +119,66 @@ public sealed class Texture2D : EngineObject
     {
         if (_shared)
         {
-            _pixels = (byte[])_pixels.Clone();
+            _pixels = (byte[])RawPixels.Clone();
             _shared = false;
+            _source = null;
+            _reader = null;
         }
-        return _pixels;
+        return _pixels!;
     }
 
-    internal byte[] RawPixels => _pixels;
+    internal byte[] RawPixels => _pixels ?? Fetch();
+
+    private byte[] Fetch()
+    {
+        var pixels = _source!();
+        if (pixels.Length != Width * Height * 4)
+            throw new InvalidOperationException($"The pixels of {Name} came back as {pixels.Length} bytes, not {Width * Height * 4} for {Width}x{Height} RGBA.");
+        _pixels = pixels;
+        return pixels;
+    }
+
+    /// <summary>
+    /// The pixels for an upload: read straight from the source into native memory (handed out in
+    /// <paramref name="native"/>, for <see cref="FreeUploadPixels"/> once uploaded) when the texture
+    /// holds no memory copy and its source can, else the memory copy.
+    /// </summary>
+    internal unsafe ReadOnlySpan<byte> PixelsForUpload(out IntPtr native)
+    {
+        native = IntPtr.Zero;
+        if (_pixels == null && _reader != null)
+        {
+            int length = Width * Height * 4;
+            var buffer = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)length);
+            if (_reader(new Span<byte>(buffer, length)))
+            {
+                native = (IntPtr)buffer;
+                return new ReadOnlySpan<byte>(buffer, length);
+            }
+            System.Runtime.InteropServices.NativeMemory.Free(buffer);
+        }
+        return RawPixels;
+    }
+
+    internal static unsafe void FreeUploadPixels(IntPtr native)
+    {
+        if (native != IntPtr.Zero) System.Runtime.InteropServices.NativeMemory.Free((void*)native);
+    }
+
+    /// <summary>
+    /// Called by the window backend once the pixels are on the GPU: a texture that can fetch them
+    /// again lets its memory copy go (a texture written to keeps its own).
+    /// </summary>
+    internal void ReleaseUploadedPixels()
+    {
+        if (_source != null) _pixels = null;
+    }
 
     public Color32 GetPixel32(int x, int y)
     {
         int i = Index(x, y);
-        return new Color32(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+        var px = RawPixels;
+        return new Color32(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
     public Color GetPixel(int x, int y) => GetPixel32(x, y);
@@ -118,8 +195,9 @@ public sealed class Texture2D : EngineObject
     public Color32[] GetPixels32()
     {
         var result = new Color32[Width * Height];
+        var px = RawPixels;
         for (int p = 0, i = 0; p < result.Length; p++, i += 4)
-            result[p] = new Color32(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+            result[p] = new Color32(px[i], px[i + 1], px[i + 2], px[i + 3]);
         return result;
     }
 

@@ -45,6 +45,9 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
 
     public PlayerData PlayerData => m_dataCollection.player.data;
 
+    /// <summary>The player record is loaded (it is not while the start-up road still reads the store).</summary>
+    public bool HasPlayerData => m_dataCollection != null && m_dataCollection.player != null && m_dataCollection.player.data != null;
+
     public SaveDataCollection Collection => m_dataCollection;
 
     public int RealCurrentLevel => PlayerData.CurrentLevel;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Analytics;
 using Engine;
 using Engine.Animation;
@@ -32,6 +33,14 @@ public class RewardPanel : AnimatedPanelController
     public Button? _claimButton;
     public Button? _claimAdButton;
     public Typewriter[] _levelCompletedTWs = Array.Empty<Typewriter>();
+
+    /// <summary>The window the rows sit on: without the multiplier it closes up over the bar and the advertisement button.</summary>
+    public RectTransform? _window;
+
+    /// <summary>The window height the bar and the advertisement button take.</summary>
+    public float _multiplierRowsHeight;
+
+    [NonSerialized] private Tessel.UI.BuiltPlacement? _built;
     [NonSerialized] public int _baseCoinReward = 20;
     [NonSerialized] private bool _hasInvoked;
 
@@ -65,6 +74,7 @@ public class RewardPanel : AnimatedPanelController
             _multiplierBar!.GameObject.SetActive(multiplied);
             if (multiplied) _multiplierBar.PlayArrow();
         }
+        FitRows(multiplied);
         if (_rwCoinText != null) _rwCoinText!.Text = _baseCoinReward.ToString(CultureInfo.InvariantCulture);
         if (GameDirector.IsInAutoPlayMode && !_hasInvoked)
         {
@@ -85,6 +95,26 @@ public class RewardPanel : AnimatedPanelController
             tw.Skip();
             tw.GameObject.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Without the multiplier the rows above the bar and those below it meet where the bar was, and
+    /// the window shrinks by the same height, so no empty hole is left in its middle.
+    /// </summary>
+    private void FitRows(bool multiplied)
+    {
+        if (_window == null || _multiplierBar == null) return;
+        var window = _window!;
+        var built = Tessel.UI.BuiltPlacement.Of(window, ref _built);
+        float shrink = multiplied ? 0f : _multiplierRowsHeight;
+        float barY = built.PositionOf(window, _multiplierBar!.Transform).Y;
+        for (int i = 0; i < built.Count; i++)
+        {
+            if (window.GetChild(i) is not RectTransform child || child == _multiplierBar.Transform) continue;
+            var full = built[i];
+            child.AnchoredPosition = new Vector2(full.X, full.Y + (full.Y > barY ? -shrink : shrink) / 2f);
+        }
+        window.SizeDelta = new Vector2(built.Size.X, built.Size.Y - shrink);
     }
 
     private async Task RevealTexts(CancellationToken token)

@@ -85,6 +85,28 @@ internal sealed class GameWindow : IDisposable
     public ScreenMap WaitFor(string what, Func<ScreenMap, bool> condition, TimeSpan? timeout = null)
         => WaitFor(what, m => condition(m) ? m : null, timeout);
 
+    /// <summary>
+    /// Waits until <paramref name="find"/> gives a node that stays where it is over ten frames:
+    /// a page still sliding in (its tab bar locked meanwhile) is not yet there for a tap.
+    /// </summary>
+    public ScreenMapNode WaitSettled(string what, Func<ScreenMap, ScreenMapNode?> find)
+    {
+        ScreenMapNode? before = null;
+        int frame = 0;
+        return WaitFor(what, m =>
+        {
+            var node = find(m);
+            if (node == null) { before = null; return null; }
+            if (before == null || MathF.Abs(node.X - before.X) > 1f || MathF.Abs(node.Y - before.Y) > 1f)
+            {
+                before = node;
+                frame = m.Frame;
+                return null;
+            }
+            return m.Frame >= frame + 10 ? node : null;
+        });
+    }
+
     /// <summary>Waits until the game has written a map at least <paramref name="frames"/> frames after <paramref name="since"/>.</summary>
     public ScreenMap WaitFrames(ScreenMap since, int frames)
         => WaitFor($"frame {since.Frame + frames}", m => m.Frame >= since.Frame + frames);

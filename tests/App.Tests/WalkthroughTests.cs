@@ -16,7 +16,7 @@ public class WalkthroughTests(ITestOutputHelper log)
     private const string Game = "GameScene";
     private const string Home = "Home";
 
-    [WalkthroughFact]
+    [Fact]
     [Trait("Category", "Walkthrough")]
     public void AFirstSessionFromTheSplashToALostLevelComesBackAfterARestart()
     {
@@ -218,10 +218,10 @@ public class WalkthroughTests(ITestOutputHelper log)
             Stored("the daily reward's coins in the saved record", p => p.Coins == home.Coins);
 
             Window.Tap(Button(home, "PageShop", null)!);
-            var shop = Window.WaitFor("the shop page", m => m.Buttons.Find(b => b.Hit && b.Path.Contains("/PageShop/", StringComparison.Ordinal)));
+            var shop = Window.WaitSettled("the shop page", m => m.Buttons.Find(b => b.Hit && b.Path.Contains("/PageShop/", StringComparison.Ordinal)));
             using (var shot = Shot("shop")) Assert.True(shop.Text is not null, "the shop page's offer has no caption");
             Window.Tap(Window.WaitFor("the home tab", m => Button(m, "PageMain", null)));
-            Window.WaitFor("the main page again", m => Button(m, "BtnPlay", null));
+            Window.WaitSettled("the main page again", m => Button(m, "BtnPlay", null));
 
             Window.Tap(Window.WaitFor("the settings gear", m => Button(m, "Settings", null)));
             var close = Window.WaitFor("the settings panel", m => m.Panels.Contains("PanelSetting") ? Button(m, "BtnClose", "PanelSetting") : null);
@@ -238,13 +238,23 @@ public class WalkthroughTests(ITestOutputHelper log)
         public void LoseTwice()
         {
             int lives = Window.Map()!.Lives;
-            var free = Button(LoseUntilContinueOffer(), "Continue", "ContinuePanel");
+            int level = Window.Map()!.StoredLevel;
+            var free = Button(LoseUntilContinueOffer(level) ?? throw new InvalidOperationException($"level {level} was won, not lost"), "Continue", "ContinuePanel");
             Assert.True(free is not null && free.Path.Contains("/Free/", StringComparison.Ordinal), "the first loss offers no free continue");
             Shot("free-continue").Dispose();
             Window.Tap(free!);
             Window.WaitFor("the level to go on after the free continue", m => m.Level is { Playable: true, Ended: false } && m.Continues == 1);
 
-            var map = LoseUntilContinueOffer();
+            // The boxes of an easy level come for what the trays gather, so the level may still be won
+            // after its continue; then the next level's loss, with the free continue spent, is the second.
+            ScreenMap? map;
+            while ((map = LoseUntilContinueOffer(level)) == null)
+            {
+                log.WriteLine($"level {level} was won after its continue; losing level {level + 1}");
+                Assert.True(level < 8, "no level could be lost a second time");
+                ClaimReward(++level);
+                StartLevel(level);
+            }
             Assert.Null(map.Buttons.Find(b => b.Hit && b.Path.Contains("/Free/", StringComparison.Ordinal)));
             var close = Button(map, "Close", "ContinuePanel")!;
             Shot("paid-continue").Dispose();
@@ -256,19 +266,44 @@ public class WalkthroughTests(ITestOutputHelper log)
         }
 
         // Taps what would fill the trays (items no open box takes, then items that do not close
-        // their box) until the level is lost and its continue offer is up; gives the offer's map.
-        private ScreenMap LoseUntilContinueOffer()
+        // their box) until the level is lost and its continue offer is up; gives the offer's map,
+        // or null when the level was won instead.
+        private ScreenMap? LoseUntilContinueOffer(int levelNumber)
         {
             var until = DateTime.UtcNow + GameWindow.DefaultWait * 2;
             while (DateTime.UtcNow < until)
             {
                 var map = Window.Map()!;
                 if (map.Panels.Contains("ContinuePanel") && Button(map, "Close", "ContinuePanel") != null) return map;
+                if (map.StoredLevel > levelNumber) return null;
                 var level = map.Level;
                 if (level is { TakesTaps: true } && Worst(level) is { } item) TapItem(map, item);
                 else Window.WaitFrames(map, 6);
             }
-            throw new TimeoutException($"the level was not lost in time; the screen: {GameWindow.Describe(Window.Map())}");
+            throw new TimeoutException($"level {levelNumber} was not decided in time; the screen: {GameWindow.Describe(Window.Map())}");
+        }
+
+        // Goes on to the level as a player would: closes what home opens on arrival (the rating
+        // popup, say), presses Play, and claims a booster's unlock popup on the way.
+        private void StartLevel(int levelNumber)
+        {
+            var until = DateTime.UtcNow + GameWindow.DefaultWait * 2;
+            while (DateTime.UtcNow < until)
+            {
+                var map = Window.WaitFor($"level {levelNumber} or a screen on the way", m => !m.Transition
+                    && (m.Panels.Count > 0 || m.Scene == Home || m.Level is { Playable: true, Ended: false }) ? m : null);
+                if (map.Scene == Game && map.StoredLevel == levelNumber && map.Panels.Count == 0 && map.Level is { Playable: true }) return;
+                var tap = Button(map, "Claim", "BoosterUnlockPanel")
+                    ?? map.Buttons.Find(b => b.Hit && b.Panel != null && b.Name is "BtnClose" or "Close")
+                    ?? (map.Scene == Home && map.Panels.Count == 0 ? Button(map, "BtnPlay", null) : null);
+                if (tap != null)
+                {
+                    Window.Tap(tap);
+                    Window.WaitFrames(map, 40);
+                }
+                else Window.WaitFrames(map, 6);
+            }
+            throw new TimeoutException($"level {levelNumber} did not start; the screen: {GameWindow.Describe(Window.Map())}");
         }
 
         private static ScreenMapItem? Worst(ScreenMapLevel level)

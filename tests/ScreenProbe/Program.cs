@@ -14,7 +14,7 @@ namespace ScreenProbe;
 /// <summary>
 /// Opens the game scene at a stored level in a window of the given size with in-memory player
 /// data, waits until the level is playable, brings up one view of the level's screen and writes
-/// a screenshot: "hud", "buy" (the magnet's buy panel), "continue", "reward" (with its bar) or
+/// a screenshot, its texts in LANGUAGE when given: "hud", "buy" (the magnet's buy panel), "continue", "reward" (with its bar), "fail" or
 /// "pause"; or, from the view navigator's templates over the level, "menu" (its shop page),
 /// "card" (its home page with the level card), "settings" (the menu's settings dialog) or
 /// "continue-modal".
@@ -23,12 +23,15 @@ public static class Program
 {
     private const int SettleFrames = 150;
 
+    private static string? s_language;
+
     public static int Main(string[] args)
     {
-        if (args.Length < 2) { Console.Error.WriteLine("usage: ScreenProbe VIEW OUTPUT.png [WIDTH HEIGHT [LEVEL]]"); return 2; }
+        if (args.Length < 2) { Console.Error.WriteLine("usage: ScreenProbe VIEW OUTPUT.png [WIDTH HEIGHT [LEVEL [LANGUAGE]]]"); return 2; }
         string view = args[0];
         int width = args.Length > 3 ? int.Parse(args[2]) : 540, height = args.Length > 3 ? int.Parse(args[3]) : 960;
         int level = args.Length > 4 ? int.Parse(args[4]) : 6;
+        s_language = args.Length > 5 ? args[5] : null;
         var backend = new RaylibBackend(width, height, "Screen probe");
         EngineRuntime.Initialize(new EngineOptions { Backend = backend, InMemoryPreferences = true });
         try
@@ -43,6 +46,7 @@ public static class Program
             var audio = FoundationContent.BuildAudioRig();
             EngineObject.DontDestroyOnLoad(audio);
             audio.Initialize();
+            if (s_language != null) LoadTexts();
             SceneSystem.LoadScene(Constant.SCENE_GAME);
             int frame = 0, opened = -1;
             backend.ScreenshotPath = Path.GetFullPath(args[1]);
@@ -78,6 +82,7 @@ public static class Program
                 screen.OnGameResultDisplayed(false);
                 break;
             case "reward": screen.OnResultWinAnimationFinish(); break;
+            case "fail": screen.OnContinuePanelCloseButtonPressed(); break;
             case "pause": screen.OnPauseButtonPressed(); break;
             case "menu" or "card" or "settings":
                 LoadTexts();
@@ -95,7 +100,7 @@ public static class Program
     private static void LoadTexts()
     {
         Content.Text.TextContent.Register();
-        Runtime.Localization.LocalizationsManager.Init("en");
+        Runtime.Localization.LocalizationsManager.Init(s_language ?? "en");
     }
 
     private static void OpenMenu(string view)

@@ -17,9 +17,10 @@ namespace TouchProbe;
 /// Opens the game scene at level 2 in a 540×960 window with the kept touch-effect controller and
 /// screenshot tool, as the boot scene leaves them. Sends one real click on the level's background
 /// through the X server, checks that a touch effect shows its sparkles where the click landed
-/// (in the engine and in the drawn pixels), then sends Shift+S as one typed chord and checks that
+/// (in the engine and in the drawn pixels), does the same over the consent dialog, then sends Shift+S as one typed chord and checks that
 /// a screenshot appears in the data folder's screenshots folder. Writes the frame with the sparkles
-/// to OUTPUT.png; exits 0 only when both held.
+/// to OUTPUT.png (the frame with sparkles over the consent dialog to OUTPUT.png.dialog.png); exits 0
+/// only when all held.
 /// </summary>
 public static class Program
 {
@@ -87,7 +88,8 @@ public static class Program
         Step(() => false, 2);
         var effect = Showing(controller);
         int live = effect != null ? effect.GetComponent<ParticleSystem>()!.ParticleCount : 0;
-        var at = effect != null ? Camera.Main!.WorldToScreenPoint(effect.Transform.Position) : Vector3.Zero;
+        // The effects live on an overlay canvas: world space there is screen pixels, y up.
+        var at = effect != null ? Engine.UI.RectTransformUtility.WorldToScreenPoint(null, effect.Transform.Position) : Vector2.Zero;
         backend.RequestScreenshot(shot);
         Step(() => false, 2);
         double near = Difference(before, shot, x, y), far = Difference(before, shot, 100, 650);
@@ -99,13 +101,39 @@ public static class Program
         bool tapped = shown && live > 0 && MathF.Abs(at.X - x) < 3 && MathF.Abs(at.Y - y) < 3 && drawn;
         Console.WriteLine(tapped ? "the touch effect showed at the tap" : "no touch effect at the tap");
 
+        // Over the consent dialog, which draws on an overlay canvas above the game's: a tap on its text.
+        Engine.Services.ConsentService.ForgetChoice();
+        Engine.Services.ConsentService.ConsentRequired = true;
+        Engine.Services.ConsentService.RequestConsentInfoUpdate(_ => Engine.Services.ConsentService.LoadAndShowConsentFormIfRequired(_ => { }));
+        Step(() => Engine.Services.ConsentService.ShowingDialog != null, 120);
+        Step(() => false, 60);
+        int dx = 270, dy = 400;
+        backend.RequestScreenshot(before);
+        Step(() => false, 2);
+        idle = controller.IdleCount;
+        Xdotool("mousemove", "--window", window, Num(dx), Num(dy));
+        Step(() => false, 5);
+        Xdotool("click", "1");
+        bool overDialog = Step(() => controller.IdleCount < idle, 120);
+        Step(() => false, 2);
+        string dialogShot = shot + ".dialog.png";
+        backend.RequestScreenshot(dialogShot);
+        Step(() => false, 2);
+        double dialogNear = Difference(before, dialogShot, dx, dy), dialogFar = Difference(before, dialogShot, 270, 560);
+        File.Delete(before);
+        bool onTop = overDialog && dialogNear > dialogFar + 2;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "tap on the consent dialog at {0},{1}: pixels changed {2:0.0} near the tap, {3:0.0} away", dx, dy, dialogNear, dialogFar));
+        Console.WriteLine(onTop ? "the touch effect showed over the consent dialog" : "no touch effect over the consent dialog");
+        if (Engine.Services.ConsentService.ShowingDialog != null) Engine.Services.ConsentService.ShowingDialog.Answer(true);
+        Step(() => false, 5);
+
         string folder = Path.Combine(Application.DataFolder, ScreenshotCapture.DefaultFolderName);
         int count = Count(folder);
         // One chord: Shift down, S down, S up, Shift up, all before the next frame.
         Xdotool("key", "shift+s");
         bool saved = Step(() => Count(folder) > count, 300);
         Console.WriteLine(saved ? "Shift+S saved a screenshot in " + folder : "Shift+S saved nothing in " + folder);
-        return tapped && saved ? 0 : 1;
+        return tapped && onTop && saved ? 0 : 1;
     }
 
     private static TouchEffect? Showing(TouchEffectController controller)

@@ -121,11 +121,24 @@ public static class LevelSimulator
             && GameDirector.EntitiesManager.Shelves.Count > 0, 2000);
         // At this coarse step an entry animation sometimes never reports its end; taps are gated by the input gate anyway.
         host.StepUntil(() => !GameDirector.IsAnimationInProgress, 200);
+        ClaimUnlockedBooster(host);
         if (!playable)
         {
             var log = host.LogSink.Entries.Count > 0 ? host.LogSink.Entries[^1].Message : "nothing logged";
             throw new InvalidOperationException($"Level {level} never became playable: allow {GameDirector.HasAllowLevelInteraction}, shelves {GameDirector.EntitiesManager?.Shelves.Count}, animating {GameDirector.IsAnimationInProgress}; last log: {log}");
         }
+    }
+
+    /// <summary>
+    /// A level that unlocks a booster opens with the booster's panel over the shelves, holding
+    /// taps under it: claim it as a player would before measuring the level.
+    /// </summary>
+    private static void ClaimUnlockedBooster(HeadlessHost host)
+    {
+        var panel = GameDirector.Instance!.MainScreen?._boosterUnlockPanel;
+        if (panel == null || !panel.GameObject.ActiveInHierarchy) return;
+        panel.OnClaimButtonClicked();
+        host.StepUntil(() => !panel.GameObject.ActiveInHierarchy && !GameDirector.IsAnimationInProgress, 400);
     }
 
     private static void BuildScene(Scene scene)

@@ -7,8 +7,8 @@ namespace Engine;
 /// <summary>
 /// Draws through rlgl in screen pixels: quads are taken to the screen with the camera's matrix
 /// on the CPU, so one batch serves every sprite. Textures are uploaded on first use and after
-/// <see cref="Texture2D.Apply"/>; small ones share GPU pages (<see cref="TexturePages"/>), so
-/// consecutive quads of one page and one material go out as one draw call. Masks write their sprite's alpha (above the cut-off) into the
+/// <see cref="Texture2D.Apply"/>; small ones share GPU pages (<see cref="TexturePages"/>) once
+/// more than a few are drawn, so consecutive quads of one page and one material go out as one draw call. Masks write their sprite's alpha (above the cut-off) into the
 /// stencil buffer; masked drawables then test against it. Canvas masks count stencil levels
 /// up and down instead, and rectangular UI clips use the scissor.
 /// </summary>
@@ -65,6 +65,10 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
 
     private readonly List<Texture2D> _uploaded = new();
     private readonly TexturePages _pages = new();
+    // Small textures drawn before the first page is worth its memory (a software GL clears all
+    // 16 MiB of it): the splash draws a handful. They move into the page once it is made.
+    private readonly List<Texture2D> _loose = new();
+    private const int LooseBeforePages = 8;
     private uint _bound; // texture of the last quad since the last flush, 0 after one
     private RenderStats _stats;
     private readonly List<SpriteMask> _maskSet = new();
@@ -343,7 +347,18 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         if (t.GpuId == 0)
         {
             _uploaded.Add(t);
-            if (!TexturePages.Takes(t) || !_pages.TryPlace(t)) LoadOwn(t);
+            if (!TexturePages.Takes(t)) LoadOwn(t);
+            else if (_pages.PageCount == 0 && _loose.Count < LooseBeforePages)
+            {
+                LoadOwn(t);
+                _loose.Add(t);
+            }
+            else
+            {
+                if (_loose.Count > 0) MoveLooseIntoPages();
+                if (!_pages.TryPlace(t)) LoadOwn(t);
+            }
+            t.ReleaseUploadedPixels();
         }
         else if (t.GpuSlot != null) _pages.Update(t);
         else
@@ -355,9 +370,29 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         return t.GpuId;
     }
 
+    private void MoveLooseIntoPages()
+    {
+        Flush(); // queued quads still sample the textures of their own
+        foreach (var t in _loose)
+        {
+            Rlgl.UnloadTexture(t.GpuId);
+            if (!_pages.TryPlace(t)) LoadOwn(t);
+            t.ReleaseUploadedPixels();
+        }
+        _loose.Clear();
+    }
+
     private static void LoadOwn(Texture2D t)
     {
-        fixed (byte* p = t.RawPixels) t.GpuId = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var pixels = t.PixelsForUpload(out var native);
+        try
+        {
+            fixed (byte* p = pixels) t.GpuId = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        finally
+        {
+            Texture2D.FreeUploadPixels(native);
+        }
         t.GpuUvScaleX = t.GpuUvScaleY = 1f;
         t.GpuUvOffsetX = t.GpuUvOffsetY = 0f;
         int filter = t.FilterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
@@ -376,6 +411,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         else Rlgl.UnloadTexture(t.GpuId);
         t.GpuId = 0;
         _uploaded.Remove(t);
+        _loose.Remove(t);
     }
 
     private static RlColor ToRl(Color c)
@@ -393,6 +429,7 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
             t.GpuSlot = null;
         }
         _uploaded.Clear();
+        _loose.Clear();
         _pages.Dispose();
         if (_greyscale is { } grey) Raylib.UnloadShader(grey);
         if (_mask is { } mask) Raylib.UnloadShader(mask);

@@ -84,20 +84,28 @@ internal sealed unsafe class TexturePages : IDisposable
         int w = t.Width, h = t.Height, pw = w + 2 * Gutter, ph = h + 2 * Gutter;
         int need = pw * ph * 4;
         if (_scratch.Length < need) _scratch = new byte[need];
-        var src = t.RawPixels;
-        var dst = _scratch;
-        for (int y = 0; y < ph; y++)
+        var src = t.PixelsForUpload(out var native);
+        var dst = _scratch.AsSpan();
+        try
         {
-            int sy = Math.Clamp(y - Gutter, 0, h - 1);
-            int row = y * pw * 4;
-            Buffer.BlockCopy(src, sy * w * 4, dst, row + Gutter * 4, w * 4);
-            for (int g = 0; g < Gutter; g++)
+            for (int y = 0; y < ph; y++)
             {
-                Buffer.BlockCopy(src, sy * w * 4, dst, row + g * 4, 4);
-                Buffer.BlockCopy(src, (sy * w + w - 1) * 4, dst, row + (Gutter + w + g) * 4, 4);
+                int sy = Math.Clamp(y - Gutter, 0, h - 1);
+                int row = y * pw * 4;
+                var line = src.Slice(sy * w * 4, w * 4);
+                line.CopyTo(dst.Slice(row + Gutter * 4));
+                for (int g = 0; g < Gutter; g++)
+                {
+                    line.Slice(0, 4).CopyTo(dst.Slice(row + g * 4));
+                    line.Slice((w - 1) * 4, 4).CopyTo(dst.Slice(row + (Gutter + w + g) * 4));
+                }
             }
         }
-        fixed (byte* p = dst) Rlgl.UpdateTexture(slot.Page.Id, slot.X, slot.Y, pw, ph, PixelFormat.UncompressedR8G8B8A8, p);
+        finally
+        {
+            Texture2D.FreeUploadPixels(native);
+        }
+        fixed (byte* p = _scratch) Rlgl.UpdateTexture(slot.Page.Id, slot.X, slot.Y, pw, ph, PixelFormat.UncompressedR8G8B8A8, p);
     }
 
     public void Dispose()

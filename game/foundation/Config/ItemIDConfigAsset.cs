@@ -8,16 +8,21 @@ public class ItemIDConfigAsset : BaseConfig<Sprite>
 {
     public Sprite? GetRandomSprite() => new List<Sprite>(items).GetRandomFromList();
 
+    // A sprite's authored index sits below its random key in one number.
+    private const int IndexBits = 16;
+    private const int IndexMask = (1 << IndexBits) - 1;
+
     /// <summary><paramref name="amount"/> distinct sprites in random order (all of them when it is at least the set's size).</summary>
     public List<Sprite> GetRandomFromAllSprites(int amount)
     {
-        var keyed = new List<(int Key, int Index, Sprite Sprite)>(items.Length);
-        for (int i = 0; i < items.Length; i++) keyed.Add((Random.Range(1, 500), i, items[i]));
-        // Stable: equal keys keep the authored order.
-        keyed.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
+        // Sorting the numbers orders by key, then by authored index (equal keys keep the authored
+        // order); plain numbers rather than tuples, which would be compiled at run time.
+        var keyed = new int[items.Length];
+        for (int i = 0; i < items.Length; i++) keyed[i] = Random.Range(1, 500) << IndexBits | i;
+        Array.Sort(keyed);
         var result = new List<Sprite>();
         if (amount <= 0) return result;
-        for (int i = Math.Max(0, keyed.Count - amount); i < keyed.Count; i++) result.Add(keyed[i].Sprite);
+        for (int i = Math.Max(0, keyed.Length - amount); i < keyed.Length; i++) result.Add(items[keyed[i] & IndexMask]);
         return result;
     }
 }

@@ -24,9 +24,10 @@ public class ConfigDataManager : PersistentSingleton<ConfigDataManager>
 
     public async Task InitializeAsync(CancellationToken cancellationToken)
     {
-        // A started load always runs to its end.
-        await LoadItemSpriteConfigAsync(cancellationToken);
-        await LoadMonetConfigAsync(cancellationToken);
+        // A started load always runs to its end. Awaited here rather than through the two methods
+        // below: every async method is code compiled at run time on the first level's start.
+        ItemSpriteConfig = await ItemSpriteLoad();
+        MonetConfig = await MonetLoad();
     }
 
     public static string ItemSpritePoolKey(int setNumber) => string.Format(CultureInfo.InvariantCulture, ItemSpritePoolKeyFormat, setNumber);
@@ -38,21 +39,15 @@ public class ConfigDataManager : PersistentSingleton<ConfigDataManager>
             ? string.Format(CultureInfo.InvariantCulture, LevelDifficultSetKeyFormat, 2, level)
             : string.Format(CultureInfo.InvariantCulture, LevelDifficultKeyFormat, level);
 
-    public async Task LoadItemSpriteConfigAsync(CancellationToken cancellationToken)
-    {
-        var key = ItemSpritePoolKey(FirebaseManager.Instance.item_sprite_set_number);
-        ItemSpriteConfig = await Assets.LoadAsync<ItemIDConfigAsset>(key);
-    }
+    public async Task LoadItemSpriteConfigAsync(CancellationToken cancellationToken) => ItemSpriteConfig = await ItemSpriteLoad();
 
-    public async Task LoadMonetConfigAsync(CancellationToken cancellationToken)
-    {
-        var key = MonetConfigKey(FirebaseManager.Instance.UseNewMonetPlan);
-        MonetConfig = await Assets.LoadAsync<MonetConfigAsset>(key);
-    }
+    public async Task LoadMonetConfigAsync(CancellationToken cancellationToken) => MonetConfig = await MonetLoad();
 
-    public static async Task<LevelDifficultConfig> GetLevelDifficultAsync(int level)
-    {
-        var key = LevelDifficultKey(level, FirebaseManager.Instance.UseDiffCurveOptm070225);
-        return await Assets.LoadAsync<LevelDifficultConfig>(key);
-    }
+    /// <summary>The level's difficulty curve; the load's own task (no async method of its own to compile).</summary>
+    public static Task<LevelDifficultConfig> GetLevelDifficultAsync(int level)
+        => Assets.LoadAsync<LevelDifficultConfig>(LevelDifficultKey(level, FirebaseManager.Instance.UseDiffCurveOptm070225)).Task;
+
+    private static AssetHandle<ItemIDConfigAsset> ItemSpriteLoad() => Assets.LoadAsync<ItemIDConfigAsset>(ItemSpritePoolKey(FirebaseManager.Instance.item_sprite_set_number));
+
+    private static AssetHandle<MonetConfigAsset> MonetLoad() => Assets.LoadAsync<MonetConfigAsset>(MonetConfigKey(FirebaseManager.Instance.UseNewMonetPlan));
 }

@@ -166,7 +166,7 @@ public class BoxesContainer : BaseManager, IAnimate
 
     // ---- filling ------------------------------------------------------------------------
 
-    public async Task StartSpawnBox() => await CheckCreateBox(true);
+    public Task StartSpawnBox() => CheckCreateBox(true);
 
     public async Task CheckCreateBox(bool isStart)
     {

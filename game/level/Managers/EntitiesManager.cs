@@ -30,33 +30,33 @@ public class EntitiesManager : BaseManager
 
     // Value tasks: boxes and stars are made every few taps, from pools that are loaded by then.
     public async ValueTask<GameObject> CreatePooledObject(string key, Transform parent, bool worldPositionStays, CancellationToken token, int initialPoolSize = 1)
+        => Placed(await Pooled(key, token, initialPoolSize), parent, worldPositionStays, token);
+
+    // The creators below await the pool themselves and place the copy here: one async method
+    // fewer per copy, and less code compiled at run time on the first level's start.
+    private static GameObject Placed(GameObject go, Transform parent, bool worldPositionStays, CancellationToken token)
     {
-        var pools = PoolManager.Instance;
-        var go = pools.TryGetLoaded(key, true, out var loaded) ? loaded : await pools.Get(key, token, true, initialPoolSize);
         token.ThrowIfCancellationRequested();
         go.Transform.SetParent(parent, worldPositionStays);
         go.Transform.LocalScale = System.Numerics.Vector3.One;
         return go;
     }
 
-    public async Task<NormalShelf> CreateNormalShelf(Transform parent, bool worldPositionStays, CancellationToken token)
+    // A loaded pool answers without a task.
+    private static ValueTask<GameObject> Pooled(string key, CancellationToken token, int initialPoolSize = 1)
     {
-        var go = await CreatePooledObject(Constant.GetShelfAddressableId(ShelfType.Normal), parent, worldPositionStays, token);
-        go.Transform.LocalScale = new System.Numerics.Vector3(1.75f);
-        var shelf = go.GetComponent<NormalShelf>() ?? throw new InvalidOperationException("The \"NormalShelf\" template has no NormalShelf.");
-        shelf.Bind(Level);
-        Shelves.Add(shelf);
-        return shelf;
+        var pools = PoolManager.Instance;
+        return pools.TryGetLoaded(key, true, out var go) ? new ValueTask<GameObject>(go) : new ValueTask<GameObject>(pools.Get(key, token, true, initialPoolSize));
     }
 
     /// <summary>A shelf of any kind from its template; listed with the level's shelves.</summary>
     public async Task<Shelf> CreateShelf(ShelfType kind, Transform parent, bool worldPositionStays, CancellationToken token)
     {
-        if (kind == ShelfType.Normal) return await CreateNormalShelf(parent, worldPositionStays, token);
         string key = Constant.GetShelfAddressableId(kind);
-        var go = await CreatePooledObject(key, parent, worldPositionStays, token);
+        var go = Placed(await Pooled(key, token), parent, worldPositionStays, token);
         go.Transform.LocalScale = new System.Numerics.Vector3(1.75f);
-        var shelf = go.GetComponent<Shelf>() ?? throw new InvalidOperationException($"The \"{key}\" template has no shelf.");
+        Shelf? shelf = kind == ShelfType.Normal ? go.GetComponent<NormalShelf>() : go.GetComponent<Shelf>();
+        if (shelf == null) throw new InvalidOperationException(kind == ShelfType.Normal ? "The \"NormalShelf\" template has no NormalShelf." : $"The \"{key}\" template has no shelf.");
         shelf.Bind(Level);
         Shelves.Add(shelf);
         return shelf;
@@ -64,7 +64,7 @@ public class EntitiesManager : BaseManager
 
     public async Task<GoodsItem> CreateGoodsItem(Transform parent, bool worldPositionStays, CancellationToken token)
     {
-        var go = await CreatePooledObject(Constant.ADDRESSABLE_ID_GOODS_ITEM, parent, worldPositionStays, token);
+        var go = Placed(await Pooled(Constant.ADDRESSABLE_ID_GOODS_ITEM, token), parent, worldPositionStays, token);
         var item = go.GetComponent<GoodsItem>() ?? throw new InvalidOperationException("The \"GoodsItem\" template has no GoodsItem.");
         item.Bind(Level);
         GoodsItems.Add(item);
@@ -73,7 +73,7 @@ public class EntitiesManager : BaseManager
 
     public async ValueTask<Box> CreateBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
     {
-        var go = await CreatePooledObject(Constant.GetNumberBoxAddressableId(size), parent, worldPositionStays, token);
+        var go = Placed(await Pooled(Constant.GetNumberBoxAddressableId(size), token), parent, worldPositionStays, token);
         var box = go.GetComponent<Box>() ?? throw new InvalidOperationException($"The box template of size {size} has no Box.");
         box.Bind(Level);
         return box;
@@ -81,7 +81,7 @@ public class EntitiesManager : BaseManager
 
     public async ValueTask<Box> CreateSpriteBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
     {
-        var go = await CreatePooledObject(Constant.GetSpriteBoxAddressableId(size), parent, worldPositionStays, token);
+        var go = Placed(await Pooled(Constant.GetSpriteBoxAddressableId(size), token), parent, worldPositionStays, token);
         var box = go.GetComponent<Box>() ?? throw new InvalidOperationException($"The sprite box template of size {size} has no Box.");
         box.Bind(Level);
         return box;

@@ -120,7 +120,38 @@ public class TutorialController : Behaviour
         }
         if (handRoot != null) handRoot!.GameObject.SetActive(true);
         _currentStep = eTutorialStep.Step1;
-        if (step1 != null && _msgPos != null) step1!.SetTutorialBarPosition(_msgPos!.Position.X, _msgPos.Position.Y);
+        if (step1 != null && _msgPos != null) step1!.SetTutorialBarPosition(_msgPos!.Position.X, HandFreeBarY(step1, _msgPos.Position.Y));
+    }
+
+    /// <summary>World units kept clear between the pointing hand's lowest reach and the message bar.</summary>
+    public const float HandBarGap = 0.2f;
+
+    /// <summary>
+    /// The hand hangs below the item it points at, and may point at any item of a shelf's front row:
+    /// the hand's bar goes below the lowest reach, so the hand never covers the lesson's text,
+    /// but no lower than the tray lesson's place just above the trays.
+    /// </summary>
+    public float HandFreeBarY(TutorialStep step, float y)
+    {
+        var entities = GameDirector.EntitiesManager;
+        var hand = handRoot != null ? handRoot!.GetComponentInChildren<SpriteRenderer>(true) : null;
+        var bar = step.tutorialBar != null ? step.tutorialBar!.GetComponentInChildren<SpriteRenderer>(true) : null;
+        if (entities == null || hand == null || bar == null) return y;
+        float lowest = float.MaxValue;
+        var shelves = entities!.Shelves;
+        for (int i = 0; i < shelves.Count; i++)
+        {
+            var front = shelves[i].FrontLayerItems;
+            if (front is null) continue;
+            for (int j = 0; j < front.Length; j++)
+                if (front[j] != null && front[j].State == eScrewState.InShelf) lowest = MathF.Min(lowest, front[j].Transform.Position.Y);
+        }
+        if (lowest == float.MaxValue) return y;
+        float reach = handRoot!.Position.Y - hand!.Bounds.Min.Y;
+        float barAbove = bar!.Bounds.Max.Y - step.tutorialBar!.Transform.Position.Y;
+        y = MathF.Min(y, lowest - reach - HandBarGap - barAbove);
+        if (_cacheHoles != null) y = MathF.Max(y, _cacheHoles!.Transform.Position.Y + TrayLessonRise);
+        return y;
     }
 
     protected override void Update()

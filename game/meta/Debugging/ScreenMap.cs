@@ -95,7 +95,7 @@ public sealed class ScreenMap
         map.Panels.Sort(StringComparer.Ordinal);
 
         var store = LocalDataManager.Instance;
-        if (store != null)
+        if (store != null && store.HasPlayerData)
         {
             map.Coins = store.CurrentCoins;
             map.Lives = store.CurrentLives;

@@ -1,9 +1,11 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using LiveOps;
 using Runtime.Gameplay;
 using Runtime.Manager.Toast;
 using Tessel;
+using Tessel.UI;
 
 namespace Runtime.Home;
 
@@ -43,8 +45,14 @@ public class PanelSetting : PanelController
         if (_termsOfUseButton != null) _termsOfUseButton.OnClick.AddListener(() => OpenLink(TermsKey));
     }
 
+    /// <summary>The height of one row of link buttons on the panel.</summary>
+    public const float LinkRowHeight = 130f;
+
+    [NonSerialized] private BuiltPlacement? _built;
+
     protected override void OnEnable()
     {
+        ArrangeLinks();
         var data = Settings.data;
         Bind(_musicSwitchToggle, data.isMusicEnabled, m_onMusic);
         Bind(_soundSwitchToggle, data.isSFXEnabled, m_onSound);
@@ -82,10 +90,40 @@ public class PanelSetting : PanelController
         if (toasts != null) toasts.Show(COMING_SOON_TOAST);
     }
 
+    /// <summary>Whether the link setting holds an address.</summary>
+    public static bool HasLink(string key) => Configuration.KeyValues.TryGetValue(key, out var url) && !string.IsNullOrWhiteSpace(url);
+
     /// <summary>Opens the link setting when it holds an address; false when it is not set.</summary>
     public static bool OpenLink(string key)
     {
-        if (!Configuration.KeyValues.TryGetValue(key, out var url) || string.IsNullOrWhiteSpace(url)) return false;
-        return Application.OpenUrl(url!.Trim());
+        if (!HasLink(key)) return false;
+        return Application.OpenUrl(Configuration.KeyValues[key].Trim());
     }
+
+    /// <summary>
+    /// A link button whose link is not set would do nothing: it is hidden. The support row sits
+    /// above the privacy and terms row; the rows left close up under the switches, a lone button
+    /// of the lower row is centred, and the panel shrinks by the rows that went, keeping its centre.
+    /// </summary>
+    private void ArrangeLinks()
+    {
+        if (_supportButton == null || _policyButton == null || _termsOfUseButton == null) return;
+        if (_supportButton.Transform.Parent is not RectTransform body) return;
+        var built = BuiltPlacement.Of(body, ref _built);
+        bool support = HasLink(SupportKey), policy = HasLink(PrivacyKey), terms = HasLink(TermsKey);
+        _supportButton.GameObject.SetActive(support);
+        _policyButton.GameObject.SetActive(policy);
+        _termsOfUseButton.GameObject.SetActive(terms);
+        int gone = (support ? 0 : 1) + (policy || terms ? 0 : 1);
+        float shift = -gone * LinkRowHeight / 2f;
+        for (int i = 0; i < built.Count; i++)
+            if (body.GetChild(i) is RectTransform child) child.AnchoredPosition = new Vector2(built[i].X, built[i].Y + shift);
+        float firstRow = built.PositionOf(body, _supportButton.Transform).Y + shift;
+        float lower = support ? firstRow - LinkRowHeight : firstRow;
+        if (policy) Place(_policyButton, terms ? built.PositionOf(body, _policyButton.Transform).X : 0f, lower);
+        if (terms) Place(_termsOfUseButton, policy ? built.PositionOf(body, _termsOfUseButton.Transform).X : 0f, lower);
+        body.SizeDelta = new Vector2(built.Size.X, built.Size.Y - gone * LinkRowHeight);
+    }
+
+    private static void Place(Button button, float x, float y) => ((RectTransform)button.Transform).AnchoredPosition = new Vector2(x, y);
 }

@@ -22,7 +22,37 @@ public class PopupDailyReward : PanelController
 
     private RewardModel Rewards => m_rewardModel != null ? m_rewardModel : SaveDataCollection.Instance.reward;
 
-    protected override void OnEnable() => StartRoutine(RefreshIn());
+    [NonSerialized] private bool _mirrored;
+
+    protected override void OnEnable()
+    {
+        FollowReadingDirection();
+        StartRoutine(RefreshIn());
+    }
+
+    /// <summary>
+    /// The days run in reading order: in a right-to-left language day 1 stands at the right, and
+    /// each card's own pieces (the wide last day's gift and text, a claimed mark) swap sides too.
+    /// </summary>
+    public void FollowReadingDirection()
+    {
+        bool rtl = LocalizationsManager.IsRightToLeft;
+        if (rtl == _mirrored) return;
+        _mirrored = rtl;
+        foreach (var view in m_dailyRewardViews)
+        {
+            if (view == null) continue;
+            MirrorX(view.Transform);
+            for (int i = 0; i < view.Transform.ChildCount; i++) MirrorX(view.Transform.GetChild(i));
+        }
+    }
+
+    private static void MirrorX(Transform t)
+    {
+        if (t is not RectTransform rt) return;
+        var p = rt.AnchoredPosition;
+        rt.AnchoredPosition = new System.Numerics.Vector2(-p.X, p.Y);
+    }
 
     private IEnumerator RefreshIn()
     {

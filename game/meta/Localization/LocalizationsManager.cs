@@ -33,6 +33,12 @@ public static class LocalizationsManager
     /// <summary>Raised after <see cref="InitAsync"/> and <see cref="Init"/> have loaded the tables.</summary>
     public static event Action? OnLanguageChanged;
 
+    /// <summary>Whether the current language reads right to left: rows that run in reading order then start at the right.</summary>
+    public static bool IsRightToLeft => IsRightToLeftLanguage(CurrentLanguage);
+
+    /// <summary>Arabic is the one game language written right to left.</summary>
+    public static bool IsRightToLeftLanguage(string? code) => string.Equals(code, "ar", StringComparison.Ordinal);
+
     /// <summary>The stored language, "en" when none is stored. Setting a different game language stores it and reloads the tables.</summary>
     public static string CurrentLanguage
     {

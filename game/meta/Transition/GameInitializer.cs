@@ -34,7 +34,10 @@ public sealed class GameInitializer : Behaviour
             var local = DataManager.Local ?? throw new InvalidOperationException("The player data is not loaded: the game scene needs the saved settings.");
             Haptics.Enabled = local.Collection.settings.data.isVibrationEnabled;
             GameDirector.CheckInitBanner();
-            await OnCompletedAsync();
+            // As OnCompleted, awaited here: one async method fewer compiled on the first start.
+            var director = TakeDirector();
+            await director.StartLevelAsync();
+            if (StartAutoPlay) director.AutoPlay();
         }
         catch (OperationCanceledException) when (DestroyCancellationToken.IsCancellationRequested)
         {
@@ -54,10 +57,16 @@ public sealed class GameInitializer : Behaviour
 
     private async Task OnCompletedAsync()
     {
+        var director = TakeDirector();
+        await director.StartLevelAsync();
+        if (StartAutoPlay) director.AutoPlay();
+    }
+
+    private GameDirector TakeDirector()
+    {
         var director = GameDirector.Instance;
         Destroy(GameObject);
         if (director == null) throw new InvalidOperationException("The game scene has no director.");
-        await director!.StartLevelAsync();
-        if (StartAutoPlay) director.AutoPlay();
+        return director;
     }
 }

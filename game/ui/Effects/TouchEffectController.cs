@@ -47,11 +47,19 @@ public class TouchEffectController : PersistentSingleton<TouchEffectController>
         if (_touchEffectsQueue == null) return;
         if (_touchEffectsQueue.Count == 0) CreatePool();
         if (_touchEffectsQueue.Count == 0) return;
-        var cam = Camera.Main;
-        var world = cam != null ? cam.ScreenToWorldPoint(new Vector3(screenPosition, _distanceFromCamera)) : new Vector3(screenPosition, 0f);
+        var world = WorldPoint(screenPosition);
         var effect = _touchEffectsQueue.Dequeue();
         effect.Transform.Position = world;
         effect.SetVisibility(true);
+    }
+
+    // On an overlay canvas of its own the effect draws above every dialog; world space there is screen pixels, y up.
+    private Vector3 WorldPoint(Vector2 screen)
+    {
+        var canvas = GetComponent<Engine.UI.Canvas>();
+        if (canvas != null && canvas.IsOverlay) return new Vector3(screen.X, Screen.Height - screen.Y, 0f);
+        var cam = Camera.Main;
+        return cam != null ? cam.ScreenToWorldPoint(new Vector3(screen, _distanceFromCamera)) : new Vector3(screen, 0f);
     }
 
     public void CreatePool()

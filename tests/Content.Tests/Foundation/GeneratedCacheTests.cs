@@ -27,6 +27,20 @@ public sealed class GeneratedCacheTests : IDisposable
         Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, GeneratedCache.Bytes("shelf_left_330x240", 8, Make));
         Assert.Equal(new[] { 0.5f, -0.25f, 1f }, GeneratedCache.Floats("sound_tap", MakeSound));
         Assert.Equal(0, made);
+        // Looked up without making: a stored entry of the right length only.
+        Assert.True(GeneratedCache.Has("shelf_left_330x240", 8));
+        Assert.False(GeneratedCache.Has("shelf_left_330x240", 4));
+        Assert.False(GeneratedCache.Has("shelf_right_330x240", 8));
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, GeneratedCache.TryBytes("shelf_left_330x240", 8));
+        Assert.Null(GeneratedCache.TryBytes("shelf_left_330x240", 4));
+        Assert.Null(GeneratedCache.TryBytes("shelf_right_330x240", 8));
+        var into = new byte[8];
+        Assert.True(GeneratedCache.TryRead("shelf_left_330x240", into));
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, into);
+        Assert.False(GeneratedCache.TryRead("shelf_left_330x240", new byte[4]));
+        Assert.False(GeneratedCache.TryRead("shelf_right_330x240", into));
+        GeneratedCache.Bytes("shelf_left_330x240", 8, Make, out bool stored);
+        Assert.True(stored);
         // Names that differ only in characters a file name cannot hold keep their own files.
         Assert.Equal(new byte[] { 9 }, GeneratedCache.Bytes("goods:1", 1, () => new byte[] { 9 }));
         Assert.Equal(new byte[] { 7 }, GeneratedCache.Bytes("goods_1", 1, () => new byte[] { 7 }));
@@ -63,7 +77,14 @@ public sealed class GeneratedCacheTests : IDisposable
 
         GeneratedCache.Disable();
         int made = 0;
-        for (int i = 0; i < 2; i++) GeneratedCache.Bytes("tray", 1, () => { made++; return new byte[1]; });
+        for (int i = 0; i < 2; i++)
+        {
+            GeneratedCache.Bytes("tray", 1, () => { made++; return new byte[1]; }, out bool stored);
+            Assert.False(stored);
+        }
         Assert.Equal(2, made);
+        Assert.False(GeneratedCache.Has("tray", 1));
+        Assert.Null(GeneratedCache.TryBytes("tray", 1));
+        Assert.False(GeneratedCache.TryRead("tray", new byte[1]));
     }
 }

@@ -3,7 +3,9 @@ using Content.Home;
 using Engine;
 using LiveOps;
 using Runtime.Definition;
+using Runtime.Gameplay.Manager;
 using Runtime.Home;
+using Runtime.Manager.Pool;
 using Runtime.UI;
 using Content.Level;
 using Engine.Services;
@@ -165,6 +167,29 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
+    public void Home_sitting_idle_fills_the_pools_the_first_level_takes()
+    {
+        LevelContent.Register();
+        OpenHome();
+        _host.StepSeconds(LevelTemplateWarmup.StartDelay + 0.5f);
+        foreach (var key in LevelTemplateWarmup.Keys())
+            Assert.Equal(1, PoolManager.Instance.GetHolder(key)?.IdleCount);
+        Assert.DoesNotContain(_host.LogSink.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void Leaving_home_before_its_warm_up_fills_nothing_and_logs_nothing()
+    {
+        LevelContent.Register();
+        OpenHome();
+        SceneSystem.Register("elsewhere", _ => { });
+        SceneSystem.LoadScene("elsewhere");
+        _host.StepSeconds(LevelTemplateWarmup.StartDelay + 0.5f);
+        Assert.Null(PoolManager.Instance.GetHolder(LevelTemplateWarmup.Keys()[^1]));
+        Assert.DoesNotContain(_host.LogSink.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void Play_goes_to_the_level_with_lives_and_opens_the_lives_panel_without()
     {
         DataManager.Transitioned.CoinsEarnedInLastLevel = 0;
@@ -191,7 +216,7 @@ public sealed class HomeSceneTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
-    public void Every_button_of_the_menu_and_its_popups_lies_inside_the_window_at_any_shape(int width, int height)
+    public void Every_button_of_the_menu_and_its_popups_lies_inside_the_centred_portrait_column_at_any_shape(int width, int height)
     {
         _host.Backend.ScreenSize = new System.Numerics.Vector2(width, height);
         Player.CurrentLevel = 5;
@@ -215,11 +240,13 @@ public sealed class HomeSceneTests : IDisposable
     private static void OffScreenButtons(Transform under, int width, int height, List<string> off)
     {
         Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        // A window wider than the portrait reference keeps the layout in a column of its shape, centred.
+        float column = MathF.Min(width, height * 1080f / 1920f), left = (width - column) / 2f;
         foreach (var button in under.GetComponentsInChildren<Engine.UI.Button>(false))
         {
             ((Engine.UI.RectTransform)button.Transform).GetWorldCorners(c);
-            if (c[0].X < -0.5f || c[0].Y < -0.5f || c[2].X > width + 0.5f || c[2].Y > height + 0.5f)
-                off.Add($"{button.GameObject.Name} under {under.GameObject.Name}: {c[0]}..{c[2]} in {width}x{height}");
+            if (c[0].X < left - 0.5f || c[0].Y < -0.5f || c[2].X > left + column + 0.5f || c[2].Y > height + 0.5f)
+                off.Add($"{button.GameObject.Name} under {under.GameObject.Name}: {c[0]}..{c[2]} outside the column {left:0}..{left + column:0} of {width}x{height}");
         }
     }
 
@@ -486,6 +513,86 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(new[] { 20 }, Rewards.data.starChestsClaimed);
         Assert.Equal("PopupRewardChest", root.m_panelHome!.TopPanel!.Name);
         Assert.Equal(0f, star.Fill, 3);
+    }
+
+    [Theory]
+    [InlineData("", "", "")]
+    [InlineData("", "https://example.com/privacy", "")]
+    [InlineData("", "https://example.com/privacy", "https://example.com/terms")]
+    [InlineData("https://example.com/help", "", "https://example.com/terms")]
+    [InlineData("https://example.com/help", "https://example.com/privacy", "https://example.com/terms")]
+    public void Settings_shows_only_the_link_buttons_whose_link_is_set_and_leaves_no_hole(string support, string privacy, string terms)
+    {
+        var links = Tessel.Configuration.KeyValues;
+        var keys = new[] { PanelSetting.SupportKey, PanelSetting.PrivacyKey, PanelSetting.TermsKey };
+        var urls = new[] { support, privacy, terms };
+        for (int i = 0; i < keys.Length; i++) links[keys[i]] = urls[i];
+        try
+        {
+            var panels = OpenHome().m_panelHome!;
+            panels.ShowPanelSetting();
+            _host.StepSeconds(0.6f);
+            var settings = (PanelSetting)panels.TopPanel!;
+            var buttons = new[] { settings._supportButton!, settings._policyButton!, settings._termsOfUseButton! };
+            for (int i = 0; i < buttons.Length; i++)
+            {
+                Assert.Equal(urls[i].Length > 0, buttons[i].GameObject.ActiveSelf);
+                if (urls[i].Length == 0) continue;
+                buttons[i].Press();
+                _host.Step(2);
+                Assert.True(_host.LogSink.Contains(LogLevel.Info, urls[i]), $"{buttons[i].GameObject.Name} did not open {urls[i]}");
+            }
+
+            // The rows below the switches stand one under the other, the lowest as far above the panel's
+            // foot as with every link; a lone button of a row stands in the middle.
+            var body = (Engine.UI.RectTransform)settings._languageButton!.Transform.Parent!;
+            var shown = new List<Engine.UI.RectTransform> { (Engine.UI.RectTransform)settings._languageButton.Transform };
+            foreach (var b in buttons) if (b.GameObject.ActiveSelf) shown.Add((Engine.UI.RectTransform)b.Transform);
+            var rows = shown.Select(b => b.AnchoredPosition.Y).Distinct().OrderDescending().ToList();
+            for (int i = 1; i < rows.Count; i++) Assert.InRange(rows[i - 1] - rows[i], 125f, 145f);
+            float foot = shown.Min(b => b.AnchoredPosition.Y - b.SizeDelta.Y / 2f) + body.SizeDelta.Y / 2f;
+            Assert.InRange(foot, 105f, 116f);
+            var lower = shown.Where(b => b != settings._supportButton!.Transform && b.AnchoredPosition.Y == rows[^1] && b != settings._languageButton!.Transform).ToList();
+            if (lower.Count == 1) Assert.Equal(0f, lower[0].AnchoredPosition.X, 1f);
+            var ribbon = (Engine.UI.RectTransform)body.Find("Ribbon")!;
+            Assert.Equal(body.SizeDelta.Y / 2f - 10f, ribbon.AnchoredPosition.Y, 1f);
+        }
+        finally
+        {
+            foreach (var key in keys) links.Remove(key);
+        }
+    }
+
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", true)]
+    [InlineData("de", false)]
+    public void The_daily_cards_run_in_reading_order_day_one_at_the_right_in_arabic(string language, bool rightToLeft)
+    {
+        Player.CurrentLevel = 5;
+        Content.Text.TextContent.Register();
+        Runtime.Localization.LocalizationsManager.Init(language);
+        var home = OpenHome().m_panelHome!;
+        // Shown twice: a second showing must not mirror the cards back.
+        for (int shown = 0; shown < 2; shown++)
+        {
+            home.ShowPopupDailyReward(false);
+            _host.StepSeconds(0.6f);
+            Assert.Equal("PopupDailyReward", home.TopPanel?.Name);
+            var views = home.m_popupDailyReward!.m_dailyRewardViews;
+            float X(int day) => ((Engine.UI.RectTransform)views[day - 1].Transform).AnchoredPosition.X;
+            float sign = rightToLeft ? -1f : 1f;
+            Assert.True(sign * X(1) < sign * X(2) && sign * X(2) < sign * X(3), $"{language}: days 1-3 at {X(1)}, {X(2)}, {X(3)}");
+            Assert.True(sign * X(4) < sign * X(5) && sign * X(5) < sign * X(6), $"{language}: days 4-6 at {X(4)}, {X(5)}, {X(6)}");
+            Assert.Equal(X(1), X(4));
+            // The last day's gift leads its wide card, its text follows.
+            var day7 = views[6].Transform;
+            float gift = ((Engine.UI.RectTransform)day7.Find("RewardBox")!).AnchoredPosition.X;
+            float text = ((Engine.UI.RectTransform)day7.Find("Description")!).AnchoredPosition.X;
+            Assert.True(sign * gift < sign * text, $"{language}: the last day's gift at {gift}, its text at {text}");
+            home.m_popupDailyReward.Back();
+            _host.StepSeconds(0.6f);
+        }
     }
 
     [Fact]

@@ -83,6 +83,39 @@ public class TutorialOverlayTests
         Assert.True(clashes.Count == 0, string.Join("\n", clashes));
     }
 
+    [Fact]
+    public void ThePointingHandNeverCoversTheFirstLessonsTextInAnyLanguage()
+    {
+        Content.Text.TextContent.Register();
+        using var s = new GameSceneHost(1, 7);
+        s.WaitUntilPlayable();
+        var tutorial = EngineObject.FindObjectOfType<TutorialController>()!;
+        Assert.Equal(Step.Step1, tutorial.CurrentStep);
+        var text = tutorial.step1!.tutorialBar!.GetComponentInChildren<Engine.Text.WorldText>()!;
+        var hand = tutorial.handRoot!;
+        var handSprite = hand.GetComponentInChildren<SpriteRenderer>()!;
+        var failures = new List<string>();
+        foreach (var code in Runtime.Localization.LocalizationsManager.languages)
+        {
+            Runtime.Localization.LocalizationsManager.Init(code);
+            string message = Runtime.Localization.LocalizationScreens.Get(Runtime.Localization.LocalizationScreens.ID.Tutorial_Fill_Box).ToString();
+            var box = text.BoxSize * text.PixelsPerUnit;
+            var layout = Engine.Text.TextSystem.Layout(message, text.Style, box.X, box.Y);
+            var size = new Vector2(layout.Width, layout.Height) / text.PixelsPerUnit;
+            var at = text.Transform.Position;
+            var lines = new Rect(at.X - size.X / 2f, at.Y - size.Y / 2f, size.X, size.Y);
+            // The hand may point at any item of a front row.
+            foreach (var item in s.FrontItems())
+            {
+                hand.Position = item.Transform.Position;
+                var b = handSprite.Bounds;
+                var reach = new Rect(b.Min.X, b.Min.Y, b.Max.X - b.Min.X, b.Max.Y - b.Min.Y);
+                if (reach.Overlaps(lines)) failures.Add($"{code}: the hand at {item.GameObject.Name} {reach} covers \"{message}\" {lines}");
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Take(10)));
+    }
+
     // Screen rectangles (pixels, y up) the step's bar shares with a tray or a booster button, or leaves the window by.
     private static IEnumerable<string> Clashes(GameSceneHost s, TutorialStep step, int width, int height)
     {

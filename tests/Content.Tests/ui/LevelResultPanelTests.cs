@@ -135,6 +135,35 @@ public class LevelResultPanelTests
         Assert.Equal(reward._baseCoinReward.ToString(System.Globalization.CultureInfo.InvariantCulture), LevelScreenHost.Param(coins, "value"));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void TheRewardWindowLeavesNoEmptyRowWithOrWithoutTheMultiplier(int stored)
+    {
+        using var s = new LevelScreenHost(stored);
+        s.Screen.OnResultWinAnimationFinish();
+        s.Settle();
+        var window = s.Top<RewardPanel>()._window!;
+        var rows = new List<(string Name, float Top, float Bottom)>();
+        for (int i = 0; i < window.ChildCount; i++)
+        {
+            if (window.GetChild(i) is not Engine.UI.RectTransform child || !child.GameObject.ActiveSelf || child.GameObject.Name == "Ribbon") continue;
+            rows.Add((child.GameObject.Name, child.AnchoredPosition.Y + child.SizeDelta.Y / 2f, child.AnchoredPosition.Y - child.SizeDelta.Y / 2f));
+        }
+        rows.Sort((a, b) => b.Top.CompareTo(a.Top));
+        const float MostSpace = 90f;
+        float bottom = rows[0].Bottom;
+        string above = rows[0].Name;
+        foreach (var row in rows.Skip(1))
+        {
+            Assert.True(bottom - row.Top <= MostSpace, $"stored level {stored}: {bottom - row.Top:0} units empty between {above} and {row.Name}");
+            if (row.Bottom < bottom) { bottom = row.Bottom; above = row.Name; }
+        }
+        float windowBottom = -window.SizeDelta.Y / 2f;
+        Assert.True(bottom - windowBottom <= MostSpace, $"stored level {stored}: {bottom - windowBottom:0} units empty under {above}");
+        Assert.True(bottom >= windowBottom, $"stored level {stored}: {above} hangs out of the window");
+    }
+
     [Fact]
     public void TheWinCelebrationHandsOverToTheRewardAfterFourSeconds()
     {

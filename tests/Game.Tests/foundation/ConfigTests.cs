@@ -72,4 +72,25 @@ public sealed class ConfigTests : IDisposable
         Assert.Equal(8, seen.Count);
         Assert.DoesNotContain(eColorType.Red, seen);
     }
+
+    // The picks of one draw per sprite, for a few seeds, as the game has always made them: the
+    // level's colours keep their look from one version to the next.
+    [Theory]
+    [InlineData(3, 5, "12,10,17,18,20")]
+    [InlineData(17, 15, "11,20,5,2,9,7,6,17,15,3,19,16,1,13,18")]
+    [InlineData(170, 30, "2,14,8,9,15,18,7,4,1,5,13,0,21,10,12,17,20,19,3,11,16,6")]
+    public void TheSpriteDealForASeedStaysTheSame(int seed, int amount, string expected)
+    {
+        var sprites = new Sprite[22];
+        var texture = Texture2D.FromRgba(1, 1, new byte[] { 255, 255, 255, 255 });
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            sprites[i] = Sprite.Create(texture, new Rect(0, 0, 1, 1), new System.Numerics.Vector2(0.5f, 0.5f), 1f);
+            sprites[i].Name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var set = new ItemIDConfigAsset { items = sprites };
+        Engine.Random.InitState(seed);
+        var picked = set.GetRandomFromAllSprites(amount);
+        Assert.Equal(expected, string.Join(",", picked.ConvertAll(s => s.Name)));
+    }
 }

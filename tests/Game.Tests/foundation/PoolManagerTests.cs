@@ -160,4 +160,21 @@ public sealed class PoolManagerTests : IDisposable
         _host.Step(2);
         Assert.Same(obj, Take(Key));
     }
+
+    [Fact]
+    public void APreparedPoolHandsOutItsIdleCopyAtOnceAndPreparingAgainMakesNoMore()
+    {
+        var prepared = PoolManager.Instance.PrepareAsync(Key, CancellationToken.None);
+        Assert.True(_host.StepUntil(() => prepared.IsCompleted, 10));
+        Assert.True(prepared.IsCompletedSuccessfully);
+        var holder = PoolManager.Instance.GetHolder(Key)!;
+        Assert.Equal(1, holder.IdleCount);
+
+        Assert.True(PoolManager.Instance.PrepareAsync(Key, CancellationToken.None).IsCompletedSuccessfully);
+        Assert.Equal(1, holder.IdleCount);
+        var taken = PoolManager.Instance.Get(Key, CancellationToken.None);
+        Assert.True(taken.IsCompletedSuccessfully);
+        Assert.True(Completed(taken).ActiveSelf);
+        Assert.Equal(0, holder.IdleCount);
+    }
 }

@@ -17,3 +17,18 @@ public sealed class ScreenMapWriterTests
     public void AScreenshotRequestNamesABarePngFileOnly(string name, bool taken)
         => Assert.Equal(taken, ScreenMapWriter.IsShotName(name));
 }
+
+public sealed class ScreenMapCaptureTests
+{
+    [Fact]
+    public void AMapTakenBeforeThePlayerRecordIsLoadedLeavesItsFiguresEmpty()
+    {
+        using var host = Engine.HeadlessHost.Start();
+        var store = new Engine.GameObject("LocalDataManager").AddComponent<LiveOps.LocalDataManager>();
+        var early = ScreenMap.Capture();
+        Assert.Equal((0, 0), (early.Coins, early.StoredLevel));
+        store.Init();
+        store.AddCurrentCoins(25);
+        Assert.Equal(25, ScreenMap.Capture().Coins);
+    }
+}

@@ -33,7 +33,24 @@ public sealed class PoolManager : PersistentSingleton<PoolManager>
     public async Task<GameObject> Get(string templateKey, CancellationToken token, bool isActive = true, int initialPoolSize = 1)
     {
         if (TryGetLoaded(templateKey, isActive, out var loaded)) return loaded;
-        var template = await LoadTemplate(templateKey, token);
+        // The template's load is awaited here, not in a method of its own: every async method
+        // is code compiled at run time on the first level's start.
+        if (!_pendingLoads.TryGetValue(templateKey, out var load))
+        {
+            load = AssetLoads.Load<GameObject>(templateKey);
+            _pendingLoads[templateKey] = load;
+        }
+        GameObject template;
+        try
+        {
+            // Each caller's token cancels only its own wait, never the shared load.
+            template = await load.WithCancellation(token);
+            if (template == null) throw new InvalidOperationException($"The template \"{templateKey}\" was destroyed while it loaded.");
+        }
+        finally
+        {
+            if (load.IsCompleted && _pendingLoads.TryGetValue(templateKey, out var pending) && ReferenceEquals(pending, load)) _pendingLoads.Remove(templateKey);
+        }
         if (!_poolObjectHoldersDictionary.TryGetValue(templateKey, out var holder))
         {
             holder = new PoolObjectHolder(template, Transform, initialPoolSize);
@@ -62,6 +79,16 @@ public sealed class PoolManager : PersistentSingleton<PoolManager>
         return go;
     }
 
+    /// <summary>
+    /// Makes the key's pool (its template built, an idle copy made) unless it exists, so that a
+    /// later request is served at once: for warm-ups on idle frames.
+    /// </summary>
+    public async Task PrepareAsync(string templateKey, CancellationToken token)
+    {
+        if (_poolObjectHoldersDictionary.ContainsKey(templateKey)) return;
+        Return(await Get(templateKey, token, false));
+    }
+
     /// <summary>Gives an object back; one whose name is no pool key is only hidden.</summary>
     public void Return(GameObject returnedObject)
     {
@@ -79,24 +106,4 @@ public sealed class PoolManager : PersistentSingleton<PoolManager>
     /// <summary>The pool of a key, or null before its first request has loaded.</summary>
     public PoolObjectHolder? GetHolder(string templateKey)
         => _poolObjectHoldersDictionary.TryGetValue(templateKey, out var holder) ? holder : null;
-
-    private async Task<GameObject> LoadTemplate(string key, CancellationToken token)
-    {
-        if (!_pendingLoads.TryGetValue(key, out var load))
-        {
-            load = AssetLoads.Load<GameObject>(key);
-            _pendingLoads[key] = load;
-        }
-        try
-        {
-            // Each caller's token cancels only its own wait, never the shared load.
-            var template = await load.WithCancellation(token);
-            if (template == null) throw new InvalidOperationException($"The template \"{key}\" was destroyed while it loaded.");
-            return template;
-        }
-        finally
-        {
-            if (load.IsCompleted && _pendingLoads.TryGetValue(key, out var pending) && ReferenceEquals(pending, load)) _pendingLoads.Remove(key);
-        }
-    }
 }
