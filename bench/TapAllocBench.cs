@@ -2,13 +2,16 @@ using System.Globalization;
 using Content.Foundation;
 using Engine;
 using Runtime.Gameplay;
+using Runtime.Gameplay.Manager;
+using Runtime.Manager.Pool;
 
 namespace Bench;
 
 /// <summary>
 /// What a steady tap allocates, headless: a deep level where every tap sends an item to a box,
 /// measured after eighty taps have warmed the code, the sounds and most templates; each tap counts
-/// the frames of its flight, the box's close and the next box's arrival.
+/// the frames of its flight, the box's close and the next box's arrival. The pools of every box
+/// size are made first, as home's idle frames make them before a player's first level.
 /// </summary>
 /// <remarks><c>dotnet run -c Release --project bench -- tap-alloc [taps]</c></remarks>
 public static class TapAllocBench
@@ -23,6 +26,14 @@ public static class TapAllocBench
         GeneratedCache.Enable(GeneratedCache.DefaultRoot());
         // Twelve open shelves of fourteen layers: 168 taps of play, each into a box when picked well.
         using var host = LevelBench.Start(LevelBench.LargeRecord(Layers, lockedShelves: 0), withAudio: true);
+        // The bench starts in the level; a player comes from home, whose idle frames have made
+        // the pools of every box size (LevelTemplateWarmup) before the first level.
+        foreach (var key in LevelTemplateWarmup.Keys())
+        {
+            var prepared = PoolManager.Instance.PrepareAsync(key, CancellationToken.None);
+            for (int i = 0; i < 600 && !prepared.IsCompleted; i++) host.Step();
+            prepared.GetAwaiter().GetResult();
+        }
         for (int i = 0; i < 5000 && !PlayTapper.InPlay; i++) host.Step();
         var each = new List<long>();
         long total = 0, largest = 0;
@@ -48,7 +59,8 @@ public static class TapAllocBench
         }
         each.Sort();
         long median = each.Count > 0 ? each[each.Count / 2] : 0;
-        // The largest tap is apart: the first box of a new size builds its template once in a process.
+        // The largest tap is apart: a list that grows for the first time in the process (the pool
+        // root's children, as idle copies pile up through the first level).
         long withoutLargest = measured > 1 ? (total - largest) / (measured - 1) : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"tap-alloc: {total / Math.Max(1, measured)} bytes a tap on average ({withoutLargest} without the largest, {largest}), median {median}, over {measured} taps after {WarmTaps} warm-up taps"));

@@ -109,6 +109,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a frame-stepped routine owned by this behaviour; it stops when the behaviour is disabled or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine"/> does, for a caller that keeps no handle to it
+    /// (it stops with this behaviour, or at its end): its slot is pooled, so starting one costs nothing.
+    /// </summary>
+    public void StartDetachedRoutine(IEnumerator routine) => Routines.StartDetached(this, routine);
+
     public void StopRoutine(Routine? routine) => Routines.Stop(routine);
 
     public void StopAllRoutines() => Routines.StopAll(this);

@@ -20,7 +20,7 @@ internal sealed class Lifecycle
     private readonly List<(EngineObject Obj, float DueTime)> _destroyQueue = new();
     private readonly List<GameObject> _deferred = new();
     private readonly HashSet<GameObject> _deferredRoots = new();
-    private readonly List<Behaviour> _scratch = new();
+    private readonly Stack<List<Behaviour>> _destroyLists = new();
     private int _suspend;
 
     public int UpdateCount => _update.LiveCount;
@@ -234,12 +234,19 @@ internal sealed class Lifecycle
         go.RefreshActiveInHierarchy();
         ReconcileTree(go);
 
-        _scratch.Clear();
-        CollectBehaviours(go, _scratch);
-        var behaviours = _scratch.ToArray();
-        _scratch.Clear();
-        foreach (var b in behaviours)
-            if (b.IsAlive) { b._dying = true; FinishBehaviour(b); }
+        // OnDestroy can destroy more objects and come back here: each pass takes a list of its own from a pool.
+        var behaviours = _destroyLists.Count > 0 ? _destroyLists.Pop() : new List<Behaviour>();
+        CollectBehaviours(go, behaviours);
+        try
+        {
+            foreach (var b in behaviours)
+                if (b.IsAlive) { b._dying = true; FinishBehaviour(b); }
+        }
+        finally
+        {
+            behaviours.Clear();
+            _destroyLists.Push(behaviours);
+        }
 
         var parent = go.Transform.Parent;
         if (parent != null) parent.RemoveChildOnDestroy(go.Transform);

@@ -11,7 +11,12 @@ namespace Engine;
 /// </code></example>
 public sealed class ScriptedInput
 {
-    private readonly Queue<Action?> _steps = new(); // null marks the end of a frame
+    // Steps are plain values, not closures, so scripted taps cost nothing once the queue has grown.
+    private readonly Queue<Step> _steps = new();
+
+    private enum StepKind : byte { EndOfFrame, Move, Button, Scroll, Key, Text }
+
+    private readonly record struct Step(StepKind Kind, Vector2 Position = default, int Code = 0, bool Down = false, float Delta = 0f, string? Text = null);
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -19,20 +24,20 @@ public sealed class ScriptedInput
 
     public ScriptedInput MoveTo(Vector2 position)
     {
-        _steps.Enqueue(() => { PointerPosition = position; Engine.Input.FeedPointer(position); });
+        _steps.Enqueue(new Step(StepKind.Move, Position: position));
         return this;
     }
 
     public ScriptedInput PointerDown(Vector2 position, int button = 0)
     {
         MoveTo(position);
-        _steps.Enqueue(() => Engine.Input.FeedButton(button, true));
+        _steps.Enqueue(new Step(StepKind.Button, Code: button, Down: true));
         return NextFrame();
     }
 
     public ScriptedInput PointerUp(int button = 0)
     {
-        _steps.Enqueue(() => Engine.Input.FeedButton(button, false));
+        _steps.Enqueue(new Step(StepKind.Button, Code: button, Down: false));
         return NextFrame();
     }
 
@@ -53,41 +58,41 @@ public sealed class ScriptedInput
 
     public ScriptedInput Scroll(float delta)
     {
-        _steps.Enqueue(() => Engine.Input.FeedScroll(delta));
+        _steps.Enqueue(new Step(StepKind.Scroll, Delta: delta));
         return NextFrame();
     }
 
     /// <summary>Press in one frame, release in the next.</summary>
     public ScriptedInput Key(KeyCode key)
     {
-        _steps.Enqueue(() => Engine.Input.FeedKey(key, true));
+        _steps.Enqueue(new Step(StepKind.Key, Code: (int)key, Down: true));
         NextFrame();
-        _steps.Enqueue(() => Engine.Input.FeedKey(key, false));
+        _steps.Enqueue(new Step(StepKind.Key, Code: (int)key, Down: false));
         return NextFrame();
     }
 
     public ScriptedInput KeyDown(KeyCode key)
     {
-        _steps.Enqueue(() => Engine.Input.FeedKey(key, true));
+        _steps.Enqueue(new Step(StepKind.Key, Code: (int)key, Down: true));
         return NextFrame();
     }
 
     public ScriptedInput KeyUp(KeyCode key)
     {
-        _steps.Enqueue(() => Engine.Input.FeedKey(key, false));
+        _steps.Enqueue(new Step(StepKind.Key, Code: (int)key, Down: false));
         return NextFrame();
     }
 
     public ScriptedInput Type(string text)
     {
-        _steps.Enqueue(() => Engine.Input.FeedText(text));
+        _steps.Enqueue(new Step(StepKind.Text, Text: text));
         return NextFrame();
     }
 
     /// <summary>Ends the current frame's steps; what follows is reported a frame later.</summary>
     public ScriptedInput NextFrame()
     {
-        _steps.Enqueue(null);
+        _steps.Enqueue(new Step(StepKind.EndOfFrame));
         return this;
     }
 
@@ -97,8 +102,18 @@ public sealed class ScriptedInput
         while (_steps.Count > 0)
         {
             var step = _steps.Dequeue();
-            if (step is null) return;
-            step();
+            switch (step.Kind)
+            {
+                case StepKind.EndOfFrame: return;
+                case StepKind.Move:
+                    PointerPosition = step.Position;
+                    Engine.Input.FeedPointer(step.Position);
+                    break;
+                case StepKind.Button: Engine.Input.FeedButton(step.Code, step.Down); break;
+                case StepKind.Scroll: Engine.Input.FeedScroll(step.Delta); break;
+                case StepKind.Key: Engine.Input.FeedKey((KeyCode)step.Code, step.Down); break;
+                case StepKind.Text: Engine.Input.FeedText(step.Text!); break;
+            }
         }
     }
 

@@ -80,6 +80,27 @@ public static class GameTask
         return Begin(TaskWaitKind.While, 0, condition, cancellationToken);
     }
 
+    /// <summary>
+    /// <see cref="Delay(int, bool, CancellationToken)"/> as a pooled value task, for paths that run
+    /// every tap: it ends in the same task step; await it exactly once.
+    /// </summary>
+    public static ValueTask PooledDelay(int milliseconds, bool unscaled = false, CancellationToken cancellationToken = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(milliseconds);
+        return BeginPooled(unscaled ? TaskWaitKind.Unscaled : TaskWaitKind.Scaled, milliseconds / 1000.0, null, cancellationToken);
+    }
+
+    /// <summary><see cref="NextFrame"/> as a pooled value task; await it exactly once.</summary>
+    public static ValueTask PooledNextFrame(CancellationToken cancellationToken = default)
+        => BeginPooled(TaskWaitKind.NextFrame, 0, null, cancellationToken);
+
+    /// <summary><see cref="WaitUntil"/> as a pooled value task; await it exactly once.</summary>
+    public static ValueTask PooledWaitUntil(Func<bool> condition, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        return BeginPooled(TaskWaitKind.Until, 0, condition, cancellationToken);
+    }
+
     /// <summary>Ends when every task has ended; it fails or is cancelled like <see cref="Task.WhenAll(Task[])"/>.</summary>
     public static Task WhenAll(params Task[] tasks) => Task.WhenAll(tasks);
 
@@ -113,12 +134,17 @@ public static class GameTask
             LogFailure(task, context);
             return;
         }
-        task.ContinueWith(
-            static (t, state) => LogFailure(t, (EngineObject?)state),
-            context,
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously | TaskContinuationOptions.OnlyOnFaulted,
-            TaskScheduler.Default);
+        ForgottenTask.Watch(task, context);
+    }
+
+    /// <summary>
+    /// Lets a value task (a <see cref="PooledTaskBuilder"/> method's) run unawaited: every failure is
+    /// logged, cancellation is not; it is read once when it ends, which hands a pooled one back.
+    /// </summary>
+    public static void Forget(this ValueTask task, EngineObject? context = null)
+    {
+        if (task.IsCompleted) ForgottenTask.Observe(task, context);
+        else ForgottenTask.Watch(task, context);
     }
 
     /// <summary>Logs the failures of an ended task, leaving out cancellations; true when it failed.</summary>
@@ -138,5 +164,12 @@ public static class GameTask
         if (!EngineRuntime.IsMainThread) throw new InvalidOperationException("Engine waits start on the main thread.");
         if (cancellationToken.IsCancellationRequested) return Task.FromCanceled(cancellationToken);
         return TaskWaits.Add(new TaskWait(kind, seconds, condition, cancellationToken));
+    }
+
+    private static ValueTask BeginPooled(TaskWaitKind kind, double seconds, Func<bool>? condition, CancellationToken cancellationToken)
+    {
+        if (!EngineRuntime.IsMainThread) throw new InvalidOperationException("Engine waits start on the main thread.");
+        if (cancellationToken.IsCancellationRequested) return ValueTask.FromCanceled(cancellationToken);
+        return TaskWaits.Add(PooledWait.Rent(kind, seconds, condition, cancellationToken));
     }
 }

@@ -49,7 +49,27 @@ public sealed class Routine
     }
 
     /// <summary>The behaviour whose disabling or destruction stops this routine; null for none.</summary>
-    public Behaviour? Owner { get; }
+    public Behaviour? Owner { get; private set; }
+
+    /// <summary>Started without a handle: nobody holds it, so it is reused once the runner drops it.</summary>
+    internal bool IsDetached { get; private set; }
+
+    /// <summary>Makes a dropped detached routine a fresh one running <paramref name="body"/>.</summary>
+    internal void Reuse(Behaviour? owner, IEnumerator body)
+    {
+        Owner = owner;
+        _top = body;
+        _parents?.Clear();
+        _wait = Wait.Frame;
+        _frame = 0;
+        _seconds = 0;
+        _elapsed = 0;
+        IsRunning = true;
+        IsDetached = true;
+    }
+
+    /// <summary>Let go once the runner dropped it: the owner too, so a pooled routine keeps nothing alive.</summary>
+    internal void Detach() => Owner = null;
 
     /// <summary>False once the routine has finished, thrown or been stopped.</summary>
     public bool IsRunning { get; private set; } = true;

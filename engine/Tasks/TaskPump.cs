@@ -36,6 +36,14 @@ internal static class TaskPump
         else context.Post(static s => ((Action)s!)(), complete);
     }
 
+    /// <summary>Runs <paramref name="callback"/> with <paramref name="state"/> as <see cref="InFrameLoop"/> would, without a closure.</summary>
+    public static void Post(SendOrPostCallback callback, object state)
+    {
+        var context = s_context;
+        if (context is null) callback(state);
+        else context.Post(callback, state);
+    }
+
     /// <summary>Completes <paramref name="source"/> as <see cref="InFrameLoop"/> would, without a closure.</summary>
     public static void SetResultInFrameLoop(TaskCompletionSource source)
     {

@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>The pending engine waits, polled once per task step in the order they began.</summary>
 internal static class TaskWaits
 {
-    private static readonly List<TaskWait> s_waits = new();
+    private static readonly List<IEngineWait> s_waits = new();
     private static int s_epoch;
 
     static TaskWaits() => EngineRuntime.OnReset(static () =>
@@ -17,6 +17,12 @@ internal static class TaskWaits
     {
         s_waits.Add(wait);
         return wait.Task;
+    }
+
+    public static ValueTask Add(PooledWait wait)
+    {
+        s_waits.Add(wait);
+        return new ValueTask(wait, wait.Version);
     }
 
     public static void Step()

@@ -7,13 +7,13 @@ public static class ColorTweenExtensions
     public static Tweener<float> TweenFade(this IColorTarget target, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return new FloatTweener(target, s_getAlpha, s_setAlpha, alpha, duration).SetTarget(target);
+        return TweenerCore<float>.Start<FloatTweener>(target, s_getAlpha, s_setAlpha, alpha, duration).SetTarget(target);
     }
 
     public static Tweener<Color> TweenColor(this IColorTarget target, Color to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return new ColorTweener(target, s_getColor, s_setColor, to, duration).SetTarget(target);
+        return TweenerCore<Color>.Start<ColorTweener>(target, s_getColor, s_setColor, to, duration).SetTarget(target);
     }
 
     // Static accessors over the target: a fade or a tint allocates no closures.

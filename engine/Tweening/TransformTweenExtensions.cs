@@ -12,6 +12,14 @@ public static class TransformTweenExtensions
     private static readonly Action<object, Vector3> s_setLocalPosition = static (o, v) => ((Transform)o).LocalPosition = v;
     private static readonly Func<object, Vector3> s_getLocalScale = static o => ((Transform)o).LocalScale;
     private static readonly Action<object, Vector3> s_setLocalScale = static (o, v) => ((Transform)o).LocalScale = v;
+    private static readonly Func<object, float> s_getY = static o => ((Transform)o).Position.Y;
+    private static readonly Action<object, float> s_setY = static (o, y) => { var t = (Transform)o; t.Position = t.Position with { Y = y }; };
+    private static readonly Func<object, float> s_getLocalY = static o => ((Transform)o).LocalPosition.Y;
+    private static readonly Action<object, float> s_setLocalY = static (o, y) => { var t = (Transform)o; t.LocalPosition = t.LocalPosition with { Y = y }; };
+    private static readonly Func<object, Vector3> s_getEuler = static o => ((Transform)o).EulerAngles;
+    private static readonly Action<object, Vector3> s_setEuler = static (o, v) => ((Transform)o).EulerAngles = v;
+    private static readonly Func<object, Vector3> s_getLocalEuler = static o => ((Transform)o).LocalEulerAngles;
+    private static readonly Action<object, Vector3> s_setLocalEuler = static (o, v) => ((Transform)o).LocalEulerAngles = v;
 
     private static Transform Checked(Transform transform)
     {
@@ -21,56 +29,64 @@ public static class TransformTweenExtensions
 
     /// <summary>Moves to a world position.</summary>
     public static Tweener<Vector3> TweenMove(this Transform transform, Vector3 to, float duration)
-        => new Vector3Tweener(Checked(transform), s_getPosition, s_setPosition, to, duration).SetTarget(transform);
+        => TweenerCore<Vector3>.Start<Vector3Tweener>(Checked(transform), s_getPosition, s_setPosition, to, duration).SetTarget(transform);
 
     public static Tweener<Vector3> TweenMoveLocal(this Transform transform, Vector3 to, float duration)
-        => new Vector3Tweener(Checked(transform), s_getLocalPosition, s_setLocalPosition, to, duration).SetTarget(transform);
+        => TweenerCore<Vector3>.Start<Vector3Tweener>(Checked(transform), s_getLocalPosition, s_setLocalPosition, to, duration).SetTarget(transform);
+
+    /// <summary>Moves the world position's Y alone, reading X and Z as they are each step.</summary>
+    public static Tweener<float> TweenMoveY(this Transform transform, float to, float duration)
+        => TweenerCore<float>.Start<FloatTweener>(Checked(transform), s_getY, s_setY, to, duration).SetTarget(transform);
+
+    /// <summary>Moves the local position's Y alone, reading X and Z as they are each step.</summary>
+    public static Tweener<float> TweenMoveLocalY(this Transform transform, float to, float duration)
+        => TweenerCore<float>.Start<FloatTweener>(Checked(transform), s_getLocalY, s_setLocalY, to, duration).SetTarget(transform);
 
     public static Tweener<Vector3> TweenScale(this Transform transform, Vector3 to, float duration)
-        => new Vector3Tweener(Checked(transform), s_getLocalScale, s_setLocalScale, to, duration).SetTarget(transform);
+        => TweenerCore<Vector3>.Start<Vector3Tweener>(Checked(transform), s_getLocalScale, s_setLocalScale, to, duration).SetTarget(transform);
 
     public static Tweener<Vector3> TweenScale(this Transform transform, float to, float duration)
         => transform.TweenScale(new Vector3(to, to, to), duration);
 
     /// <summary>Turns the world rotation to Euler angles (degrees); the angles are interpolated as numbers, so 0 to 360 is a full turn.</summary>
     public static Tweener<Vector3> TweenRotate(this Transform transform, Vector3 eulerDegrees, float duration)
-        => Tween.To(() => transform.EulerAngles, v => transform.EulerAngles = v, eulerDegrees, duration).SetTarget(transform);
+        => TweenerCore<Vector3>.Start<Vector3Tweener>(Checked(transform), s_getEuler, s_setEuler, eulerDegrees, duration).SetTarget(transform);
 
     /// <summary>Turns the world rotation the shortest way.</summary>
     public static Tweener<Quaternion> TweenRotate(this Transform transform, Quaternion to, float duration)
         => Tween.To(() => transform.Rotation, q => transform.Rotation = q, to, duration).SetTarget(transform);
 
     public static Tweener<Vector3> TweenRotateLocal(this Transform transform, Vector3 eulerDegrees, float duration)
-        => Tween.To(() => transform.LocalEulerAngles, v => transform.LocalEulerAngles = v, eulerDegrees, duration).SetTarget(transform);
+        => TweenerCore<Vector3>.Start<Vector3Tweener>(Checked(transform), s_getLocalEuler, s_setLocalEuler, eulerDegrees, duration).SetTarget(transform);
 
     public static Tweener<Quaternion> TweenRotateLocal(this Transform transform, Quaternion to, float duration)
         => Tween.To(() => transform.LocalRotation, q => transform.LocalRotation = q, to, duration).SetTarget(transform);
 
     /// <summary>Jumps to a world position in <paramref name="jumpCount"/> hops of <paramref name="jumpPower"/> height (up is +Y).</summary>
     public static Tweener<Vector3> TweenJump(this Transform transform, Vector3 to, float jumpPower, int jumpCount, float duration)
-        => new JumpTweener(Checked(transform), s_getPosition, s_setPosition, to, jumpPower, jumpCount, duration)
+        => JumpTweener.Start(Checked(transform), s_getPosition, s_setPosition, to, jumpPower, jumpCount, duration)
             .SetEase(Ease.Linear).SetTarget(transform);
 
     /// <summary>Jumps to a local position (in the parent's space, up is the parent's +Y); follows a parent that moves meanwhile.</summary>
     public static Tweener<Vector3> TweenJumpLocal(this Transform transform, Vector3 to, float jumpPower, int jumpCount, float duration)
-        => new JumpTweener(Checked(transform), s_getLocalPosition, s_setLocalPosition, to, jumpPower, jumpCount, duration)
+        => JumpTweener.Start(Checked(transform), s_getLocalPosition, s_setLocalPosition, to, jumpPower, jumpCount, duration)
             .SetEase(Ease.Linear).SetTarget(transform);
 
     /// <summary>Knocks the local position by <paramref name="punch"/> and lets it wobble back.</summary>
     public static Tweener<Vector3> TweenPunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-        => new PunchTweener(() => transform.LocalPosition, v => transform.LocalPosition = v, punch, vibrato, elasticity, duration)
+        => PunchTweener.Start(Checked(transform), s_getLocalPosition, s_setLocalPosition, punch, vibrato, elasticity, duration)
             .SetEase(Ease.Linear).SetTarget(transform);
 
     /// <summary>Knocks the local scale by <paramref name="punch"/> and lets it wobble back.</summary>
     public static Tweener<Vector3> TweenPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-        => new PunchTweener(() => transform.LocalScale, v => transform.LocalScale = v, punch, vibrato, elasticity, duration)
+        => PunchTweener.Start(Checked(transform), s_getLocalScale, s_setLocalScale, punch, vibrato, elasticity, duration)
             .SetEase(Ease.Linear).SetTarget(transform);
 
     /// <summary>Knocks the local rotation by <paramref name="punchDegrees"/> (Euler) and lets it wobble back.</summary>
     public static Tweener<Vector3> TweenPunchRotation(this Transform transform, Vector3 punchDegrees, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var offset = new RotationOffset(transform);
-        return new PunchTweener(offset.Begin, offset.Apply, punchDegrees, vibrato, elasticity, duration)
+        return PunchTweener.Start(offset.Begin, offset.Apply, punchDegrees, vibrato, elasticity, duration)
             .SetEase(Ease.Linear).SetTarget(transform);
     }
 
@@ -82,7 +98,7 @@ public static class TransformTweenExtensions
     {
         if (waypoints.Length == 0) throw new ArgumentException("A path needs at least one point.", nameof(waypoints));
         Action<Quaternion>? orient = orientToPath ? q => transform.Rotation = q : null;
-        return new PathTweener(() => transform.Position, v => transform.Position = v, waypoints.ToArray(), type, orient, duration)
+        return PathTweener.Start(() => transform.Position, v => transform.Position = v, waypoints.ToArray(), type, orient, duration)
             .SetTarget(transform);
     }
 

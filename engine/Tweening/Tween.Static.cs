@@ -3,52 +3,52 @@ using System.Numerics;
 namespace Engine.Tweening;
 
 // Creating tweens and finding them again.
-public abstract partial class Tween
+public readonly partial struct Tween
 {
     /// <summary>Tweens a float read through <paramref name="getter"/> and written through <paramref name="setter"/>.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration)
-        => new FloatTweener(getter, setter, endValue, duration);
+        => TweenerCore<float>.Start<FloatTweener>(getter, setter, endValue, duration);
 
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
-        => new Vector2Tweener(getter, setter, endValue, duration);
+        => TweenerCore<Vector2>.Start<Vector2Tweener>(getter, setter, endValue, duration);
 
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
-        => new Vector3Tweener(getter, setter, endValue, duration);
+        => TweenerCore<Vector3>.Start<Vector3Tweener>(getter, setter, endValue, duration);
 
     /// <summary>Takes the shortest way (spherical interpolation).</summary>
     public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration)
-        => new QuaternionTweener(getter, setter, endValue, duration);
+        => TweenerCore<Quaternion>.Start<QuaternionTweener>(getter, setter, endValue, duration);
 
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
-        => new ColorTweener(getter, setter, endValue, duration);
+        => TweenerCore<Color>.Start<ColorTweener>(getter, setter, endValue, duration);
 
     /// <summary>Plays a value from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onValue"/>.</summary>
     public static Tweener<float> Value(float from, float to, float duration, Action<float> onValue)
     {
         var box = new ValueBox<float>(from, onValue);
-        return new FloatTweener(box.Get, box.Set, to, duration);
+        return TweenerCore<float>.Start<FloatTweener>(box, ValueBox<float>.Get, ValueBox<float>.Set, to, duration);
     }
 
     public static Tweener<Vector2> Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onValue)
     {
         var box = new ValueBox<Vector2>(from, onValue);
-        return new Vector2Tweener(box.Get, box.Set, to, duration);
+        return TweenerCore<Vector2>.Start<Vector2Tweener>(box, ValueBox<Vector2>.Get, ValueBox<Vector2>.Set, to, duration);
     }
 
     public static Tweener<Vector3> Value(Vector3 from, Vector3 to, float duration, Action<Vector3> onValue)
     {
         var box = new ValueBox<Vector3>(from, onValue);
-        return new Vector3Tweener(box.Get, box.Set, to, duration);
+        return TweenerCore<Vector3>.Start<Vector3Tweener>(box, ValueBox<Vector3>.Get, ValueBox<Vector3>.Set, to, duration);
     }
 
     public static Tweener<Color> Value(Color from, Color to, float duration, Action<Color> onValue)
     {
         var box = new ValueBox<Color>(from, onValue);
-        return new ColorTweener(box.Get, box.Set, to, duration);
+        return TweenerCore<Color>.Start<ColorTweener>(box, ValueBox<Color>.Get, ValueBox<Color>.Set, to, duration);
     }
 
     /// <summary>An empty sequence, playing from this frame; fill it in the same frame.</summary>
-    public static Sequence Sequence() => new();
+    public static Sequence Sequence() => new(SequenceCore.Rent());
 
     /// <summary>Kills every running tween with this id; returns how many.</summary>
     public static int KillById(object id, bool complete = false)
@@ -79,7 +79,7 @@ public abstract partial class Tween
     public static int KillAll(bool complete = false) => KillWhere(0, static (_, _) => true, complete);
 
     // The matchers are static lambdas and the state is generic, so a kill allocates nothing.
-    private static int KillWhere<TState>(TState state, Func<Tween, TState, bool> matches, bool complete)
+    private static int KillWhere<TState>(TState state, Func<TweenCore, TState, bool> matches, bool complete)
     {
         int killed = 0;
         var list = TweenRunner.Tweens;

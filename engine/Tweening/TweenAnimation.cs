@@ -14,7 +14,7 @@ namespace Engine.Tweening;
 /// </remarks>
 public sealed class TweenAnimation : Behaviour
 {
-    private Tween? _tween;
+    private Tween _tween;
 
     public TweenAnimationKind Kind { get; set; }
     public Vector3 EndValue { get; set; }
@@ -47,8 +47,8 @@ public sealed class TweenAnimation : Behaviour
         set => _onComplete = value ?? new UIEvent();
     }
 
-    /// <summary>The tween built last; null before the first build or once it has been killed.</summary>
-    public Tween? Tween => _tween != null && _tween.IsActive ? _tween : null;
+    /// <summary>The tween built last; the default (inactive) handle before the first build or once it has been killed.</summary>
+    public Tween Tween => _tween.IsActive ? _tween : default;
 
     protected override void Start()
     {
@@ -57,15 +57,15 @@ public sealed class TweenAnimation : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_tween != null) _tween.Kill();
+        _tween.Kill();
     }
 
     /// <summary>Builds the tween, keeping a live one unless <paramref name="regenerateIfExists"/>; it is paused unless <paramref name="andPlay"/>.</summary>
     public Tween CreateTween(bool regenerateIfExists = false, bool andPlay = true)
     {
         var live = Tween;
-        if (live != null && !regenerateIfExists) return live;
-        if (live != null) live.Kill();
+        if (live.IsActive && !regenerateIfExists) return live;
+        live.Kill();
         Tween tween = Kind switch
         {
             TweenAnimationKind.Scale => Transform.TweenScale(EndValue, Duration),

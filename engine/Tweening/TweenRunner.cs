@@ -3,17 +3,18 @@ namespace Engine.Tweening;
 /// <summary>Advances every running tween once per frame.</summary>
 /// <remarks>
 /// A plain list walked by index: tweens added during the pass wait for the next frame, killed
-/// ones are only flagged and dropped by one in-place compaction after the pass, so the steady
-/// state allocates nothing.
+/// ones are only flagged and dropped by one in-place compaction after the pass, which also hands
+/// the killed bodies back to their pools, so the steady state allocates nothing.
 /// </remarks>
 internal static class TweenRunner
 {
-    private static readonly List<Tween> s_tweens = new(256);
+    private static readonly List<TweenCore> s_tweens = new(256);
+    private static readonly List<TweenCore> s_recycle = new(64);
     private static int s_released;
 
     static TweenRunner() => EngineRuntime.OnReset(Reset);
 
-    internal static List<Tween> Tweens => s_tweens;
+    internal static List<TweenCore> Tweens => s_tweens;
 
     internal static int LiveCount
     {
@@ -26,7 +27,7 @@ internal static class TweenRunner
         }
     }
 
-    internal static void Add(Tween tween) => s_tweens.Add(tween);
+    internal static void Add(TweenCore tween) => s_tweens.Add(tween);
 
     /// <summary>A tween left the runner (killed, or taken over by a sequence).</summary>
     internal static void Released() => s_released++;
@@ -50,16 +51,25 @@ internal static class TweenRunner
         for (int r = 0; r < list.Count; r++)
         {
             var t = list[r];
-            if (!t.IsRunnable) continue;
+            if (!t.IsRunnable)
+            {
+                // Nested ones leave the list alive and go back with their sequence.
+                if (t.IsRecyclable) s_recycle.Add(t);
+                continue;
+            }
             list[w++] = t;
         }
         list.RemoveRange(w, list.Count - w);
         s_released = 0;
+        // Only once the list is rebuilt: a sequence's recycled tweens must not read as runnable in it.
+        for (int i = 0; i < s_recycle.Count; i++) s_recycle[i].Recycle();
+        s_recycle.Clear();
     }
 
     private static void Reset()
     {
         s_tweens.Clear();
+        s_recycle.Clear();
         s_released = 0;
     }
 }

@@ -4,39 +4,41 @@ namespace Engine.Tweening;
 
 // The value kinds a tween can animate.
 
-internal sealed class FloatTweener : Tweener<float>
+internal sealed class FloatTweener : TweenerCore<float>
 {
-    public FloatTweener(Func<float> getter, Action<float> setter, float endValue, float duration) : base(getter, setter, endValue, duration) { }
-
-    public FloatTweener(object owner, Func<object, float> get, Action<object, float> set, float endValue, float duration) : base(owner, get, set, endValue, duration) { }
+    private protected override void ReturnToPool() => TweenPool<FloatTweener>.Return(this);
 
     private protected override float Lerp(float a, float b, float t) => a + (b - a) * t;
     private protected override float Add(float a, float b) => a + b;
     private protected override float Shift(float value, float start, float end, int times) => value + (end - start) * times;
 }
 
-internal sealed class Vector2Tweener(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)
-    : Tweener<Vector2>(getter, setter, endValue, duration)
+internal sealed class Vector2Tweener : TweenerCore<Vector2>
 {
+    private protected override void ReturnToPool() => TweenPool<Vector2Tweener>.Return(this);
+
     private protected override Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
     private protected override Vector2 Add(Vector2 a, Vector2 b) => a + b;
     private protected override Vector2 Shift(Vector2 value, Vector2 start, Vector2 end, int times) => value + (end - start) * times;
 }
 
-internal class Vector3Tweener : Tweener<Vector3>
+/// <summary>Vector tweens; the jump, punch and path kinds build on it.</summary>
+internal abstract class Vector3TweenerBase : TweenerCore<Vector3>
 {
-    public Vector3Tweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) : base(getter, setter, endValue, duration) { }
-
-    public Vector3Tweener(object owner, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 endValue, float duration) : base(owner, get, set, endValue, duration) { }
-
     private protected override Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
     private protected override Vector3 Add(Vector3 a, Vector3 b) => a + b;
     private protected override Vector3 Shift(Vector3 value, Vector3 start, Vector3 end, int times) => value + (end - start) * times;
 }
 
-internal sealed class QuaternionTweener(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration)
-    : Tweener<Quaternion>(getter, setter, endValue, duration)
+internal sealed class Vector3Tweener : Vector3TweenerBase
 {
+    private protected override void ReturnToPool() => TweenPool<Vector3Tweener>.Return(this);
+}
+
+internal sealed class QuaternionTweener : TweenerCore<Quaternion>
+{
+    private protected override void ReturnToPool() => TweenPool<QuaternionTweener>.Return(this);
+
     private protected override Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Slerp(a, b, t));
 
     // Relative rotations are applied after the start rotation.
@@ -56,11 +58,9 @@ internal sealed class QuaternionTweener(Func<Quaternion> getter, Action<Quaterni
     }
 }
 
-internal sealed class ColorTweener : Tweener<Color>
+internal sealed class ColorTweener : TweenerCore<Color>
 {
-    public ColorTweener(Func<Color> getter, Action<Color> setter, Color endValue, float duration) : base(getter, setter, endValue, duration) { }
-
-    public ColorTweener(object owner, Func<object, Color> get, Action<object, Color> set, Color endValue, float duration) : base(owner, get, set, endValue, duration) { }
+    private protected override void ReturnToPool() => TweenPool<ColorTweener>.Return(this);
 
     private protected override Color Lerp(Color a, Color b, float t) => Color.LerpUnclamped(a, b, t);
     private protected override Color Add(Color a, Color b) => a + b;
@@ -68,17 +68,21 @@ internal sealed class ColorTweener : Tweener<Color>
 }
 
 /// <summary>Moves towards the end along hops of <c>power</c> height (world up, +Y), landing <c>count</c> times.</summary>
-internal sealed class JumpTweener : Vector3Tweener
+internal sealed class JumpTweener : Vector3TweenerBase
 {
-    private readonly float _power;
-    private readonly int _count;
+    private float _power;
+    private int _count;
 
-    public JumpTweener(object owner, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 endValue, float power, int count, float duration)
-        : base(owner, get, set, endValue, duration)
+    public static Tweener<Vector3> Start(object owner, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 endValue, float power, int count, float duration)
     {
-        _power = power;
-        _count = Math.Max(1, count);
+        var t = TweenPool<JumpTweener>.Rent();
+        t._power = power;
+        t._count = Math.Max(1, count);
+        t.Begin(owner, get, set, endValue, duration);
+        return new Tweener<Vector3>(t);
     }
+
+    private protected override void ReturnToPool() => TweenPool<JumpTweener>.Return(this);
 
     private protected override Vector3 Evaluate(Vector3 start, Vector3 end, float eased, float linear)
     {
@@ -95,12 +99,36 @@ internal sealed class JumpTweener : Vector3Tweener
 /// A wobble around the start value that dies out: <c>vibrato</c> swings, the ones back past the
 /// start scaled by <c>elasticity</c> (0 never passes the start, 1 swings as far back as forth).
 /// </summary>
-internal sealed class PunchTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, int vibrato, float elasticity, float duration)
-    : Vector3Tweener(getter, setter, punch, duration)
+internal sealed class PunchTweener : Vector3TweenerBase
 {
-    private readonly Vector3 _punch = punch;
-    private readonly int _vibrato = Math.Max(1, vibrato);
-    private readonly float _elasticity = Math.Clamp(elasticity, 0f, 1f);
+    private Vector3 _punch;
+    private int _vibrato;
+    private float _elasticity;
+
+    public static Tweener<Vector3> Start(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, int vibrato, float elasticity, float duration)
+    {
+        var t = Prepared(punch, vibrato, elasticity);
+        t.Begin(getter, setter, punch, duration);
+        return new Tweener<Vector3>(t);
+    }
+
+    public static Tweener<Vector3> Start(object owner, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 punch, int vibrato, float elasticity, float duration)
+    {
+        var t = Prepared(punch, vibrato, elasticity);
+        t.Begin(owner, get, set, punch, duration);
+        return new Tweener<Vector3>(t);
+    }
+
+    private static PunchTweener Prepared(Vector3 punch, int vibrato, float elasticity)
+    {
+        var t = TweenPool<PunchTweener>.Rent();
+        t._punch = punch;
+        t._vibrato = Math.Max(1, vibrato);
+        t._elasticity = Math.Clamp(elasticity, 0f, 1f);
+        return t;
+    }
+
+    private protected override void ReturnToPool() => TweenPool<PunchTweener>.Return(this);
 
     private protected override Vector3 Evaluate(Vector3 start, Vector3 end, float eased, float linear)
     {
@@ -112,24 +140,35 @@ internal sealed class PunchTweener(Func<Vector3> getter, Action<Vector3> setter,
 }
 
 /// <summary>Moves through points from the start position at an even speed; can turn to face along the path (2D: about Z).</summary>
-internal sealed class PathTweener : Vector3Tweener
+internal sealed class PathTweener : Vector3TweenerBase
 {
     private const int SamplesPerSegment = 16;
 
-    private readonly Vector3[] _points;
-    private readonly PathType _type;
-    private readonly Action<Quaternion>? _orient;
-    private readonly float[] _lengths;
+    private Vector3[] _points = [];
+    private PathType _type;
+    private Action<Quaternion>? _orient;
+    private float[] _lengths = [];
     private float _total;
 
-    public PathTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, PathType type, Action<Quaternion>? orient, float duration)
-        : base(getter, setter, waypoints.Length > 0 ? waypoints[^1] : Vector3.Zero, duration)
+    public static Tweener<Vector3> Start(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, PathType type, Action<Quaternion>? orient, float duration)
     {
-        _points = new Vector3[waypoints.Length + 1];
-        Array.Copy(waypoints, 0, _points, 1, waypoints.Length);
-        _type = type;
-        _orient = orient;
-        _lengths = new float[Math.Max(1, waypoints.Length) * SamplesPerSegment + 1];
+        var t = TweenPool<PathTweener>.Rent();
+        t._points = new Vector3[waypoints.Length + 1];
+        Array.Copy(waypoints, 0, t._points, 1, waypoints.Length);
+        t._type = type;
+        t._orient = orient;
+        t._lengths = new float[Math.Max(1, waypoints.Length) * SamplesPerSegment + 1];
+        t._total = 0f;
+        t.Begin(getter, setter, waypoints.Length > 0 ? waypoints[^1] : Vector3.Zero, duration);
+        return new Tweener<Vector3>(t);
+    }
+
+    private protected override void ReturnToPool()
+    {
+        _points = [];
+        _lengths = [];
+        _orient = null;
+        TweenPool<PathTweener>.Return(this);
     }
 
     private protected override void OnCaptured(Vector3 start, Vector3 end)

@@ -1,6 +1,7 @@
 namespace Engine.Tweening;
 
-/// <summary>The getter and setter behind a value tween: holds the value and reports every step.</summary>
+/// <summary>The value behind a value tween: holds it and reports every step.</summary>
+/// <remarks>The tween reads and writes it through the static accessors, so it costs this one object.</remarks>
 internal sealed class ValueBox<T>
 {
     private T _value;
@@ -13,11 +14,12 @@ internal sealed class ValueBox<T>
         _onValue = onValue;
     }
 
-    public T Get() => _value;
+    public static readonly Func<object, T> Get = static o => ((ValueBox<T>)o)._value;
 
-    public void Set(T value)
+    public static readonly Action<object, T> Set = static (o, v) =>
     {
-        _value = value;
-        _onValue(value);
-    }
+        var box = (ValueBox<T>)o;
+        box._value = v;
+        box._onValue(v);
+    };
 }

@@ -30,7 +30,7 @@ public class CoinBar : Behaviour
     [NonSerialized] public int _baseCoinReward = 20;
     [NonSerialized] public MultiplerRange[] _mulRanges = Array.Empty<MultiplerRange>();
 
-    [NonSerialized] private Tween? tweenArrow;
+    [NonSerialized] private Tween tweenArrow;
     [NonSerialized] private int _shownMultiplier = -1;
     [NonSerialized] private int _shownBase = -1;
 
@@ -63,7 +63,7 @@ public class CoinBar : Behaviour
     {
         if (coinArrow == null) return;
         coinArrow!.SetLocalPositionX(_startingLocalX);
-        tweenArrow?.Kill();
+        tweenArrow.Kill();
         var arrow = coinArrow;
         tweenArrow = Tween.To(() => arrow.LocalPosition.X, x => arrow.SetLocalPositionX(x), _sweepEndLocalX, _sweepSeconds)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo)
@@ -71,7 +71,7 @@ public class CoinBar : Behaviour
             .SetTarget(arrow);
     }
 
-    public void StopArrow() => tweenArrow?.Pause();
+    public void StopArrow() => tweenArrow.Pause();
 
     public int StopAndGetMultiplier()
     {

@@ -30,7 +30,7 @@ public static class DefaultTransition
             .SetEase(enter ? Ease.OutBack : Ease.InCubic).SetUnscaledTime();
         try
         {
-            await Task.WhenAll(fade.AwaitCompletionAsync(view.DestroyCancellationToken), scale.AwaitCompletionAsync(view.DestroyCancellationToken));
+            await Task.WhenAll(fade.AwaitCompletionAsync(view.DestroyCancellationToken).AsTask(), scale.AwaitCompletionAsync(view.DestroyCancellationToken).AsTask());
         }
         finally
         {

@@ -19,7 +19,7 @@ public abstract class LinearAlignmentBase : Behaviour, IAligned
     private protected Vector3[] m_starts = [];
     private protected Vector3[] m_targets = [];
     private protected AnimationCurve? m_animCurveTemp;
-    private protected Tween? m_running;
+    private protected Tween m_running;
     private Routine? m_routine;
 
     /// <summary>Progress of the arrangement, 0..1: 1 after <see cref="Align"/>, the tween's value while one runs.</summary>
@@ -89,7 +89,7 @@ public abstract class LinearAlignmentBase : Behaviour, IAligned
         m_animCurveTemp = pCurve ?? OwnCurve;
         bool waiting = true;
         Progress = 0f;
-        if (m_running != null) m_running.Kill();
+        m_running.Kill();
         var curve = m_animCurveTemp;
         var tween = Tween.Value(0f, 1f, TweenTime, value =>
             {
@@ -123,7 +123,7 @@ public abstract class LinearAlignmentBase : Behaviour, IAligned
 
     protected override void OnDisable()
     {
-        if (m_running != null) m_running.Kill();
-        m_running = null;
+        m_running.Kill();
+        m_running = default;
     }
 }

@@ -31,7 +31,7 @@ public class BaseAudioManager : Behaviour
     private bool m_enabledSfx = true;
     private bool m_enabledMusic = true;
     private float m_masterVolume = 1f, m_sfxVolume = 1f, m_musicVolume = 1f;
-    private Tween? m_masterTweener, m_musicTweener, m_sfxTweener;
+    private Tween m_masterTweener, m_musicTweener, m_sfxTweener;
     private Routine? m_playMusicsRoutine;
 
     public bool EnabledSFX => m_enabledSfx;
@@ -266,10 +266,10 @@ public class BaseAudioManager : Behaviour
 
     private static float Lerp(float from, float to, float progress) => from + (to - from) * Math.Clamp(progress, 0f, 1f);
 
-    private static void Kill(ref Tween? tween)
+    private static void Kill(ref Tween tween)
     {
-        if (tween is not null && tween.IsActive) tween.Kill();
-        tween = null;
+        tween.Kill();
+        tween = default;
     }
 
     private void ApplySfxVolumes()

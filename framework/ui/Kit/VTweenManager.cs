@@ -66,7 +66,7 @@ public class VTweenManager : Behaviour
         foreach (var t in _tweens)
         {
             var tween = t.Tween;
-            if (tween != null && _tweenId != null && t.Id == _tweenId) tween.Pause();
+            if (tween.IsActive && _tweenId != null && t.Id == _tweenId) tween.Pause();
         }
     }
 }

@@ -30,7 +30,7 @@ public class OptimizedVerticalScrollView : OptimizedScrollViewBase
 
     private float m_halfSizeContainer, m_cellSizeY, m_columnWidth;
     private Vector2 m_itemSize, m_pivot;
-    private Tween? m_scrollTween;
+    private Tween m_scrollTween;
     private readonly Vector3[] m_corners = new Vector3[4];
 
     public RectTransform? content => scrollView != null ? scrollView.Content : null;
@@ -40,7 +40,7 @@ public class OptimizedVerticalScrollView : OptimizedScrollViewBase
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (m_scrollTween != null) m_scrollTween.Kill();
+        m_scrollTween.Kill();
     }
 
     /// <summary>Replaces the template, hides every item view with a redraw pending, then builds.</summary>
@@ -166,7 +166,7 @@ public class OptimizedVerticalScrollView : OptimizedScrollViewBase
         var c = content;
         if (c == null || scrollView == null) return;
         scrollView.StopMovement();
-        if (m_scrollTween != null) m_scrollTween.Kill();
+        m_scrollTween.Kill();
         float toY = index / Columns * m_cellSizeY - m_cellSizeY * (0.5f - m_pivot.Y);
         toY = Math.Max(0f, Math.Min(toY, c.Rect.Height - ViewportHeight()));
         float current = c.AnchoredPosition.Y;

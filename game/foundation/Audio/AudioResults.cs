@@ -21,13 +21,22 @@ public class SoundResult : AudioResult
 
     public SoundResult(AudioSource source, SoundEntry entry, SoundEffectController? controller)
     {
+        soundEntry = entry;
+        Begin(source, entry, controller);
+    }
+
+    public float CurrentVolume { get; private set; }
+
+    /// <summary>Never handed to a caller: the container takes it back once the play has ended.</summary>
+    internal bool IsInternal { get; init; }
+
+    internal void Begin(AudioSource source, SoundEntry entry, SoundEffectController? controller)
+    {
         audioSource = source;
         soundEntry = entry;
         this.controller = controller;
         CurrentVolume = source.Volume;
     }
-
-    public float CurrentVolume { get; }
 }
 
 public class MusicResult : AudioResult

@@ -41,7 +41,12 @@ public class SoundEffect : Behaviour
 
     public SoundResult? Play(Transform transform) => Play(default, transform, PlayType.PlayOnObjectType);
 
-    public SoundResult? Play(Vector3 position, Transform? target, PlayType type)
+    public SoundResult? Play(Vector3 position, Transform? target, PlayType type) => PlayCore(position, target, type, handedOut: true);
+
+    /// <summary>A play whose result nobody keeps (the controller's plays): its result is pooled.</summary>
+    internal void PlayUnkept(Vector3 position, Transform? target, PlayType type) => PlayCore(position, target, type, handedOut: false);
+
+    private SoundResult? PlayCore(Vector3 position, Transform? target, PlayType type, bool handedOut)
     {
         if (IsRepeating) return null;
         OwnContainer();
@@ -52,7 +57,7 @@ public class SoundEffect : Behaviour
         }
         soundEffectContainer.SetSFXSoundLoopStatus(repeatType == RepeatType.Loop);
         soundEffectContainer.SetPickAutomaticallyNextStatus(repeatType == RepeatType.RepeatAfterPlayed);
-        return soundEffectContainer.PlayAt(type, position, target);
+        return soundEffectContainer.PlayAt(type, position, target, handedOut);
     }
 
     public void Stop()
@@ -84,7 +89,7 @@ public class SoundEffect : Behaviour
             if (Controller != null && !Controller.IsSoundOn) continue;
             if (CountPlayingChildren() >= maxInstances) continue;
             soundEffectContainer.SetSFXSoundLoopStatus(false);
-            soundEffectContainer.PlayAt(type, position, target);
+            soundEffectContainer.PlayAt(type, position, target, handedOut: false);
         }
     }
 

@@ -31,6 +31,8 @@ public class SoundEffectContainer : AudioContainer
     {
         var copy = CopyWithFreshState<SoundEffectContainer>();
         copy._audioEntriesDictionary = new Dictionary<string, SoundEntry>(StringComparer.Ordinal);
+        copy._freePlaybacks = new Stack<Playback>();
+        copy._freeResults = new Stack<SoundResult>();
         copy.SoundEffect = null;
         return copy;
     }
@@ -85,7 +87,8 @@ public class SoundEffectContainer : AudioContainer
         source.PlayOnAwake = false;
     }
 
-    internal SoundResult? PlayAt(PlayType type, Vector3 position, Transform? follow)
+    /// <summary>Plays one clip; <paramref name="handedOut"/> false for a play nobody keeps, whose result is pooled.</summary>
+    internal SoundResult? PlayAt(PlayType type, Vector3 position, Transform? follow, bool handedOut = true)
     {
         int index = SelectNextIndex(soundEntries);
         if (index < 0) return null;
@@ -96,7 +99,14 @@ public class SoundEffectContainer : AudioContainer
         if (source == null) return null;
         SetupAudioSource(source, entry);
         var sfxController = controller as SoundEffectController;
-        var result = new SoundResult(source, entry, sfxController);
+        // A result given out is never reused: whoever keeps it could stop a later play through it.
+        SoundResult result;
+        if (handedOut || !_freeResults.TryPop(out var free)) result = new SoundResult(source, entry, sfxController) { IsInternal = !handedOut };
+        else
+        {
+            result = free;
+            result.Begin(source, entry, sfxController);
+        }
 
         var owner = SoundEffect != null ? SoundEffect.Transform : null;
         var t = go.Transform;
@@ -123,22 +133,67 @@ public class SoundEffectContainer : AudioContainer
 
         result.fadeOutAudioSource = false;
         runningAudioSources.Add(result);
-        var routine = PlayingRoutine(result);
-        if (controller != null && controller.IsAlive) controller.StartRoutine(routine);
-        else Routine.Start(routine);
+        var playing = _freePlaybacks.Count > 0 ? _freePlaybacks.Pop() : new Playback(this);
+        playing.Begin(result);
+        // Nobody keeps the routine: a pooled one and a pooled body, so a play allocates only its result.
+        if (controller != null && controller.IsAlive) controller.StartDetachedRoutine(playing);
+        else Routine.Start(playing);
         return result;
     }
 
-    private IEnumerator PlayingRoutine(SoundResult result)
+    // Per container: a playback gives its sound back to the container that made it.
+    [NonSerialized] private Stack<Playback> _freePlaybacks = new();
+    [NonSerialized] private Stack<SoundResult> _freeResults = new();
+
+    /// <summary>
+    /// The routine of one play: starts the source, then waits while it plays (it follows unscaled
+    /// time and stops by itself at the clip's end; loops run until stopped) and gives it back.
+    /// </summary>
+    private sealed class Playback(SoundEffectContainer container) : IEnumerator, IDisposable
     {
-        var source = result.audioSource!;
-        source.GameObject.SetActive(true);
-        bool soundOn = controller == null || controller.IsSoundOn;
-        source.Volume = soundOn ? result.CurrentVolume : 0f;
-        source.Play();
-        // The source follows unscaled time and stops by itself at the clip's end; loops run until stopped.
-        while (source != null && (source.IsPlaying || source.IsPaused)) yield return null;
-        Release(result);
+        private SoundResult? _result;
+        private AudioSource? _source;
+        private bool _started;
+
+        public object? Current => null;
+
+        public void Begin(SoundResult result)
+        {
+            _result = result;
+            _source = result.audioSource!;
+            _started = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (_result is null) return false;
+            var source = _source!;
+            if (!_started)
+            {
+                _started = true;
+                source.GameObject.SetActive(true);
+                var controller = container.controller;
+                bool soundOn = controller == null || controller.IsSoundOn;
+                source.Volume = soundOn ? _result.CurrentVolume : 0f;
+                source.Play();
+            }
+            if (source != null && (source.IsPlaying || source.IsPaused)) return true;
+            var result = _result;
+            _result = null;
+            container.Release(result);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        // Called once the routine is done with it, ended or stopped.
+        public void Dispose()
+        {
+            if (_source is null) return;
+            _result = null;
+            _source = null;
+            container._freePlaybacks.Push(this);
+        }
     }
 
     private void Release(SoundResult result)
@@ -154,5 +209,11 @@ public class SoundEffectContainer : AudioContainer
         runningAudioSources.Remove(result);
         result.audioSource = null;
         result.attachedOnTransform = null;
+        if (result.IsInternal)
+        {
+            result.controller = null;
+            result.fadeOutAudioSource = false;
+            _freeResults.Push(result);
+        }
     }
 }

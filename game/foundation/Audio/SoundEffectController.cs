@@ -54,7 +54,7 @@ public class SoundEffectController : BaseAudioController
             }
             if (!isSoundOn) continue;
             var known = GetSoundEffect(name);
-            if (known != null) known.Play();
+            if (known != null) known.PlayUnkept(default, null, PlayType.PlayType);
             else PlayAsync(name, DestroyCancellationToken).Forget(this);
         }
         // Plays asked for meanwhile stay, after the ones still waiting.
@@ -69,7 +69,7 @@ public class SoundEffectController : BaseAudioController
         await GameTask.NextFrame(token);
         if (!isSoundOn) return;
         var known = GetSoundEffect(name);
-        if (known != null) { known.Play(); return; }
+        if (known != null) { known.PlayUnkept(default, null, PlayType.PlayType); return; }
 
         var go = await PoolManager.Instance.Get(name, token, true, 1);
         known = GetSoundEffect(name);
@@ -77,7 +77,7 @@ public class SoundEffectController : BaseAudioController
         {
             // A request for the same id loaded it meanwhile: keep that one.
             PoolManager.Instance.Return(go);
-            known.Play();
+            known.PlayUnkept(default, null, PlayType.PlayType);
             return;
         }
         go.Transform.SetParent(Transform, false);
@@ -85,7 +85,7 @@ public class SoundEffectController : BaseAudioController
         if (effect == null) throw new InvalidOperationException($"The sound template \"{name}\" has no SoundEffect.");
         effect.Init(this);
         _soundEffectsDictionary[name] = effect;
-        effect.Play();
+        effect.PlayUnkept(default, null, PlayType.PlayType);
     }
 
     public void Play(string name) => PlayRegistered(name, PlayType.PlayType, default, null);
@@ -156,7 +156,7 @@ public class SoundEffectController : BaseAudioController
             Log.Error("The audio entry does not exists for the key " + name, this);
             return;
         }
-        effect.Play(position, target, type);
+        effect.PlayUnkept(position, target, type);
     }
 
     private IEnumerator FollowRoutine()

@@ -153,11 +153,14 @@ public static class Constant
     /// <summary>The epoch of the time manager's second counts: the fifth of January 1970, UTC (not the first).</summary>
     public static readonly DateTime JAN1St1970 = new(1970, 1, 5, 0, 0, 0, DateTimeKind.Utc);
 
-    public static string GetNumberBoxAddressableId(int boxSize)
-        => boxSize is >= 1 and <= 3 ? "ItemBox" + boxSize.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+    // Kept, not built per call: a box is made every few taps.
+    private static readonly string[] NumberBoxIds = { "ItemBox1", "ItemBox2", "ItemBox3" };
+    private static readonly string[] SpriteBoxIds = { "SpriteBox1", "SpriteBox2", "SpriteBox3" };
+    private static readonly string[] ComboAudioIds = { "sfx_box_combo2", "sfx_box_combo3", "sfx_box_combo4", "sfx_box_combo5", "sfx_box_combo6" };
 
-    public static string GetSpriteBoxAddressableId(int boxSize)
-        => boxSize is >= 1 and <= 3 ? "SpriteBox" + boxSize.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+    public static string GetNumberBoxAddressableId(int boxSize) => boxSize is >= 1 and <= 3 ? NumberBoxIds[boxSize - 1] : string.Empty;
+
+    public static string GetSpriteBoxAddressableId(int boxSize) => boxSize is >= 1 and <= 3 ? SpriteBoxIds[boxSize - 1] : string.Empty;
 
     public static string GetShelfAddressableId(ShelfType type) => type switch
     {
@@ -168,8 +171,7 @@ public static class Constant
         _ => string.Empty,
     };
 
-    public static string GetComboAudioID(int combonumber)
-        => combonumber is >= 2 and <= 6 ? "sfx_box_combo" + combonumber.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+    public static string GetComboAudioID(int combonumber) => combonumber is >= 2 and <= 6 ? ComboAudioIds[combonumber - 2] : string.Empty;
 
     public static string GetContinuePlacement(ContinueType type) => type switch
     {

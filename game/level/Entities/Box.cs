@@ -1,8 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Runtime.Audio;
 using Runtime.Definition;
 using Runtime.Manager.Pool;
+using Runtime.Utilities;
 using Analytics;
 
 namespace Runtime.Gameplay;
@@ -13,7 +15,8 @@ namespace Runtime.Gameplay;
 /// </summary>
 public abstract class Box : HoleContainer<BoxHole>
 {
-    [NonSerialized] public Action<Box>? OnBoxCompleted;
+    // The slot and the container, each box; a delegate would be rebuilt for the second.
+    [NonSerialized] private readonly HandlerList<Box> _onBoxCompleted = new(2);
     public int ColorType;
     public int ID = -1;
     protected BoxAnimation? _animation;
@@ -95,14 +98,15 @@ public abstract class Box : HoleContainer<BoxHole>
         CompletedBox().Forget(this);
     }
 
-    public async Task CompletedBox()
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask CompletedBox()
     {
         IsCompleted = true;
         _lifeCts ??= new CancellationTokenSource();
         var token = _lifeCts.Token;
         await Animation.PlayDisappear(OnLidHitBox, token);
         if (token.IsCancellationRequested) return;
-        OnBoxCompleted?.Invoke(this);
+        _onBoxCompleted.Invoke(this);
         Dispose();
     }
 
@@ -117,14 +121,16 @@ public abstract class Box : HoleContainer<BoxHole>
         }
     }
 
-    public async Task SpawnComboText()
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask SpawnComboText()
     {
         int n = Level is not null ? Level.Combo.CountBox() : 1;
         if (n > 0)
         {
             var spawn = _comboSpawn != null ? _comboSpawn!.Position : Transform.Position;
             AudioController.Instance.PlaySoundEffect(n == 1 ? Constant.AUDIO_BOX_COMPLETE : Constant.GetComboAudioID(Math.Min(n, 6)));
-            var go = await PoolManager.Instance.Get(Constant.ADDRESSABLE_ID_COMBO_TEXT, CancellationToken.None, true, 1);
+            var pools = PoolManager.Instance;
+            var go = pools.TryGetLoaded(Constant.ADDRESSABLE_ID_COMBO_TEXT, true, out var loaded) ? loaded : await pools.Get(Constant.ADDRESSABLE_ID_COMBO_TEXT, CancellationToken.None, true, 1);
             go.Transform.Position = spawn;
             var text = go.GetComponent<BoxComboText>();
             if (text != null) text!.PlayCombo(n);
@@ -132,7 +138,7 @@ public abstract class Box : HoleContainer<BoxHole>
         Haptics.Vibrate();
     }
 
-    public void RegisterOnCompleted(Action<Box> callback) => OnBoxCompleted += callback;
+    public void RegisterOnCompleted(Action<Box> callback) => _onBoxCompleted.Add(callback);
 
     public override void Dispose()
     {
@@ -144,7 +150,7 @@ public abstract class Box : HoleContainer<BoxHole>
         }
         base.Dispose();
         if (_animation != null) _animation!.Dispose();
-        OnBoxCompleted = null;
+        _onBoxCompleted.Clear();
         IsCompleted = false;
         PoolManager.Instance.Return(GameObject);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Particles;
 using Engine.Tweening;
@@ -29,9 +30,31 @@ public class BoxAnimation : Behaviour, IAnimate
     private bool _useNewSpriteBoxAnim;
     private bool _readSwitch;
     private Vector3 _restScale = Vector3.One;
-    [NonSerialized] private Sequence? _gain;
-    [NonSerialized] private Sequence? _close;
+    [NonSerialized] private Sequence _gain;
+    [NonSerialized] private Sequence _close;
     private bool _registered;
+
+    // Made once per box (never copied with it): a close or a squash hands these to its sequence.
+    [NonSerialized] private readonly Action _onItemGainDone;
+    [NonSerialized] private readonly Action _onHit;
+    [NonSerialized] private readonly Action _onClosed;
+    [NonSerialized] private readonly Action _foldFlaps;
+    [NonSerialized] private readonly Action _shutFlaps;
+    [NonSerialized] private readonly Action _onHitSettled;
+    [NonSerialized] private readonly Func<bool> _gainDone;
+    [NonSerialized] private readonly Func<bool> _hitDone;
+
+    public BoxAnimation()
+    {
+        _onItemGainDone = OnItemGainDone;
+        _onHit = OnHit;
+        _onClosed = OnClosed;
+        _foldFlaps = () => SetFlaps(open: false, half: true, closed: false);
+        _shutFlaps = () => SetFlaps(open: false, half: false, closed: true);
+        _onHitSettled = () => _isHitted = true;
+        _gainDone = () => _isDoneGainItem;
+        _hitDone = () => _isHitted;
+    }
 
     public bool IsAnimating { get; private set; }
 
@@ -84,10 +107,10 @@ public class BoxAnimation : Behaviour, IAnimate
     {
         Tween.KillTarget(Transform);
         Tween.KillTarget(Visual);
-        if (_gain != null && _gain.IsActive) _gain.Kill();
-        if (_close != null && _close.IsActive) _close.Kill();
-        _gain = null;
-        _close = null;
+        _gain.Kill();
+        _close.Kill();
+        _gain = default;
+        _close = default;
     }
 
     public void ResetAnimationState()
@@ -121,13 +144,13 @@ public class BoxAnimation : Behaviour, IAnimate
             return;
         }
         _isDoneGainItem = false;
-        if (_gain != null && _gain.IsActive) _gain.Kill();
+        _gain.Kill();
         var v = Visual;
         v.LocalScale = _restScale;
         _gain = Tween.Sequence()
             .Append(v.TweenScale(new Vector3(_restScale.X * 1.08f, _restScale.Y * 0.9f, _restScale.Z), 0.07f).SetEase(Ease.OutQuad))
             .Append(v.TweenScale(_restScale, 0.16f).SetEase(Ease.OutBack))
-            .AppendCallback(OnItemGainDone);
+            .AppendCallback(_onItemGainDone);
     }
 
     public void OnItemGainDone() => _isDoneGainItem = true;
@@ -147,21 +170,21 @@ public class BoxAnimation : Behaviour, IAnimate
             lid.LocalPosition = new Vector3(0f, 2.6f, 0f);
             _close = Tween.Sequence()
                 .Append(lid.TweenMoveLocal(Vector3.Zero, 0.22f).SetEase(Ease.InQuad))
-                .AppendCallback(OnHit)
+                .AppendCallback(_onHit)
                 .AppendInterval(0.1f)
-                .AppendCallback(OnClosed);
+                .AppendCallback(_onClosed);
             return;
         }
         // Flaps fold in two steps, then the lid is shut.
         _close = Tween.Sequence()
             .AppendInterval(0.06f)
-            .AppendCallback(() => SetFlaps(open: false, half: true, closed: false))
+            .AppendCallback(_foldFlaps)
             .AppendInterval(0.08f)
-            .AppendCallback(() => SetFlaps(open: false, half: false, closed: true))
+            .AppendCallback(_shutFlaps)
             .AppendInterval(0.04f)
-            .AppendCallback(OnHit)
+            .AppendCallback(_onHit)
             .AppendInterval(0.1f)
-            .AppendCallback(OnClosed);
+            .AppendCallback(_onClosed);
     }
 
     public void OnHit()
@@ -170,12 +193,13 @@ public class BoxAnimation : Behaviour, IAnimate
         if (_sparkle != null) _sparkle!.Play();
         var v = Visual;
         v.LocalScale = _restScale;
-        v.DOBouncyScale(0.5f, 0.1f).OnComplete(() => _isHitted = true);
+        v.DOBouncyScale(0.5f, 0.1f).OnComplete(_onHitSettled);
     }
 
     public void OnClosed() { }
 
-    public async Task PlayAppear()
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask PlayAppear()
     {
         IsAnimating = true;
         try
@@ -193,18 +217,19 @@ public class BoxAnimation : Behaviour, IAnimate
         }
     }
 
-    public async Task PlayDisappear(Action onHitAction, CancellationToken cancellationToken)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask PlayDisappear(Action onHitAction, CancellationToken cancellationToken)
     {
         ReadSwitch();
         IsAnimating = true;
         _isHitted = false;
         try
         {
-            if (!_useNewSpriteBoxAnim) await GameTask.WaitUntil(() => _isDoneGainItem, cancellationToken);
+            if (!_useNewSpriteBoxAnim) await GameTask.PooledWaitUntil(_gainDone, cancellationToken);
             onHit = onHitAction;
             CloseBox();
-            await GameTask.WaitUntil(() => _isHitted, cancellationToken);
-            await GameTask.Delay(100, cancellationToken: cancellationToken);
+            await GameTask.PooledWaitUntil(_hitDone, cancellationToken);
+            await GameTask.PooledDelay(100, cancellationToken: cancellationToken);
             var t = Transform;
             await t.TweenMoveLocal(new Vector3(t.LocalPosition.X, 8f, t.LocalPosition.Z), 0.2f).SetEase(curveCatch).AwaitCompletionAsync(cancellationToken);
         }

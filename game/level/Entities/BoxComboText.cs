@@ -10,6 +10,9 @@ public class BoxComboText : Behaviour
 {
     private GameObject? _textParent;
     private SpriteRenderer[] _comboTexts = Array.Empty<SpriteRenderer>();
+    [NonSerialized] private readonly Action _onFinish;
+
+    public BoxComboText() => _onFinish = OnFinish;
 
     public void SetParts(GameObject? textParent, SpriteRenderer[] comboTexts)
     {
@@ -33,12 +36,12 @@ public class BoxComboText : Behaviour
         t.LocalScale = Vector3.Zero;
         t.LocalPosition = Vector3.Zero;
         r.Color = r.Color.WithAlpha(1f);
-        var rise = Tween.To(() => t.Position.Y, y => t.Position = t.Position with { Y = y }, 1.5f, 0.4f).SetRelative().SetEase(Ease.Linear);
+        var rise = t.TweenMoveY(1.5f, 0.4f).SetRelative().SetEase(Ease.Linear);
         Tween.Sequence()
             .Append(t.TweenScale(Vector3.One, 0.25f).SetEase(Ease.OutBack))
             .Append(rise)
             .Insert(0.25f + 0.3f, r.TweenFade(0f, 0.1f).SetEase(Ease.Linear))
-            .OnComplete(OnFinish);
+            .OnComplete(_onFinish);
     }
 
     public void OnFinish() => PoolManager.Instance.Return(GameObject);

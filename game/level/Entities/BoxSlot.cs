@@ -19,6 +19,9 @@ public class BoxSlot : Behaviour, IPointerClickHandler
     private Box? _box;
     private bool _isNewBox;
     private bool _initialised;
+    [NonSerialized] private readonly Action<Box> _onBoxCompleted;
+
+    public BoxSlot() => _onBoxCompleted = OnBoxCompleted;
 
     public int SlotId { get; private set; }
 
@@ -60,7 +63,7 @@ public class BoxSlot : Behaviour, IPointerClickHandler
         if (_box != null && _box != box) _box!.Dispose();
         _box = box;
         box.InitSortingLayers(SlotId);
-        box.RegisterOnCompleted(OnBoxCompleted);
+        box.RegisterOnCompleted(_onBoxCompleted);
         box.Transform.SetParent(Transform, false);
         box.Transform.LocalPosition = Vector3.Zero;
     }

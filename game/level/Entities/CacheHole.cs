@@ -10,7 +10,7 @@ namespace Runtime.Gameplay;
 public class CacheHole : Hole
 {
     private Vector3 _originalLocalScale = Vector3.One;
-    [NonSerialized] private Sequence? _spring;
+    [NonSerialized] private Sequence _spring;
 
     public bool IsLocked { get; private set; }
 
@@ -34,11 +34,11 @@ public class CacheHole : Hole
 
     public void PlaySpringAnimation()
     {
-        if (_spring != null && _spring.IsActive) _spring.Kill();
+        _spring.Kill();
         var t = Transform;
         _spring = Tween.Sequence()
-            .Append(Tween.To(() => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, -0.7f, 0.06f).SetEase(Ease.InSine))
-            .Append(Tween.To(() => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, 0f, 0.34f).SetEase(Ease.OutBack));
+            .Append(t.TweenMoveLocalY(-0.7f, 0.06f).SetEase(Ease.InSine))
+            .Append(t.TweenMoveLocalY(0f, 0.34f).SetEase(Ease.OutBack));
         _spring.SetTarget(t);
     }
 

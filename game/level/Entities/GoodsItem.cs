@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.EventSystems;
 using Engine.Tweening;
@@ -7,6 +8,7 @@ using Runtime.Definition;
 using Runtime.Extensions;
 using Runtime.Gameplay.Manager;
 using Runtime.Manager.Pool;
+using Runtime.Utilities;
 using Analytics;
 
 namespace Runtime.Gameplay;
@@ -29,15 +31,17 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     private SpriteRenderer? _renderer;
     private BoxCollider2D? _col;
-    [field: NonSerialized] public event Action<GoodsItem>? OnItemLeaveShelf;
-    [NonSerialized] private Tween? _moveToFrontTweener;
+    // Rows and blockers subscribe and leave every tap; room for a row's handler and three blocked items.
+    [NonSerialized] private readonly HandlerList<GoodsItem> _leaveShelfHandlers = new(4);
+    [NonSerialized] private Tween _moveToFrontTweener;
     private Hole? _linkingHole;
-    [NonSerialized] private readonly List<GoodsItem> _blockingItems = new();
+    // Sized for the row in front: copies come from pools, and this grows in play otherwise.
+    [NonSerialized] private readonly List<GoodsItem> _blockingItems = new(4);
     [NonSerialized] private readonly Action<GoodsItem> _onBlockingItemPicked;
 
     // Bumped by every flight and by Dispose: a flight that resumes under another number is stale.
     private int _flightVersion;
-    [NonSerialized] private Sequence? _flightSequence;
+    [NonSerialized] private Sequence _flightSequence;
 
     public bool HasGeneratedColor;
     public eScrewState State;
@@ -46,6 +50,13 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     public Shelf? Shelf;
 
     public GoodsItem() => _onBlockingItemPicked = OnBlockingItemPicked;
+
+    /// <summary>Raised once the item leaves its shelf; handlers run in the order they were added.</summary>
+    public event Action<GoodsItem>? OnItemLeaveShelf
+    {
+        add => _leaveShelfHandlers.Add(value);
+        remove => _leaveShelfHandlers.Remove(value);
+    }
 
     /// <summary>Given back to the pool and not taken again yet.</summary>
     public bool IsInPool { get; private set; }
@@ -172,7 +183,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         return true;
     }
 
-    public async Task MoveToBoxAsync(Hole hole, bool refillShelfImmediate, float jumpForceMultiplier, CancellationTokenSource? cancellation)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask MoveToBoxAsync(Hole hole, bool refillShelfImmediate, float jumpForceMultiplier, CancellationTokenSource? cancellation)
     {
         Level?.Bus?.RaiseItemMoveOnBox(this);
         await MoveToHole(hole, refillShelfImmediate, jumpForceMultiplier, cancellation);
@@ -181,7 +193,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     public void MoveToCache(Hole hole) => MoveToCacheAsync(hole).Forget(this);
 
-    private async Task MoveToCacheAsync(Hole hole)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    private async ValueTask MoveToCacheAsync(Hole hole)
     {
         await MoveToHole(hole, true, 1f, null);
         State = eScrewState.InCache;
@@ -190,11 +203,12 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
     // ---- the flight -----------------------------------------------------------------
 
-    public async Task MoveToHole(Hole hole, bool refillShelfImmediate, float jumpForceMultiplier, CancellationTokenSource? cancellation)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask MoveToHole(Hole hole, bool refillShelfImmediate, float jumpForceMultiplier, CancellationTokenSource? cancellation)
     {
         int flight = ++_flightVersion;
-        if (_moveToFrontTweener != null && _moveToFrontTweener.IsActive) _moveToFrontTweener.Kill();
-        _moveToFrontTweener = null;
+        _moveToFrontTweener.Kill();
+        _moveToFrontTweener = default;
 
         IsAnimating = true;
         SortingOrderItemFlying = GameConfig.ITEM_FLYING_SORT_ORDER;
@@ -205,7 +219,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 
         if (State == eScrewState.InShelf)
         {
-            OnItemLeaveShelf?.Invoke(this);
+            RaiseItemLeaveShelf();
             Level?.Bus?.RaiseItemPicked(this);
             if (refillShelfImmediate && Shelf != null) Shelf!.ReCheckFrontLayersData();
         }
@@ -219,12 +233,11 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
             var sequence = BuildFlight(hole, jumpForceMultiplier);
             _flightSequence = sequence;
             var levelToken = LevelFlowToken;
-            using var linked = cancellation is null
-                ? CancellationTokenSource.CreateLinkedTokenSource(levelToken)
-                : CancellationTokenSource.CreateLinkedTokenSource(levelToken, cancellation.Token);
+            // A tap's flight ends with the level alone: its token is awaited as it is, no linked source made.
+            using var linked = cancellation is null ? null : CancellationTokenSource.CreateLinkedTokenSource(levelToken, cancellation.Token);
             try
             {
-                await sequence.AwaitCompletionAsync(linked.Token);
+                await sequence.AwaitCompletionAsync(linked is null ? levelToken : linked.Token);
             }
             catch (OperationCanceledException)
             {
@@ -233,7 +246,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
             }
             // Disposed (or sent elsewhere) while flying: whoever did that has cleaned up.
             if (flight != _flightVersion) throw new OperationCanceledException("The flight was stopped.");
-            _flightSequence = null;
+            _flightSequence = default;
         }
 
         Transform.Position = hole.Transform.Position;
@@ -269,8 +282,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     /// <summary>A stopped flight: no tween left, no reservation, no movement reported.</summary>
     private void AbortFlight(Hole? hole)
     {
-        if (_flightSequence != null && _flightSequence.IsActive) _flightSequence.Kill();
-        _flightSequence = null;
+        _flightSequence.Kill();
+        _flightSequence = default;
         IsAnimating = false;
         if (hole != null) hole!.ReleaseReservation(this);
     }
@@ -434,7 +447,9 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         if (_linkingHole != null && _linkingHole!.LinkingItem == this) _linkingHole.UnlinkItem();
     }
 
-    public void ClearAllEvents() => OnItemLeaveShelf = null;
+    public void ClearAllEvents() => _leaveShelfHandlers.Clear();
+
+    private void RaiseItemLeaveShelf() => _leaveShelfHandlers.Invoke(this);
 
     public override void Dispose()
     {
@@ -444,8 +459,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         _flightVersion++;
         Tween.KillTarget(Transform);
         if (_renderer != null) Tween.KillTarget(_renderer!);
-        _flightSequence = null;
-        _moveToFrontTweener = null;
+        _flightSequence = default;
+        _moveToFrontTweener = default;
         IsAnimating = false;
 
         Shelf = null;

@@ -33,7 +33,7 @@ public class NormalMovingShelf : MovingShelf<NormalShelfLayer>
         if (NormalRows.BringForward(ref _frontLayer, _itemLayers, _frontItemSlots, Transform, moveForward: false)) LoadBackLayer().Forget(this);
     }
 
-    public override Task LoadBackLayer() => NormalRows.ShowBackRow(_itemLayers, _backItemSlots, Transform);
+    public override ValueTask LoadBackLayer() => NormalRows.ShowBackRow(_itemLayers, _backItemSlots, Transform);
 
     public override void LoadNextlayer()
     {

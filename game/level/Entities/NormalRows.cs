@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
+using Engine.Tweening;
 using Runtime.Definition;
 
 namespace Runtime.Gameplay;
@@ -11,6 +13,8 @@ namespace Runtime.Gameplay;
 /// </summary>
 internal static class NormalRows
 {
+    private static readonly List<GoodsItem> s_blockList = new();
+
     /// <summary>The item's place: a new layer past the queue's end, else the last queued layer.</summary>
     public static bool Add(Shelf shelf, Queue<NormalShelfLayer> layers, GoodsItem item, int layerIndex)
     {
@@ -34,7 +38,9 @@ internal static class NormalRows
     public static void ColourNext(NormalShelfLayer? front, Queue<NormalShelfLayer> layers)
     {
         if (layers.Count == 0) return;
-        var blockList = new List<GoodsItem>();
+        // One list for every call, on the main thread: the items copy what blocks them.
+        var blockList = s_blockList;
+        blockList.Clear();
         if (front != null && !front.IsEmpty) AddItems(blockList, front);
         foreach (var layer in layers)
         {
@@ -45,6 +51,7 @@ internal static class NormalRows
             }
             AddItems(blockList, layer);
         }
+        blockList.Clear();
     }
 
     private static void AddItems(List<GoodsItem> list, NormalShelfLayer layer)
@@ -80,19 +87,22 @@ internal static class NormalRows
     }
 
     /// <summary>Shows the first queued layer, dimmed, in the back row; ends when its last item has appeared.</summary>
-    public static async Task ShowBackRow(Queue<NormalShelfLayer> layers, Transform[] slots, Transform fallback)
+    /// <remarks>A pooled method: a row comes forward every few taps.</remarks>
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public static async ValueTask ShowBackRow(Queue<NormalShelfLayer> layers, Transform[] slots, Transform fallback)
     {
         if (layers.Count == 0) return;
         var c = layers.Peek().content;
-        Task? last = null;
+        Tween last = default;
         for (int i = 0; i < c.Length; i++)
         {
             var item = c[i];
             if (item == null) continue;
             item.Transform.SetParent(Slot(slots, i, fallback), false);
-            last = item.AppearInBackRow(1f).AwaitCompletionAsync();
+            last = item.AppearInBackRow(1f);
         }
-        if (last != null) await last;
+        // Only the last fade is awaited: a wait is pooled and must be awaited to go back.
+        await last.AwaitCompletionAsync();
     }
 
     /// <summary>Before the magnet pulls a queued item: one hidden deeper than the back row stands in its back place first.</summary>

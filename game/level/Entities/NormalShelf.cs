@@ -34,8 +34,8 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
     private SpriteRenderer? _shelfLidSprite;
     private int _lockedRemainingTurns;
     private BoxCollider2D? _watchAdCol;
-    [NonSerialized] private Tween? _fallTweener;
-    [NonSerialized] private Tween? _lidTweener;
+    [NonSerialized] private Tween _fallTweener;
+    [NonSerialized] private Tween _lidTweener;
     private bool _finalBreakHooked;
 
     public Vector3 OriginalStationaryPos;
@@ -140,7 +140,7 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
         if (NormalRows.BringForward(ref _frontLayer, _itemLayers, _frontItemSlots, Transform, moveForward: false)) LoadBackLayer().Forget(this);
     }
 
-    public override Task LoadBackLayer() => NormalRows.ShowBackRow(_itemLayers, _backItemSlots, Transform);
+    public override ValueTask LoadBackLayer() => NormalRows.ShowBackRow(_itemLayers, _backItemSlots, Transform);
 
     public override void LoadNextlayer()
     {
@@ -311,7 +311,7 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
 
     public void FallDown(NormalShelf shelfBelow)
     {
-        if (_fallTweener != null && _fallTweener.IsActive) _fallTweener.Kill();
+        _fallTweener.Kill();
         OriginalStationaryPos = shelfBelow.OriginalStationaryPos;
         CurrentFloor -= 1;
         IsAnimating = true;
@@ -324,10 +324,10 @@ public class NormalShelf : Shelf<NormalShelfLayer>, IPointerClickHandler, IAnima
 
     public override void Dispose()
     {
-        if (_fallTweener != null && _fallTweener.IsActive) _fallTweener.Kill();
-        _fallTweener = null;
-        if (_lidTweener != null && _lidTweener.IsActive) _lidTweener.Kill(complete: true);
-        _lidTweener = null;
+        _fallTweener.Kill();
+        _fallTweener = default;
+        _lidTweener.Kill(complete: true);
+        _lidTweener = default;
         // A shelf stopped mid-fall must not come back from the pool still falling.
         IsAnimating = false;
         if (_shelfLid != null) _shelfLid!.SetActive(false);

@@ -41,8 +41,8 @@ public abstract class Shelf<T> : Shelf where T : ShelfLayer
     /// <summary>Brings the next layer to the front; reports the shelf cleared when none is left.</summary>
     public abstract void LoadNextlayer();
 
-    /// <summary>Shows the layer behind the front one, where the kind has a back row.</summary>
-    public virtual Task LoadBackLayer() => Task.CompletedTask;
+    /// <summary>Shows the layer behind the front one, where the kind has a back row; await it once.</summary>
+    public virtual ValueTask LoadBackLayer() => default;
 
     public sealed override void InvokeOnShelfClearedEvent()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Runtime.Definition;
 
@@ -68,7 +69,8 @@ public class SingleMovingShelf : MovingShelf<SingleShelfLayer>
         LoadBackLayer().Forget(this);
     }
 
-    public override async Task LoadBackLayer()
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public override async ValueTask LoadBackLayer()
     {
         if (_itemLayers.Count == 0) return;
         var item = _itemLayers.Peek().content;

@@ -19,7 +19,7 @@ public class SingleShelfAmountBar : Behaviour
     private Transform? _barFill;
     private float _barWidth = 1f;
     private readonly List<GameObject> _activeBarDividers = new();
-    [NonSerialized] private Tween? _fillTween;
+    [NonSerialized] private Tween _fillTween;
 
     public float MaxValue { get; private set; }
 
@@ -65,7 +65,7 @@ public class SingleShelfAmountBar : Behaviour
     public void UpdateCurrentAmount(int count)
     {
         SetText(count);
-        if (_fillTween != null && _fillTween.IsActive) _fillTween.Kill();
+        _fillTween.Kill();
         _fillTween = Tween.To(() => Value, SetValue, count, 0.1f).SetTarget(this);
     }
 

@@ -13,12 +13,12 @@ public class HorizontalGrid : Behaviour
     public bool reserveNextSlot;
 
     // The running smooth layout: its tweens belong to the sequence, so a later layout kills the sequence.
-    [NonSerialized] private Sequence? _smooth;
+    [NonSerialized] private Sequence _smooth;
 
     private void KillSmooth()
     {
-        if (_smooth != null && _smooth.IsActive) _smooth.Kill();
-        _smooth = null;
+        _smooth.Kill();
+        _smooth = default;
     }
 
     private int ActiveCount()
@@ -98,7 +98,7 @@ public class HorizontalGrid : Behaviour
             var move = Tween.To(() => child.LocalPosition.X, v => child.LocalPosition = child.LocalPosition with { X = v }, x, 0.3f)
                 .SetDelay(0.5f + 0.05f * i).SetEase(Ease.OutCubic).SetTarget(child)
                 .OnStart(() => go.SetActive(true));
-            moves.Add(move.AwaitCompletionAsync());
+            moves.Add(move.AwaitCompletionAsync().AsTask());
             i++;
         }
         await Task.WhenAll(moves);

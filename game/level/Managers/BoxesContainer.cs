@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Runtime.Audio;
 using Runtime.Definition;
@@ -195,7 +196,7 @@ public class BoxesContainer : BaseManager, IAnimate
         if (difficulty != null && difficulty!.ScrewRemaining == 0) CheckRepositionSlot();
     }
 
-    public async Task<Box?> CreateBox()
+    public async ValueTask<Box?> CreateBox()
     {
         var difficulty = _difficultController != null ? _difficultController : GameDirector.GameDifficultyManager;
         if (difficulty == null) return null;
@@ -223,7 +224,8 @@ public class BoxesContainer : BaseManager, IAnimate
 
     public void PlayBoxAppear(Box box) => PlayBoxAppearAsync(box).Forget(this);
 
-    private async Task PlayBoxAppearAsync(Box box)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    private async ValueTask PlayBoxAppearAsync(Box box)
     {
         var token = GameFlowCancellationToken;
         _animatingFlows++;
@@ -252,13 +254,14 @@ public class BoxesContainer : BaseManager, IAnimate
 
     public void OnBoxCompleted(Box box) => OnBoxCompletedAsync().Forget(this);
 
-    private async Task OnBoxCompletedAsync()
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    private async ValueTask OnBoxCompletedAsync()
     {
         var token = GameFlowCancellationToken;
         _animatingFlows++;
         try
         {
-            await GameTask.NextFrame(token);
+            await GameTask.PooledNextFrame(token);
             await CheckCreateBox(false);
         }
         finally

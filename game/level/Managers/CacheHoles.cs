@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweening;
 using Runtime.Audio;
 using Runtime.Definition;
 using Runtime.Gameplay;

@@ -28,8 +28,9 @@ public class EntitiesManager : BaseManager
 
     // ---- creators -----------------------------------------------------------------------
 
-    public async Task<GameObject> CreatePooledObject(string key, Transform parent, bool worldPositionStays, CancellationToken token, int initialPoolSize = 1)
-        => Placed(await PoolManager.Instance.Get(key, token, true, initialPoolSize), parent, worldPositionStays, token);
+    // Value tasks: boxes and stars are made every few taps, from pools that are loaded by then.
+    public async ValueTask<GameObject> CreatePooledObject(string key, Transform parent, bool worldPositionStays, CancellationToken token, int initialPoolSize = 1)
+        => Placed(await Pooled(key, token, initialPoolSize), parent, worldPositionStays, token);
 
     // The creators below await the pool themselves and place the copy here: one async method
     // fewer per copy, and less code compiled at run time on the first level's start.
@@ -41,7 +42,12 @@ public class EntitiesManager : BaseManager
         return go;
     }
 
-    private static Task<GameObject> Pooled(string key, CancellationToken token) => PoolManager.Instance.Get(key, token, true, 1);
+    // A loaded pool answers without a task.
+    private static ValueTask<GameObject> Pooled(string key, CancellationToken token, int initialPoolSize = 1)
+    {
+        var pools = PoolManager.Instance;
+        return pools.TryGetLoaded(key, true, out var go) ? new ValueTask<GameObject>(go) : new ValueTask<GameObject>(pools.Get(key, token, true, initialPoolSize));
+    }
 
     /// <summary>A shelf of any kind from its template; listed with the level's shelves.</summary>
     public async Task<Shelf> CreateShelf(ShelfType kind, Transform parent, bool worldPositionStays, CancellationToken token)
@@ -65,7 +71,7 @@ public class EntitiesManager : BaseManager
         return item;
     }
 
-    public async Task<Box> CreateBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
+    public async ValueTask<Box> CreateBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
     {
         var go = Placed(await Pooled(Constant.GetNumberBoxAddressableId(size), token), parent, worldPositionStays, token);
         var box = go.GetComponent<Box>() ?? throw new InvalidOperationException($"The box template of size {size} has no Box.");
@@ -73,7 +79,7 @@ public class EntitiesManager : BaseManager
         return box;
     }
 
-    public async Task<Box> CreateSpriteBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
+    public async ValueTask<Box> CreateSpriteBox(int size, Transform parent, bool worldPositionStays, CancellationToken token)
     {
         var go = Placed(await Pooled(Constant.GetSpriteBoxAddressableId(size), token), parent, worldPositionStays, token);
         var box = go.GetComponent<Box>() ?? throw new InvalidOperationException($"The sprite box template of size {size} has no Box.");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Tweening;
 using Runtime.Manager.Pool;
@@ -10,7 +11,8 @@ public class StarAttraction : Behaviour
 {
     public const float FlightSeconds = 0.7f;
 
-    public async Task Play(float delay)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask Play(float delay)
     {
         var t = Transform;
         t.LocalScale = new Vector3(0.6f);

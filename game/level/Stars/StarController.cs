@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Runtime.Gameplay;
 using Runtime.Gameplay.Manager;
@@ -45,7 +46,8 @@ public class StarController : BaseManager
 
     public override void HandleItemCompleted(GoodsItem item) => OnCollectStar(item).Forget(this);
 
-    public async Task OnCollectStar(GoodsItem item)
+    [AsyncMethodBuilder(typeof(PooledTaskBuilder))]
+    public async ValueTask OnCollectStar(GoodsItem item)
     {
         int version = _levelVersion;
         var from = item.Transform.Position;

@@ -287,10 +287,10 @@ public sealed class InitializerLoadingPanel : Behaviour
     public async Task PlayDisappearAsync()
     {
         var token = DestroyCancellationToken;
-        Tween? logo = _logoTransform != null ? _logoTransform!.TweenScale(0f, LOGO_DURATION).SetEase(Ease.InBack) : null;
+        Tween logo = _logoTransform != null ? _logoTransform!.TweenScale(0f, LOGO_DURATION).SetEase(Ease.InBack) : default;
         if (_circleCutoutTransform != null)
             await _circleCutoutTransform!.TweenScale(CUTOUT_SCALE, COVER_DURATION).SetDelay(UNCOVER_DELAY).SetUnscaledTime().AwaitCompletionAsync(token);
-        if (logo != null) logo.Kill(complete: true);
+        logo.Kill(complete: true);
         Hide();
         var disappeared = DisappearActionCallback;
         DisappearActionCallback = null;

@@ -240,4 +240,42 @@ public sealed class RoutineTests
             throw new InvalidOperationException("routine boom");
         }
     }
+
+    // How a detached routine ends: at its end, with its owner disabled, refused on a disabled owner.
+    [Theory]
+    [InlineData("ends", 3)]
+    [InlineData("owner disabled", 1)]
+    [InlineData("refused", 0)]
+    public void ADetachedRoutineRunsLikeAnyAndItsSlotIsReusedOnceDropped(string end, int expectedSteps)
+    {
+        using var host = HeadlessHost.Start();
+        var owner = new GameObject("owner").AddComponent<Owner>();
+        host.Step();
+        int steps = 0;
+        IEnumerator Counting()
+        {
+            for (int i = 0; i < 3; i++) { yield return null; steps++; }
+        }
+        if (end == "refused")
+        {
+            owner.Enabled = false;
+            owner.StartDetachedRoutine(Counting());
+            Assert.Equal(1, Routines.FreeCount);
+            host.LogSink.Clear();
+        }
+        else owner.StartDetachedRoutine(Counting());
+        int free = Routines.FreeCount;
+        host.Step();
+        if (end == "owner disabled") owner.Enabled = false;
+        host.Step(5);
+        Assert.Equal(expectedSteps, steps);
+        Assert.Equal(end == "refused" ? free : free + 1, Routines.FreeCount);
+
+        // A routine started with a handle is the caller's: it never goes to the pool.
+        owner.Enabled = true;
+        var held = owner.StartRoutine(Frames(1));
+        host.Step(3);
+        Assert.False(held.IsRunning);
+        Assert.Equal(end == "refused" ? free : free + 1, Routines.FreeCount);
+    }
 }

@@ -9,19 +9,19 @@ public sealed class AwaitTweenTests : TweenFixture
     {
         var box = new Box();
         var tween = box.To(1f, 0.5f);
-        var resumed = new List<(int Thread, bool InFrame, bool Complete)>();
+        var resumed = new List<(int Thread, bool InFrame, float Value)>();
         async Task Wait()
         {
             await tween.AwaitCompletionAsync();
-            resumed.Add((Environment.CurrentManagedThreadId, EngineRuntime.InFrame, tween.IsComplete));
+            resumed.Add((Environment.CurrentManagedThreadId, EngineRuntime.InFrame, box.Value));
         }
         var task = Wait();
         Begin(0.25);
         Assert.Empty(resumed);
         Seconds(0.25);
-        Assert.True(tween.IsComplete);
+        Assert.False(tween.IsActive);
         Assert.True(Host.StepUntil(() => task.IsCompleted, maxFrames: 2));
-        Assert.Equal((EngineRuntime.MainThreadId, true, true), Assert.Single(resumed));
+        Assert.Equal((EngineRuntime.MainThreadId, true, 1f), Assert.Single(resumed));
     }
 
     [Fact]
@@ -34,12 +34,12 @@ public sealed class AwaitTweenTests : TweenFixture
         var resumed = new List<(int Thread, int Frame)>();
         async Task Wait()
         {
-            await Task.WhenAll(first.AwaitCompletionAsync(), last.AwaitCompletionAsync());
+            await Task.WhenAll(first.AwaitCompletionAsync().AsTask(), last.AwaitCompletionAsync().AsTask());
             resumed.Add((Environment.CurrentManagedThreadId, Time.FrameCount));
         }
         var task = Wait();
         Begin(0.0);
-        Assert.True(Host.StepUntil(() => last.IsComplete, maxFrames: 60));
+        Assert.True(Host.StepUntil(() => !last.IsActive, maxFrames: 60));
         int ended = Time.FrameCount;
         Host.Step();
         Assert.True(task.IsCompleted);

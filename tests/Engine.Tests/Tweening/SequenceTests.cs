@@ -17,6 +17,7 @@ public sealed class SequenceTests : TweenFixture
             .AppendCallback(() => log.Add($"cb@{a.Value:0.##}"))
             .Append(a.To(0f, 1f))                   // 1.5 .. 2.5, starts from where the first left it
             .OnComplete(() => log.Add("done"));
+        Assert.Equal(2.5, seq.FullDuration, 5);
         Begin(0.5);
         Assert.Equal((0.5f, 1f, 0.5f), (Round(a.Value), Round(b.Value), Round(c.Value)));
         Seconds(0.75);
@@ -30,7 +31,6 @@ public sealed class SequenceTests : TweenFixture
         Assert.Equal(0f, a.Value, 3);
         Assert.Equal(new[] { "cb@1", "done" }, log);
         Assert.False(seq.IsActive);
-        Assert.Equal(2.5, seq.FullDuration, 5);
     }
 
     [Fact]

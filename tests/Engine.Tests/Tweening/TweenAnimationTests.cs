@@ -26,15 +26,15 @@ public sealed class TweenAnimationTests : IDisposable
         _host.StepSeconds(0.6f);
         Assert.Equal(new Vector3(2, 2, 2), auto.Transform.LocalScale);
         Assert.Equal(1, completions);
-        Assert.Null(auto.Tween); // killed on completion
+        Assert.False(auto.Tween.IsActive); // killed on completion
 
         var tween = manual.CreateTween(false, false);
         _host.StepSeconds(0.3f);
         Assert.Equal(Vector3.Zero, manual.Transform.LocalPosition);
-        Assert.Same(tween, manual.CreateTween(false, false));
+        Assert.Equal(tween, manual.CreateTween(false, false));
         tween.Play();
         _host.StepSeconds(1.1f);
         Assert.Equal(new Vector3(10, 0, 0), manual.Transform.LocalPosition);
-        Assert.NotNull(manual.Tween); // kept for a restart
+        Assert.True(manual.Tween.IsActive); // kept for a restart
     }
 }

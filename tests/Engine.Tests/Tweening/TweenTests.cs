@@ -62,7 +62,6 @@ public sealed class TweenTests : TweenFixture
         Assert.Equal(expectedEnd, box.Value, 3);
         Assert.Equal(2, steps);
         Assert.Equal(1, completes);
-        Assert.True(tween.IsComplete);
         Assert.False(tween.IsActive);
     }
 

@@ -132,6 +132,33 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
+    public void AResultGivenOutIsNeverReusedWhileTheControllersPlaysReuseTheirOwn()
+    {
+        var audio = Boot(music: false, sfx: true);
+        audio.PlaySoundEffect("sfx_test");
+        _host.Step(3);
+        var effect = audio.SoundEffectController.GetSoundEffect("sfx_test")!;
+        _host.StepSeconds(0.6f);
+        var kept = effect.Play()!;
+        Assert.NotNull(kept.audioSource);
+        _host.StepSeconds(0.6f);
+        Assert.Null(kept.audioSource);
+
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < 3; i++) audio.PlaySoundEffect("sfx_test");
+            _host.Step(2);
+            Assert.Equal(3, effect.soundEffectContainer.RunningCount);
+            Assert.Equal(3, PlayingSources().Count);
+            // The kept result still reads as its own ended play, not as one of these.
+            Assert.Null(kept.audioSource);
+            _host.StepSeconds(0.6f);
+            Assert.Equal(0, effect.soundEffectContainer.RunningCount);
+            Assert.Empty(PlayingSources());
+        }
+    }
+
+    [Fact]
     public void ALoopingSoundLoopsUntilStoppedThenItsSourceGoesBack()
     {
         var audio = Boot(music: false, sfx: true);

@@ -51,6 +51,20 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void TakingFromALoadedPoolWithoutATaskMatchesGetAndTakesNothingFromAMissingOne()
+    {
+        Assert.False(PoolManager.Instance.TryGetLoaded(Key, true, out var none));
+        Assert.Null(none);
+        Assert.Null(PoolManager.Instance.GetHolder(Key));
+
+        Take(Key, 3);
+        Assert.True(PoolManager.Instance.TryGetLoaded(Key, false, out var taken));
+        Assert.Equal(Key, taken!.Name);
+        Assert.False(taken.ActiveSelf);
+        Assert.Equal(1, PoolManager.Instance.GetHolder(Key)!.IdleCount);
+    }
+
+    [Fact]
     public void AnObjectReturnedTwiceIsQueuedOnceAndNeverHandedToTwoOwners()
     {
         var a = Take(Key, 1);

@@ -41,9 +41,9 @@ public sealed class EffectsTests : IDisposable
 
         effect.SetData(target, 100, 125);
         var second = effect.Play();
-        Assert.False(first!.IsActive);
+        Assert.False(first!.Value.IsActive);
         _host.StepSeconds(2f);
-        Assert.False(second!.IsActive);
+        Assert.False(second!.Value.IsActive);
         Assert.Equal(125, (int)effect.CurrentValue);
         Assert.All(images, im => Assert.Equal(0f, im.Color.A, 3));
 

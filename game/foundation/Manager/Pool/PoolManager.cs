@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using Runtime.Common;
 using Runtime.Common.Singleton;
@@ -31,33 +32,48 @@ public sealed class PoolManager : PersistentSingleton<PoolManager>
     /// </summary>
     public async Task<GameObject> Get(string templateKey, CancellationToken token, bool isActive = true, int initialPoolSize = 1)
     {
+        if (TryGetLoaded(templateKey, isActive, out var loaded)) return loaded;
+        // The template's load is awaited here, not in a method of its own: every async method
+        // is code compiled at run time on the first level's start.
+        if (!_pendingLoads.TryGetValue(templateKey, out var load))
+        {
+            load = AssetLoads.Load<GameObject>(templateKey);
+            _pendingLoads[templateKey] = load;
+        }
+        GameObject template;
+        try
+        {
+            // Each caller's token cancels only its own wait, never the shared load.
+            template = await load.WithCancellation(token);
+            if (template == null) throw new InvalidOperationException($"The template \"{templateKey}\" was destroyed while it loaded.");
+        }
+        finally
+        {
+            if (load.IsCompleted && _pendingLoads.TryGetValue(templateKey, out var pending) && ReferenceEquals(pending, load)) _pendingLoads.Remove(templateKey);
+        }
+        if (!_poolObjectHoldersDictionary.TryGetValue(templateKey, out var holder))
+        {
+            holder = new PoolObjectHolder(template, Transform, initialPoolSize);
+            _poolObjectHoldersDictionary[templateKey] = holder;
+        }
+        return Take(holder, templateKey, isActive);
+    }
+
+    /// <summary>As <see cref="Get"/> when the key's pool exists, without a task; false (and nothing taken) when it does not.</summary>
+    public bool TryGetLoaded(string templateKey, bool isActive, [NotNullWhen(true)] out GameObject? go)
+    {
         ArgumentNullException.ThrowIfNull(templateKey);
         if (!_poolObjectHoldersDictionary.TryGetValue(templateKey, out var holder))
         {
-            // The template's load is awaited here, not in a method of its own: every async method
-            // is code compiled at run time on the first level's start.
-            if (!_pendingLoads.TryGetValue(templateKey, out var load))
-            {
-                load = AssetLoads.Load<GameObject>(templateKey);
-                _pendingLoads[templateKey] = load;
-            }
-            GameObject template;
-            try
-            {
-                // Each caller's token cancels only its own wait, never the shared load.
-                template = await load.WithCancellation(token);
-                if (template == null) throw new InvalidOperationException($"The template \"{templateKey}\" was destroyed while it loaded.");
-            }
-            finally
-            {
-                if (load.IsCompleted && _pendingLoads.TryGetValue(templateKey, out var pending) && ReferenceEquals(pending, load)) _pendingLoads.Remove(templateKey);
-            }
-            if (!_poolObjectHoldersDictionary.TryGetValue(templateKey, out holder))
-            {
-                holder = new PoolObjectHolder(template, Transform, initialPoolSize);
-                _poolObjectHoldersDictionary[templateKey] = holder;
-            }
+            go = null;
+            return false;
         }
+        go = Take(holder, templateKey, isActive);
+        return true;
+    }
+
+    private static GameObject Take(PoolObjectHolder holder, string templateKey, bool isActive)
+    {
         var go = holder.Get(isActive);
         go.Name = templateKey;
         return go;

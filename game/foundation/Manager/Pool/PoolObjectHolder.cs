@@ -15,6 +15,7 @@ public sealed class PoolObjectHolder
     private readonly Queue<GameObject> _pooledObjectsQueue = new();
     private readonly HashSet<GameObject> _idle = new(ReferenceEqualityComparer.Instance);
     private readonly List<IPrebuildPoolObject> _prebuildScratch = new();
+    private int _made;
 
     /// <param name="poolSize">Copies made per filling; 0 or less is treated as 1.</param>
     public PoolObjectHolder(GameObject template, Transform parentTransform, int poolSize)
@@ -55,6 +56,10 @@ public sealed class PoolObjectHolder
 
     private void Fill()
     {
+        // Room for every copy made: returns during play, a level's items coming back one by one, never grow the pool.
+        _made += _poolSize;
+        _pooledObjectsQueue.EnsureCapacity(_made);
+        _idle.EnsureCapacity(_made);
         for (int i = 0; i < _poolSize; i++)
         {
             var copy = EngineObject.Instantiate(_objectTemplate, _parentTransform);
