@@ -54,6 +54,7 @@ internal static class ObjectCloner
                 copyRoot = CopyStructure(sourceRoot, ctx);
                 copyRoot.Name = sourceRoot.Name + "(Clone)";
                 foreach (var (src, dst) in ctx.Components) CopyComponent(src, dst, ctx);
+                UI.RectTransform.RectsChanged();
                 Place(sourceRoot, copyRoot, parent, worldPositionStays);
             }
             // Activation ran when the scope closed: the copy is complete and in place.

@@ -228,7 +228,7 @@ public sealed class ParticleSystem : Behaviour
     private void Step(float dt)
     {
         if (_paused) return;
-        if (dt > 0f) AgeParticles(dt);
+        if (dt > 0f && _count > 0) AgeParticles(dt); // an idle system has nothing to age
         if (_playing && _emitting) EmitOver(dt);
         if (_playing && !_emitting && !Loop && _count == 0) _playing = false;
     }

@@ -4,19 +4,51 @@ namespace Engine.UI;
 public sealed class CanvasGroup : Behaviour
 {
     private float _alpha = 1f;
+    private bool _ignoreParentGroups;
+
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
+
+    /// <summary>
+    /// Counts every change that can change what the groups do to a subtree (a group's alpha, its
+    /// interactable and raycast flags, its coming or going), so graphics and controls can keep what they read.
+    /// </summary>
+    internal static int Version { get; private set; }
 
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (_alpha == value) return;
+            _alpha = value;
+            Version++;
+        }
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set { if (_interactable == value) return; _interactable = value; Version++; }
+    }
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set { if (_blocksRaycasts == value) return; _blocksRaycasts = value; Version++; }
+    }
 
     /// <summary>Stops the groups above from affecting this subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set { if (_ignoreParentGroups == value) return; _ignoreParentGroups = value; Version++; }
+    }
+
+    protected override void OnEnable() => Version++;
+
+    protected override void OnDisable() => Version++;
 
     /// <summary>The alpha the subtree at <paramref name="t"/> is drawn with: the product of the enabled groups above.</summary>
     public static float EffectiveAlpha(Transform t)

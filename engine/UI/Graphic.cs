@@ -21,6 +21,9 @@ public abstract class Graphic : UIBehaviour, IColorTarget
     private readonly UIMesh _mesh = new();
     private bool _verticesDirty = true;
     private Rect _builtRect;
+    [NonSerialized] private float _groupAlpha = 1f;
+    [NonSerialized] private int _groupAlphaVersion = -1;
+    [NonSerialized] private int _groupAlphaHierarchy = -1;
 
     static Graphic() => EngineRuntime.OnReset(() => s_white = null);
 
@@ -132,6 +135,13 @@ public abstract class Graphic : UIBehaviour, IColorTarget
     internal Color DrawColor()
     {
         var c = _color * _tint;
-        return c with { A = c.A * CanvasGroup.EffectiveAlpha(Transform) };
+        // The walk up the hierarchy runs again only when a group or the hierarchy changed.
+        if (_groupAlphaVersion != CanvasGroup.Version || _groupAlphaHierarchy != Transform.HierarchyVersion)
+        {
+            _groupAlpha = CanvasGroup.EffectiveAlpha(Transform);
+            _groupAlphaVersion = CanvasGroup.Version;
+            _groupAlphaHierarchy = Transform.HierarchyVersion;
+        }
+        return c with { A = c.A * _groupAlpha };
     }
 }

@@ -21,31 +21,38 @@ public class RectTransform : Transform
     private Vector2 _anchorRef;
     private Rect _lastRect;
 
+    // Any rectangle's own values changing, or any change of parent, makes every cached rectangle
+    // stale: a rectangle hangs on its parents' sizes, and nothing changes in a frame at rest.
+    private static int s_rectVersion;
+    [NonSerialized] private Rect _rect;
+    [NonSerialized] private int _rectVersion = -1;
+    [NonSerialized] private int _rectHierarchy = -1;
+
     /// <summary>Raised after this rectangle's size or place in its parent changed.</summary>
     public event Action<RectTransform>? DimensionsChanged;
 
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { if (_anchorMin == value) return; _anchorMin = value; Changed(); }
+        set { if (_anchorMin == value) return; _anchorMin = value; s_rectVersion++; Changed(); }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { if (_anchorMax == value) return; _anchorMax = value; Changed(); }
+        set { if (_anchorMax == value) return; _anchorMax = value; s_rectVersion++; Changed(); }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set { if (_pivot == value) return; _pivot = value; Changed(); }
+        set { if (_pivot == value) return; _pivot = value; s_rectVersion++; Changed(); }
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { if (_sizeDelta == value) return; _sizeDelta = value; Changed(); }
+        set { if (_sizeDelta == value) return; _sizeDelta = value; s_rectVersion++; Changed(); }
     }
 
     public Vector2 AnchoredPosition
@@ -70,6 +77,7 @@ public class RectTransform : Transform
             var size = offsetMax - value;
             var anchored = value + size * _pivot;
             _sizeDelta = size;
+            s_rectVersion++;
             AnchoredPosition = anchored;
             Changed();
         }
@@ -85,6 +93,7 @@ public class RectTransform : Transform
             var size = value - offsetMin;
             var anchored = offsetMin + size * _pivot;
             _sizeDelta = size;
+            s_rectVersion++;
             AnchoredPosition = anchored;
             Changed();
         }
@@ -95,10 +104,17 @@ public class RectTransform : Transform
     {
         get
         {
+            if (_rectVersion == s_rectVersion && _rectHierarchy == HierarchyVersion) return _rect;
             var size = ParentSize() * (_anchorMax - _anchorMin) + _sizeDelta;
-            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+            _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+            _rectVersion = s_rectVersion;
+            _rectHierarchy = HierarchyVersion;
+            return _rect;
         }
     }
+
+    /// <summary>Rectangle values were written around the setters (a copied tree): cached rectangles are stale.</summary>
+    internal static void RectsChanged() => s_rectVersion++;
 
     /// <summary>Sets the size along one axis (0 = x, 1 = y) keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
@@ -195,6 +211,7 @@ public class RectTransform : Transform
     internal override void TakeOver(Transform old)
     {
         base.TakeOver(old);
+        s_rectVersion++;
         _anchorRef = ComputeAnchorRef();
         _lastRect = Rect;
     }

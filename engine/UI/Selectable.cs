@@ -22,6 +22,9 @@ public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
     private Vector3 _restScale;
     private bool _scaling;
     private float _scaleProgress;
+    [NonSerialized] private bool _groupsInteractable = true;
+    [NonSerialized] private int _groupsVersion = -1;
+    [NonSerialized] private int _groupsHierarchy = -1;
 
     public bool Interactable
     {
@@ -54,7 +57,19 @@ public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
     public SelectionState CurrentState => _state;
 
     /// <summary>Interactable itself and under no canvas group that turns interaction off.</summary>
-    public bool IsInteractable() => _interactable && CanvasGroup.IsInteractable(Transform);
+    public bool IsInteractable() => _interactable && GroupsInteractable();
+
+    // Read every frame by the state refresh: the walk up the hierarchy runs again only when a group or the hierarchy changed.
+    private bool GroupsInteractable()
+    {
+        if (_groupsVersion != CanvasGroup.Version || _groupsHierarchy != Transform.HierarchyVersion)
+        {
+            _groupsInteractable = CanvasGroup.IsInteractable(Transform);
+            _groupsVersion = CanvasGroup.Version;
+            _groupsHierarchy = Transform.HierarchyVersion;
+        }
+        return _groupsInteractable;
+    }
 
     protected override void Awake()
     {

@@ -152,6 +152,55 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(1f, button.Transform.LocalScale.X, 3);
     }
 
+    public static TheoryData<string, bool, Selectable.SelectionState> GroupChanges => new()
+    {
+        { "outer made non-interactable", true, Selectable.SelectionState.Disabled },
+        { "non-interactable group added above", true, Selectable.SelectionState.Disabled },
+        { "non-interactable inner group enabled", true, Selectable.SelectionState.Disabled },
+        { "moved under a non-interactable group", true, Selectable.SelectionState.Disabled },
+        { "outer made interactable", false, Selectable.SelectionState.Normal },
+        { "outer disabled", false, Selectable.SelectionState.Normal },
+        { "outer destroyed", false, Selectable.SelectionState.Normal },
+        { "moved out", false, Selectable.SelectionState.Normal },
+        { "inner group ignores the outer", false, Selectable.SelectionState.Normal },
+    };
+
+    // A control keeps what the groups above it say between frames; every change must reach its state.
+    [Theory]
+    [MemberData(nameof(GroupChanges))]
+    public void AControlsStateFollowsTheGroupsAboveIt(string change, bool outerInteractable, Selectable.SelectionState expected)
+    {
+        var outer = _ui.Node("outer", new Vector2(300, 500), new Vector2(400, 400));
+        var outerGroup = outer.GameObject.AddComponent<CanvasGroup>();
+        outerGroup.Interactable = outerInteractable;
+        var inner = _ui.Node("inner", new Vector2(300, 500), new Vector2(300, 300), outer);
+        var innerGroup = inner.GameObject.AddComponent<CanvasGroup>();
+        innerGroup.Interactable = change == "inner group ignores the outer";
+        innerGroup.Enabled = false;
+        var closed = _ui.Node("closed", new Vector2(800, 500), new Vector2(300, 300));
+        closed.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+        var button = _ui.Add<Image>("button", new Vector2(300, 500), new Vector2(200, 100), inner).GameObject.AddComponent<Button>();
+        _ui.Host.Step();
+        Assert.Equal(outerInteractable ? Selectable.SelectionState.Normal : Selectable.SelectionState.Disabled, button.CurrentState);
+
+        switch (change)
+        {
+            case "outer made non-interactable": outerGroup.Interactable = false; break;
+            case "non-interactable group added above": _ui.Canvas.GameObject.AddComponent<CanvasGroup>().Interactable = false; break;
+            case "non-interactable inner group enabled": innerGroup.Enabled = true; break;
+            case "moved under a non-interactable group": button.Transform.SetParent(closed, true); break;
+            case "outer made interactable": outerGroup.Interactable = true; break;
+            case "outer disabled": outerGroup.Enabled = false; break;
+            case "outer destroyed": EngineObject.DestroyImmediate(outerGroup); break;
+            case "moved out": button.Transform.SetParent(_ui.Canvas.Transform, true); break;
+            case "inner group ignores the outer": innerGroup.Enabled = true; innerGroup.IgnoreParentGroups = true; break;
+        }
+        _ui.Host.Step();
+
+        Assert.Equal(expected, button.CurrentState);
+        Assert.Equal(expected != Selectable.SelectionState.Disabled, button.IsInteractable());
+    }
+
     [Fact]
     public void ACopiedControlStartsWithoutTheOriginalsListeners()
     {

@@ -217,4 +217,61 @@ public sealed class RectLayoutTests : IDisposable
         cover.GetWorldCorners(after);
         Assert.False(Vector3.Distance(before[0], after[0]) < 1e-3f);
     }
+
+    private static RectTransform Stretched(string name, RectTransform parent)
+    {
+        var rt = Rect(name, parent);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        return rt;
+    }
+
+    // Rectangles are kept between reads; each change a rectangle hangs on, made after it was read, shows in the next read.
+    public static TheoryData<string, Vector2> ChangesAfterARead => new()
+    {
+        { "grandparent resized", new(600, 300) },
+        { "parent's anchors", new(200, 200) },
+        { "parent's offset", new(300, 200) },
+        { "parent's pivot and size", new(410, 200) },
+        { "reparented", new(50, 60) },
+        { "copied under another parent", new(50, 60) },
+        { "plain parent made a rectangle", new(100, 100) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterARead))]
+    public void ARectangleReadBeforeAChangeItHangsOnIsMeasuredAfresh(string change, Vector2 size)
+    {
+        var root = Parent400x200();
+        var parent = Stretched("parent", root);
+        var child = Stretched("child", parent);
+        var other = Rect("other");
+        other.SizeDelta = new Vector2(50, 60);
+        Assert.Equal(new Vector2(400, 200), child.Rect.Size);
+        Assert.Equal(new Vector2(50, 60), other.Rect.Size);
+
+        var measured = child;
+        switch (change)
+        {
+            case "grandparent resized": root.SizeDelta = new Vector2(600, 300); break;
+            case "parent's anchors": parent.AnchorMax = new Vector2(0.5f, 1f); break;
+            case "parent's offset": parent.OffsetMin = new Vector2(100, 0); break;
+            case "parent's pivot and size": parent.Pivot = Vector2.Zero; parent.SizeDelta = new Vector2(10, 0); break;
+            case "reparented": child.SetParent(other, false); break;
+            case "copied under another parent": measured = EngineObject.Instantiate(child, other); break;
+            case "plain parent made a rectangle":
+                var plain = new GameObject("plain");
+                measured = Rect("inside");
+                measured.AnchorMin = Vector2.Zero;
+                measured.AnchorMax = Vector2.One;
+                measured.SizeDelta = Vector2.Zero;
+                measured.SetParent(plain.Transform, false);
+                Assert.Equal(Vector2.Zero, measured.Rect.Size);
+                plain.AddComponent<RectTransform>(); // a rectangle of the default 100 x 100
+                break;
+        }
+
+        Assert.Equal(size, measured.Rect.Size);
+    }
 }
