@@ -86,3 +86,26 @@ public sealed class CanvasGroup : Behaviour
         return true;
     }
 }
+
+/// <summary>
+/// What the groups above a transform say, read again only when a group or the hierarchy changed:
+/// graphics and controls ask every frame.
+/// </summary>
+internal struct GroupReading<T>
+{
+    private T _value;
+    private int _version, _hierarchy;
+    private bool _taken;
+
+    public T Get(Transform t, Func<Transform, T> read)
+    {
+        if (!_taken || _version != CanvasGroup.Version || _hierarchy != Transform.HierarchyVersion)
+        {
+            _value = read(t);
+            _version = CanvasGroup.Version;
+            _hierarchy = Transform.HierarchyVersion;
+            _taken = true;
+        }
+        return _value;
+    }
+}

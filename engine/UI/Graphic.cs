@@ -21,9 +21,7 @@ public abstract class Graphic : UIBehaviour, IColorTarget
     private readonly UIMesh _mesh = new();
     private bool _verticesDirty = true;
     private Rect _builtRect;
-    [NonSerialized] private float _groupAlpha = 1f;
-    [NonSerialized] private int _groupAlphaVersion = -1;
-    [NonSerialized] private int _groupAlphaHierarchy = -1;
+    [NonSerialized] private GroupReading<float> _groupAlpha;
 
     static Graphic() => EngineRuntime.OnReset(() => s_white = null);
 
@@ -135,13 +133,6 @@ public abstract class Graphic : UIBehaviour, IColorTarget
     internal Color DrawColor()
     {
         var c = _color * _tint;
-        // The walk up the hierarchy runs again only when a group or the hierarchy changed.
-        if (_groupAlphaVersion != CanvasGroup.Version || _groupAlphaHierarchy != Transform.HierarchyVersion)
-        {
-            _groupAlpha = CanvasGroup.EffectiveAlpha(Transform);
-            _groupAlphaVersion = CanvasGroup.Version;
-            _groupAlphaHierarchy = Transform.HierarchyVersion;
-        }
-        return c with { A = c.A * _groupAlpha };
+        return c with { A = c.A * _groupAlpha.Get(Transform, static t => CanvasGroup.EffectiveAlpha(t)) };
     }
 }

@@ -22,9 +22,7 @@ public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
     private Vector3 _restScale;
     private bool _scaling;
     private float _scaleProgress;
-    [NonSerialized] private bool _groupsInteractable = true;
-    [NonSerialized] private int _groupsVersion = -1;
-    [NonSerialized] private int _groupsHierarchy = -1;
+    [NonSerialized] private GroupReading<bool> _groupsInteractable;
 
     public bool Interactable
     {
@@ -57,19 +55,7 @@ public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
     public SelectionState CurrentState => _state;
 
     /// <summary>Interactable itself and under no canvas group that turns interaction off.</summary>
-    public bool IsInteractable() => _interactable && GroupsInteractable();
-
-    // Read every frame by the state refresh: the walk up the hierarchy runs again only when a group or the hierarchy changed.
-    private bool GroupsInteractable()
-    {
-        if (_groupsVersion != CanvasGroup.Version || _groupsHierarchy != Transform.HierarchyVersion)
-        {
-            _groupsInteractable = CanvasGroup.IsInteractable(Transform);
-            _groupsVersion = CanvasGroup.Version;
-            _groupsHierarchy = Transform.HierarchyVersion;
-        }
-        return _groupsInteractable;
-    }
+    public bool IsInteractable() => _interactable && _groupsInteractable.Get(Transform, static t => CanvasGroup.IsInteractable(t));
 
     protected override void Awake()
     {

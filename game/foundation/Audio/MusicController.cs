@@ -1,3 +1,5 @@
+using Engine.Audio;
+
 namespace Runtime.Audio;
 
 /// <summary>Plays the music container and follows the music switch (off mutes, on unmutes).</summary>
@@ -50,4 +52,13 @@ public class MusicController : BaseAudioController
         musicContainer = musicContainer.CopyForOwner();
         _containerOwned = true;
     }
+}
+
+/// <summary>The music controller's own settings, beside the ones every audio controller has.</summary>
+[Serializable]
+public class MusicControllerSpecificSettingsData
+{
+    public string audioSourceTemplateWithFilter = "MusicSourceWithFilter";
+    /// <summary>The mixer group of dynamic music; the music bus when unset.</summary>
+    public AudioMixerGroup? mixerGroupForDynamic;
 }
