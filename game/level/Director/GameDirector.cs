@@ -42,11 +42,33 @@ public class GameDirector : SceneSingleton<GameDirector>
         set => GameEventDispatcher.Current = value;
     }
 
-    public static float LevelStartTime { get; set; }
+    /// <summary>Game time at which the current level's LevelStarted was handled (the level's session holds it).</summary>
+    public static float LevelStartTime
+    {
+        get => LevelSession.Current.StartTime;
+        set => LevelSession.Current.StartTime = value;
+    }
 
-    public static ContinueType CurrentLevelContinueType { get; set; }
+    /// <summary>The continue offer chosen at the current level's last loss (the level's session holds it).</summary>
+    public static ContinueType CurrentLevelContinueType
+    {
+        get => LevelSession.Current.ContinueType;
+        set => LevelSession.Current.ContinueType = value;
+    }
 
-    public static bool IsGameEnded { get; set; }
+    /// <summary>
+    /// The current level is decided: a win is under way or an outcome is booked. Setting it moves
+    /// the level's session to deciding, clearing it plays a decided level on.
+    /// </summary>
+    public static bool IsGameEnded
+    {
+        get => LevelSession.Current.IsDecided;
+        set
+        {
+            if (value) LevelSession.Current.BeginDeciding();
+            else LevelSession.Current.Reopen();
+        }
+    }
 
     /// <summary>Level input is allowed: the director's input lock has no hold taken.</summary>
     public static bool HasAllowLevelInteraction => Live != null && Live._level.Input.IsFree;
@@ -69,9 +91,6 @@ public class GameDirector : SceneSingleton<GameDirector>
     private static void ResetStatics()
     {
         GameEventDispatcher.Current = null;
-        LevelStartTime = 0f;
-        CurrentLevelContinueType = ContinueType.AddTrayAndClear3;
-        IsGameEnded = false;
         LevelTransition = DefaultLevelTransition;
         SceneTransition = DefaultSceneTransition;
     }
@@ -110,6 +129,7 @@ public class GameDirector : SceneSingleton<GameDirector>
     // ---- instance -----------------------------------------------------------------------
 
     private readonly LevelServices _level = new();
+    private LevelSession? _session;
     private LevelAsset?[] _levels = Array.Empty<LevelAsset?>();
     private TutorialController? _tutorialController;
     private bool _initialised;
@@ -191,6 +211,7 @@ public class GameDirector : SceneSingleton<GameDirector>
         _level.Combo.CancelReset();
         _autoPlayer.Dispose();
         _managers.EndFlow();
+        EndSession();
     }
 
     public void Initialize()
@@ -221,20 +242,16 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     public void InitializeManagers()
     {
-        DataManager.Transitioned.ResetAtStartLevel();
-        IsGameEnded = false;
+        BeginSession();
         _starter.BeginBuilding();
-        _outcome.Reset();
         _managers.Initialize(_level.FlowToken);
     }
 
     public void ReinitializeManagersByLevelLoad()
     {
         var token = _managers.NewFlow();
-        DataManager.Transitioned.ResetAtStartLevel();
-        IsGameEnded = false;
+        BeginSession();
         _starter.BeginBuilding();
-        _outcome.Reset();
         _managers.ReinitializeByLevelLoad(token);
     }
 
@@ -244,6 +261,22 @@ public class GameDirector : SceneSingleton<GameDirector>
         _starter.BeginBuilding();
         _managers.LevelDisposed();
         _managers.EndFlow();
+        EndSession();
+    }
+
+    // A level's facts start blank when its managers are set up and go with its teardown.
+    private void BeginSession()
+    {
+        EndSession();
+        _session = LevelSession.Begin();
+        DataManager.Transitioned.ResetAtStartLevel();
+    }
+
+    private void EndSession()
+    {
+        if (_session is null) return;
+        LevelSession.End(_session);
+        _session = null;
     }
 
     // ---- level start --------------------------------------------------------------------

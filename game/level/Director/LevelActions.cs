@@ -26,9 +26,8 @@ public sealed class LevelActions
         switch (action)
         {
             case GameActionType.LevelStarted:
+                LevelSession.Current.Open(Time.GameTime);
                 LevelTrack.Started();
-                GameDirector.LevelStartTime = Time.GameTime;
-                OutOfMoveUpdater.IsOutOfMove = false;
                 _director.ManagerSet.LevelStarted();
                 await _director.Starter.StartedAsync();
                 break;
@@ -47,9 +46,8 @@ public sealed class LevelActions
                         break;
                 }
                 GameDirector.PlayerStore.AddReviveCount();
-                OutOfMoveUpdater.IsOutOfMove = false;
-                _director.Outcome.Reopen();
-                GameDirector.IsGameEnded = false;
+                LevelSession.Current.IsOutOfMove = false;
+                LevelSession.Current.Reopen();
                 break;
             case GameActionType.LevelReplayed:
             case GameActionType.LevelNext:
