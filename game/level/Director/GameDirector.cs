@@ -75,9 +75,10 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     /// <summary>
     /// The gate of level input: a flow that keeps taps out takes a hold and disposes it when it
-    /// ends. Without a director the lock is a fresh one nobody reads.
+    /// ends. Without a director there is no level input to hold, and asking is an error.
     /// </summary>
-    public static LevelInputLock InputLock => Live != null ? Live._level.Input : new LevelInputLock();
+    public static LevelInputLock InputLock
+        => Live != null ? Live._level.Input : throw new InvalidOperationException("There is no level input lock: no level director is live.");
 
     /// <summary>
     /// Moves between levels behind a covered screen: called with the action to run once the
@@ -110,7 +111,7 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     /// <summary>The player-data store the level reads its number from and stores the next level in.</summary>
     public static LiveOps.LocalDataManager PlayerStore
-        => DataManager.Local ?? throw new InvalidOperationException("The player data is not loaded: a level needs the stored current level.");
+        => Live != null ? Live._level.Game.PlayerStore : throw new InvalidOperationException("There is no player store of a level: no level director is live.");
 
     public static bool IsAnimationInProgress => Live != null && Live._level.IsAnimationInProgress;
 
@@ -170,7 +171,11 @@ public class GameDirector : SceneSingleton<GameDirector>
     public int ComboNumber => _level.Combo.Number;
 
     /// <summary>Authoring: the first level's tutorial.</summary>
-    public void SetTutorial(TutorialController? tutorial) => _tutorialController = tutorial;
+    public void SetTutorial(TutorialController? tutorial)
+    {
+        _tutorialController = tutorial;
+        if (tutorial != null) tutorial.Bind(_level);
+    }
 
     /// <summary>Authoring: the level's screen and the coin counter the panels show over it.</summary>
     public void SetScreen(MainScreen? mainScreen, Engine.UI.TextLabel? coinAmountText)
@@ -181,6 +186,9 @@ public class GameDirector : SceneSingleton<GameDirector>
     }
 
     public MainScreen? MainScreen => _mainScreen;
+
+    /// <summary>Authoring: the services that outlive the level, for the managers, entities and panels of this scene.</summary>
+    public void SetServices(GameServices services) => _level.Game = services;
 
     /// <summary>The level records, entry i holding level i + 1.</summary>
     public void SetLevels(LevelAsset?[] levels) => _levels = levels ?? Array.Empty<LevelAsset?>();

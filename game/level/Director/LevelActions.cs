@@ -32,8 +32,9 @@ public sealed class LevelActions
                 await _director.Starter.StartedAsync();
                 break;
             case GameActionType.LevelContinued:
-                LevelTrack.Revived(GameDirector.CurrentLevelContinueType);
-                switch (GameDirector.CurrentLevelContinueType)
+                var continueType = LevelSession.Current.ContinueType;
+                LevelTrack.Revived(continueType);
+                switch (continueType)
                 {
                     case ContinueType.AddTrayAndClear3:
                         if (_level.Trays != null) _level.Trays.HandleLevelContinueAddTrayType();
@@ -45,7 +46,7 @@ public sealed class LevelActions
                         _director.OnBoosterTriggered(Booster.b_ShoppingCart);
                         break;
                 }
-                GameDirector.PlayerStore.AddReviveCount();
+                _level.Game.PlayerStore.AddReviveCount();
                 LevelSession.Current.IsOutOfMove = false;
                 LevelSession.Current.Reopen();
                 break;

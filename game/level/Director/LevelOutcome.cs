@@ -45,7 +45,7 @@ public sealed class LevelOutcome
     public void Book(bool isWin)
     {
         if (!LevelSession.Current.TryBook(isWin)) return;
-        var local = GameDirector.PlayerStore;
+        var local = _level.Game.PlayerStore;
         if (isWin)
         {
             int r = local.RealCurrentLevel;

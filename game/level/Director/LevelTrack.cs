@@ -38,7 +38,7 @@ public static class LevelTrack
 
     private static string LevelText => GameDirector.PlayerStore.RealCurrentLevel.ToString(CultureInfo.InvariantCulture);
 
-    private static string DurationText => (Time.GameTime - GameDirector.LevelStartTime).ToString(CultureInfo.InvariantCulture);
+    private static string DurationText => (Time.GameTime - LevelSession.Current.StartTime).ToString(CultureInfo.InvariantCulture);
 
     private static Feature_LEVEL_TRACK.IS_USE_BOOSTER UsedBooster
         => LevelSession.Current.HasUsedBooster ? Feature_LEVEL_TRACK.IS_USE_BOOSTER._1 : Feature_LEVEL_TRACK.IS_USE_BOOSTER._0;
