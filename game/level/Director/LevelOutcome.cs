@@ -54,7 +54,7 @@ public sealed class LevelOutcome
         }
         else
         {
-            AudioController.Instance.PlaySoundEffect(Constant.AUDIO_LOSE_GAME);
+            _level.Game.Audio.PlaySoundEffect(Constant.AUDIO_LOSE_GAME);
             UpdateLevelContinueType();
         }
         _level.Bus?.RaiseGameResultDisplayed(isWin);
@@ -63,7 +63,7 @@ public sealed class LevelOutcome
     public void UpdateLevelContinueType()
     {
         bool everyTrayOpen = _level.Trays != null && _level.Trays.IsFullHoleActive;
-        LevelSession.Current.ContinueType = FirebaseManager.Instance.IsNewReviveEnabled || everyTrayOpen
+        LevelSession.Current.ContinueType = _level.Game.RemoteSwitches.IsNewReviveEnabled || everyTrayOpen
             ? _level.Boxes != null && _level.Boxes.IsFullSlot ? ContinueType.ClearTrays : ContinueType.AddBox
             : ContinueType.AddTrayAndClear3;
     }

@@ -22,6 +22,9 @@ public abstract class BaseManager : Behaviour
     protected LevelServices LevelOrThrow
         => Level ?? throw new InvalidOperationException($"The level manager {GetType().Name} serves no level: its director has not handed it the level services.");
 
+    /// <summary>The services that outlive the level (audio, pools, remote switches, the player store).</summary>
+    protected Runtime.Manager.GameServices Game => LevelOrThrow.Game;
+
     private Func<bool>? _levelAnimating;
 
     /// <summary>Something of the level still moves: a wait condition made once per manager, not per wait.</summary>

@@ -105,7 +105,7 @@ public class BoxesContainer : BaseManager, IAnimate
     public override void Initialize(CancellationToken cancellationToken)
     {
         base.Initialize(cancellationToken);
-        _useNewSpriteBox = FirebaseManager.Instance.IsNewSpriteBoxEnabled;
+        _useNewSpriteBox = Game.RemoteSwitches.IsNewSpriteBoxEnabled;
         if (_grid == null) _grid = GetComponent<HorizontalGrid>();
         var slots = new List<BoxSlot>();
         var t = Transform;
@@ -216,7 +216,7 @@ public class BoxesContainer : BaseManager, IAnimate
         int size = difficulty.GetHoleNeedForBox(color);
         if (size == 0) return null;
         var entities = LevelOrThrow.Entities ?? throw new InvalidOperationException("The level has no entity factory.");
-        var box = FirebaseManager.Instance.IsNewSpriteBoxEnabled
+        var box = Game.RemoteSwitches.IsNewSpriteBoxEnabled
             ? await entities.CreateSpriteBox(size, Transform, true, CancellationToken.None)
             : await entities.CreateBox(size, Transform, true, CancellationToken.None);
         box.InitBox(color);
@@ -307,7 +307,7 @@ public class BoxesContainer : BaseManager, IAnimate
         try
         {
             await GameTask.WaitWhile(IsLevelAnimating, token);
-            AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_MAGNET);
+            Game.Audio.PlaySoundEffect(Constant.AUDIO_BOOSTER_MAGNET);
             var difficulty = _difficultController;
             if (difficulty == null) return;
             // Boxes whose colour has nothing left on the shelves cannot be served: they are not candidates.

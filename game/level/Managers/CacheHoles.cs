@@ -209,7 +209,7 @@ public class CacheHoles : BaseManager, IAnimate
         var hold = InputLock.Take("tray booster");
         try
         {
-            AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_TRAY);
+            Game.Audio.PlaySoundEffect(Constant.AUDIO_BOOSTER_TRAY);
             next.SetLockedStatus(false);
             KeepPlaceForLockedTray();
             if (_horizontalGrid != null) await _horizontalGrid!.RepositionSmooth().AwaitCompletionAsync(token);
@@ -258,7 +258,7 @@ public class CacheHoles : BaseManager, IAnimate
                 if (items[i].State != eScrewState.InCache || items[i].IsAnimating) items.RemoveAt(i);
             if (items.Count == 0) return;
 
-            var go = await PoolManager.Instance.Get(Constant.ADDRESSABLE_ID_SHOPPING_CART, token, true, 1);
+            var go = await Game.Pools.Get(Constant.ADDRESSABLE_ID_SHOPPING_CART, token, true, 1);
             cart = go.GetComponent<ShoppingCart>() ?? throw new InvalidOperationException("The \"ShoppingCart\" template has no ShoppingCart.");
             cart.Bind(Level);
             go.Transform.SetParent(Transform, false);

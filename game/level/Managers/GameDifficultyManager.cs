@@ -347,7 +347,7 @@ public class GameDifficultyManager : BaseManager
 
     public int GetRandomBoxColor()
     {
-        bool quenby = FirebaseManager.Instance.UseQuenbyBoxLogic;
+        bool quenby = Game.RemoteSwitches.UseQuenbyBoxLogic;
         CheckDifficultConfig();
         var trays = _cacheHoles;
         if (ScrewRemaining >= 1 && trays != null)
@@ -563,7 +563,7 @@ public class GameDifficultyManager : BaseManager
 
     public async Task RunMagicWandVisualAsync(List<GoodsItem> visibleItems, CancellationToken token)
     {
-        AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_WAND);
+        Game.Audio.PlaySoundEffect(Constant.AUDIO_BOOSTER_WAND);
         for (int round = 0; round < 5; round++)
         {
             for (int i = 0; i < visibleItems.Count; i++) if (visibleItems[i] != null) visibleItems[i].SwitchToRandomSprite();
