@@ -143,6 +143,7 @@ public class GameDirector : SceneSingleton<GameDirector>
     private MainScreen? _mainScreen;
     private Engine.UI.TextLabel? _coinAmountText;
     private int _coinViewRequests;
+    private Action? _applyCoinView;
 
     public GameDirector()
     {
@@ -182,6 +183,8 @@ public class GameDirector : SceneSingleton<GameDirector>
     {
         _mainScreen = mainScreen;
         _coinAmountText = coinAmountText;
+        _applyCoinView ??= ApplyCoinView;
+        if (mainScreen != null) mainScreen.BindCoinView(_applyCoinView);
         ApplyCoinView();
     }
 
@@ -401,13 +404,7 @@ public class GameDirector : SceneSingleton<GameDirector>
         live.ApplyCoinView();
     }
 
-    /// <summary>Writes the coins into the coin view when it shows.</summary>
-    public static void RefreshCoinView()
-    {
-        var live = Live;
-        if (live != null) live.ApplyCoinView();
-    }
-
+    // Writes the coins into the coin view when it shows.
     private void ApplyCoinView()
     {
         if (_coinAmountText == null) return;
