@@ -98,9 +98,6 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     private static GameDirector? Live => Instance;
 
-    /// <summary>The live director's level services, or none outside a level scene.</summary>
-    public static LevelServices? Services => Live != null ? Live._level : null;
-
     public static CacheHoles? CacheHoles => Live != null ? Live._level.Trays : null;
     public static BoxesContainer? BoxesContainer => Live != null ? Live._level.Boxes : null;
     public static EntitiesManager? EntitiesManager => Live != null ? Live._level.Entities : null;
@@ -108,10 +105,6 @@ public class GameDirector : SceneSingleton<GameDirector>
     public static AnimatingSystem? AnimatingSystem => Live != null ? Live._level.Animating : null;
     public static ObjectPickerManager? ObjectPickerManager => Live != null ? Live._level.Picker : null;
     public static LevelLoader? LevelLoader => Live != null ? Live._level.Loader : null;
-
-    /// <summary>The player-data store the level reads its number from and stores the next level in.</summary>
-    public static LiveOps.LocalDataManager PlayerStore
-        => Live != null ? Live._level.Game.PlayerStore : throw new InvalidOperationException("There is no player store of a level: no level director is live.");
 
     public static bool IsAnimationInProgress => Live != null && Live._level.IsAnimationInProgress;
 

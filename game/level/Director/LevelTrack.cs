@@ -36,7 +36,7 @@ public static class LevelTrack
         });
     }
 
-    private static string LevelText => GameDirector.PlayerStore.RealCurrentLevel.ToString(CultureInfo.InvariantCulture);
+    private static string LevelText => DataManager.RequireLocal("the level's analytics").RealCurrentLevel.ToString(CultureInfo.InvariantCulture);
 
     private static string DurationText => (Time.GameTime - LevelSession.Current.StartTime).ToString(CultureInfo.InvariantCulture);
 

@@ -12,7 +12,7 @@ public sealed class LevelServicesTests
     public static TheoryData<string, Action> MissingServices => new()
     {
         { "no level director is live", () => _ = GameDirector.InputLock.Take("test") },
-        { "no level director is live", () => _ = GameDirector.PlayerStore },
+        { "the level's analytics needs the player store", () => LevelTrack.Started() },
         { "no game services", () => _ = new LevelServices().Game },
         { "No player store", () => _ = new GameServices(null, null, null, null, null).PlayerStore },
         { "No toast manager", () => _ = new GameServices(null, null, null, null, null).Toasts },
