@@ -11,7 +11,7 @@ namespace Runtime.Gameplay;
 
 /// <summary>
 /// The director of the level scene: owns the level managers, the level bus and the input lock,
-/// and keeps the level's static state. Each job is a small class of its own that the director
+/// and begins each level's <see cref="LevelSession"/>, which its static state reads. Each job is a small class of its own that the director
 /// owns: the managers' lifecycle (<see cref="LevelManagers"/>), the level start
 /// (<see cref="LevelStarter"/>), the level actions (<see cref="LevelActions"/>), the outcome
 /// (<see cref="LevelOutcome"/>), the boosters (<see cref="BoosterDispatch"/>), the combo
@@ -136,7 +136,6 @@ public class GameDirector : SceneSingleton<GameDirector>
     private MainScreen? _mainScreen;
     private Engine.UI.TextLabel? _coinAmountText;
     private int _coinViewRequests;
-    private Action? _applyCoinView;
 
     public GameDirector()
     {
@@ -176,8 +175,7 @@ public class GameDirector : SceneSingleton<GameDirector>
     {
         _mainScreen = mainScreen;
         _coinAmountText = coinAmountText;
-        _applyCoinView ??= ApplyCoinView;
-        if (mainScreen != null) mainScreen.BindCoinView(_applyCoinView);
+        if (mainScreen != null) mainScreen.BindCoinView(ApplyCoinView);
         ApplyCoinView();
     }
 
