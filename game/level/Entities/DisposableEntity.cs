@@ -16,6 +16,10 @@ public abstract class DisposableEntity : Behaviour, IDisposable
     /// <summary>The entity factory hands every entity it spawns the level's managers, once.</summary>
     public void Bind(LevelServices? level) => _level = level;
 
+    /// <summary>The services that outlive the level, reached through the level the entity was spawned into.</summary>
+    protected Runtime.Manager.GameServices Game
+        => (Level ?? throw new InvalidOperationException($"The {GetType().Name} '{Name}' was not spawned into a level: it has no services.")).Game;
+
     /// <summary>The level's input lock has no hold taken.</summary>
     protected bool IsLevelInputFree => Level is not null && Level.Input.IsFree;
 
