@@ -14,7 +14,8 @@ public static class Program
     // dotnet run -c Release --project bench -- level-sim [level] [plays]
     // dotnet run -c Release --project bench -- soak [levels]
     // dotnet run -c Release --project bench -- floor [--level N] [--size WxH] [--frames N]
-    // dotnet run -c Release --project bench -- bare-window [--sprite]
+    // dotnet run -c Release --project bench -- bare-window [--sprite] [--fit]
+    // dotnet run -c Release --project bench -- road [rounds]
     public static void Main(string[] args)
     {
         switch (args.Length > 0 ? args[0] : "")
@@ -29,6 +30,8 @@ public static class Program
             case "soak": Environment.ExitCode = SoakBench.Run(args.AsSpan(1)); return;
             case "floor": FloorBench.RunQuick(args.AsSpan(1)); return;
             case "bare-window": BareWindow.Run(args.AsSpan(1)); return;
+            case "road": Environment.ExitCode = RoadBench.Run(args.AsSpan(1)); return;
+            case "road-start": Environment.ExitCode = RoadBench.Start(args[1], args[2] == "returning"); return;
         }
         RunBenchmarkDotNet(args);
     }
