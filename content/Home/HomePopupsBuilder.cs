@@ -58,7 +58,7 @@ internal static class HomePopupsBuilder
     private static PanelSetting Settings(Transform parent)
     {
         var panel = Popup<PanelSetting>(parent, "PanelSetting", new Vector2(900, 1150), LocalizationCommon.ID.Settings, true, out var body);
-        string[] icons = ["icon_play", "icon_star", "icon_heart"];
+        string[] icons = ["icon_music", "icon_sound", "icon_vibration"];
         string[] names = ["Music", "Sound", "Vibration"];
         LocalizationScreens.ID[] captions = [LocalizationScreens.ID.Music, LocalizationScreens.ID.Sound, LocalizationScreens.ID.Vibration];
         var toggles = new Toggle[3];
@@ -242,7 +242,7 @@ internal static class HomePopupsBuilder
         view.m_fontColorHighlight = Color.White;
         view.m_fontColorNormal = new Color(0.92f, 0.9f, 0.86f);
         var box = Node("RewardBox", rt, new Vector2(wide ? -300 : 0, -10), new Vector2(200, 200));
-        Img("Gift", box, new Vector2(0, 10), new Vector2(130, 130), "icon_gift");
+        view.m_imgBoxIcon = Img("Icon", box, new Vector2(0, 10), new Vector2(130, 130), "icon_gift");
         view.m_txtValue = Label("Value", box, new Vector2(0, -75), new Vector2(220, 60), string.Empty, 42, Color.White, Ink);
         view.m_rewardBox = box.GameObject;
         view.m_imgIcon = Img("Icon", rt, new Vector2(wide ? -300 : 0, 0), new Vector2(130, 130), "icon_coin");

@@ -46,7 +46,7 @@ public static class LevelPanelTemplates
         screen._magicWandBoosterPanel = BoosterPanel(Booster.b_MagicWand);
         screen._boosterUnlockPanel = UnlockPanel();
         screen._continueAddTrayPanel = ContinuePanel(ContinueType.AddTrayAndClear3, "booster_tray", LocalizationScreens.ID.Offer_Add_Tray);
-        screen._continueAddBoxPanel = ContinuePanel(ContinueType.AddBox, "booster_magnet", LocalizationScreens.ID.Offer_Add_Box);
+        screen._continueAddBoxPanel = ContinuePanel(ContinueType.AddBox, "icon_add_box", LocalizationScreens.ID.Offer_Add_Box);
         screen._continueClearTrayPanel = ContinuePanel(ContinueType.ClearTrays, "booster_cart", LocalizationScreens.ID.Offer_Clear_Trays);
         screen._resultFailPanel = FailPanel();
         screen._resultWinPanel = WinPanel();
@@ -159,8 +159,8 @@ public static class LevelPanelTemplates
             rt.OffsetMax = Vector2.Zero;
             var panel = go.AddComponent<ResultWinPanel>();
             var stage = Node(rt, "Celebration", V(0f, 80f), V(900f, 900f));
-            var glow = Image(stage, "Glow", "fx_glow", V(0f, 60f), V(760f, 760f));
-            glow.Color = new Color(1f, 0.9f, 0.5f, 0.9f);
+            var glow = Image(stage, "Glow", "fx_rays", V(0f, 60f), V(820f, 820f));
+            glow.Color = new Color(1f, 0.86f, 0.42f, 0.95f);
             var stars = new RectTransform[3];
             for (int i = 0; i < 3; i++)
             {
