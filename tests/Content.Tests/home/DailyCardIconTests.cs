@@ -16,6 +16,10 @@ public sealed class DailyCardIconTests
         using var host = HeadlessHost.Start();
         FoundationContent.Register();
         HomeAssets.Register();
+        // The authored icons, whatever an earlier test in this process registered first.
+        var icons = AssetsCollection.Instance;
+        var authored = HomeAssets.CreateIcons();
+        (icons.currencyIcons, icons.boosterIcons, icons.rwTypeIcons) = (authored.currencyIcons, authored.boosterIcons, authored.rwTypeIcons);
         var days = HomeAssets.CreateConfig().dailyRewards;
         Assert.NotEmpty(days);
         var seen = new HashSet<Sprite>();
