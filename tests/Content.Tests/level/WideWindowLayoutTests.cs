@@ -1,4 +1,5 @@
 using Engine.Tests;
+using Engine.Tests.Rendering;
 
 namespace Content.Tests.LevelContentTests;
 
@@ -10,13 +11,9 @@ namespace Content.Tests.LevelContentTests;
 [Trait("Category", "Windowed")]
 public sealed class WideWindowLayoutTests
 {
-    private static bool XvfbAvailable => (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "xvfb-run")));
-
-    [Fact]
+    [XvfbFact]
     public void TheShelvesSpreadWideAndTheSidesAreFramed()
     {
-        if (!XvfbAvailable) return; // nothing to run the window on
         var (w, h, rgba) = WindowedProbe.Shoot("SceneProbe", "1920x1080x24", "1080x640", "12");
         Assert.Equal((1080, 640), (w, h));
         // The widest row of wood: the portrait column drew level 12's shelves about 310 pixels wide.
