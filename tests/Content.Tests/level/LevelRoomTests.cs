@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Content.Level;
 using Runtime.Gameplay;
 
 namespace Content.Tests.LevelContentTests;
@@ -88,6 +89,29 @@ public class LevelRoomTests
         float above = (boxesBottom - shelfTop) * perUnit, below = (shelfBottom - traysTop) * perUnit;
         float most = height / 16f;
         Assert.True(above < most && below < most, $"{above:0} px between the boxes and the shelves, {below:0} px between the shelves and the trays (at most {most:0})");
+    }
+
+    [Fact]
+    public void AMovingRowKeepsItsSpacingWhenTheWindowTurnsWideMidLevel()
+    {
+        using var s = new GameSceneHost(31, 7);
+        s.Host.Backend.ScreenSize = new Vector2(540f, 960f);
+        s.WaitUntilPlayable();
+        s.Host.Backend.ScreenSize = new Vector2(1080f, 640f);
+        // Long enough for every shelf of the row to wrap at least once.
+        s.Host.Step(1500);
+        var row = new List<float>();
+        float width = 0f;
+        foreach (var shelf in s.Entities.Shelves)
+        {
+            if (shelf.MoveType == Runtime.Definition.ShelfMoveType.None) continue;
+            row.Add(shelf.Transform.LocalPosition.X);
+            width = LevelLayout.ShelfWorldWidth;
+        }
+        Assert.True(row.Count >= 3, $"level 31 has {row.Count} moving shelves");
+        row.Sort();
+        for (int i = 1; i < row.Count; i++)
+            Assert.True(row[i] - row[i - 1] > width * 0.95f, $"moving shelves at {string.Join(", ", row)} overlap (a shelf is {width} wide)");
     }
 
     private static Rect ScreenBox(Camera camera, Bounds bounds)
