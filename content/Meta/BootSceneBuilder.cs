@@ -71,7 +71,7 @@ public static class BootSceneBuilder
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().BackgroundColor = new Color32(0xFF, 0xF3, 0xE0);
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        Content.UI.UiKit.NewEventSystem();
         var splash = BuildSplash();
         splash.StartLevel = startLevel;
         BuildBootError(splash.Transform.Parent!.GameObject.GetComponent<Canvas>()!, boot);
