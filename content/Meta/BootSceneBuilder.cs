@@ -3,6 +3,7 @@ using Content.Art;
 using Content.Foundation;
 using Engine;
 using Engine.EventSystems;
+using Engine.Text;
 using Engine.UI;
 using LiveOps;
 using Runtime.Audio;
@@ -38,6 +39,7 @@ public static class BootSceneBuilder
     public static void Register(int? startLevel = null)
     {
         NotificationContent.Register();
+        Templates.Register(Runtime.Debugging.DebugConsole.TEMPLATE_KEY, BuildDebugConsole);
         SceneSystem.Register(SceneName, _ => Build(startLevel));
     }
 
@@ -117,6 +119,30 @@ public static class BootSceneBuilder
         root.m_btnTriggerLeft = Corner("TriggerLeft", rootRect, left: true);
         root.m_btnTriggerRight = Corner("TriggerRight", rootRect, left: false);
         return root;
+    }
+
+    /// <summary>The tester log console: the lower third of the master canvas, dimmed, letting every tap through.</summary>
+    private static GameObject BuildDebugConsole()
+    {
+        var rt = new GameObject("DebugConsole").AddComponent<RectTransform>();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1f, 0.34f);
+        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+        Fill("Shade", rt, new Color(0f, 0f, 0f, 0.55f)).RaycastTarget = false;
+        var text = Stretched("Lines", rt).GameObject.AddComponent<TextLabel>();
+        text.RectTransform.OffsetMin = new Vector2(24f, 16f);
+        text.RectTransform.OffsetMax = new Vector2(-24f, -16f);
+        text.Style = LabelStyle(26f, Color.White) with
+        {
+            Bold = false,
+            Align = TextAlign.Left,
+            VerticalAlign = TextVerticalAlign.Bottom,
+            Wrap = true,
+            AutoSize = false,
+        };
+        text.RaycastTarget = false;
+        rt.GameObject.AddComponent<LogConsole>().Text = text;
+        return rt.GameObject;
     }
 
     // An invisible tap target in a top corner, over the panel so taps reach it.
