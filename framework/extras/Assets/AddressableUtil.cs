@@ -9,7 +9,7 @@ namespace Tessel;
 /// with its error). Content is local: catalogs never have updates and nothing is downloaded, and
 /// those requests say so in a result with a status. Nothing here releases what it loads.
 /// </summary>
-public static class AddressableUtil
+public static partial class AddressableUtil
 {
     private const string LoadFailed = "Failed to load asset: ";
     private const string UnloadFailed = "Failed to unload asset: ";
