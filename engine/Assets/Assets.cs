@@ -338,6 +338,25 @@ public static class Assets
         return handle;
     }
 
+    /// <summary>Unloads a loaded scene on a later frame; a scene that is not loaded (or the kept one) fails the handle.</summary>
+    public static AssetHandle<Scene> UnloadSceneAsync(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var handle = new AssetHandle<Scene>(scene.Name);
+        Later(() =>
+        {
+            if (!handle.IsValid) return;
+            if (!scene.IsLoaded || scene == SceneSystem.KeptScene)
+            {
+                handle.Fail(new InvalidOperationException($"The scene \"{scene.Name}\" is not loaded."));
+                return;
+            }
+            SceneSystem.UnloadScene(scene);
+            handle.Succeed(scene, null);
+        });
+        return handle;
+    }
+
     private static (T Asset, LoadedAsset Entry) Acquire<T>(string key) where T : class
     {
         if (!s_loaded.TryGetValue(key, out var entry))

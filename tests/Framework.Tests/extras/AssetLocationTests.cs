@@ -132,6 +132,31 @@ public sealed class AssetLocationTests : IDisposable
         Assert.Throws<ArgumentException>(() => loaded.SetPixels(new byte[5]));
     }
 
+    [Fact]
+    public async Task TheUnloadHandleGivesTheSceneAndASecondUnloadFailsToTheCallback()
+    {
+        SceneSystem.Register(Key("scene"), _ => new GameObject("inside"));
+        _ = SceneSystem.LoadScene(Key("scene"), LoadSceneMode.Additive);
+        _fw.Step(2);
+        var scene = SceneSystem.GetSceneByName(Key("scene"))!;
+        var answers = new List<bool>();
+        var progress = new List<float>();
+        var handle = AddressableUtil.UnloadSceneAsync(scene, answers.Add, progress.Add);
+        _fw.Step(3);
+        Assert.Same(scene, handle.Result);
+        Assert.False(scene.IsLoaded);
+        Assert.Equal(new[] { 1f }, progress);
+
+        var again = AddressableUtil.UnloadSceneAsync(scene, answers.Add, null);
+        var awaited = AddressableUtil.UnloadSceneAsync(scene);
+        _fw.Step(3);
+        Assert.Equal(AssetStatus.Failed, again.Status);
+        Assert.Equal(new[] { true, false }, answers);
+        Assert.False(await awaited);
+        Assert.All(Errors, e => Assert.StartsWith("[H] Failed to unload asset: ", e));
+        Assert.Equal(2, Errors.Count);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
