@@ -124,12 +124,14 @@ public static class BootSceneBuilder
     /// <summary>The tester log console: the lower third of the master canvas, dimmed, letting every tap through.</summary>
     private static GameObject BuildDebugConsole()
     {
-        var rt = new GameObject("DebugConsole").AddComponent<RectTransform>();
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = new Vector2(1f, 0.34f);
-        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
-        Fill("Shade", rt, new Color(0f, 0f, 0f, 0.55f)).RaycastTarget = false;
-        var text = Stretched("Lines", rt).GameObject.AddComponent<TextLabel>();
+        var root = new GameObject("DebugConsole").AddComponent<RectTransform>();
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = new Vector2(1f, 0.34f);
+        root.OffsetMin = root.OffsetMax = Vector2.Zero;
+        var shade = root.GameObject.AddComponent<Image>();
+        shade.Color = new Color(0f, 0f, 0f, 0.55f);
+        shade.RaycastTarget = false;
+        var text = Stretched("Lines", root).GameObject.AddComponent<TextLabel>();
         text.RectTransform.OffsetMin = new Vector2(24f, 16f);
         text.RectTransform.OffsetMax = new Vector2(-24f, -16f);
         text.Style = LabelStyle(26f, Color.White) with
@@ -141,8 +143,8 @@ public static class BootSceneBuilder
             AutoSize = false,
         };
         text.RaycastTarget = false;
-        rt.GameObject.AddComponent<LogConsole>().Text = text;
-        return rt.GameObject;
+        root.GameObject.AddComponent<LogConsole>().Text = text;
+        return root.GameObject;
     }
 
     // An invisible tap target in a top corner, over the panel so taps reach it.

@@ -30,6 +30,8 @@ public static class DebugConsole
             return false;
         }
         var console = Templates.Instantiate(TEMPLATE_KEY, root.Transform);
+        // A copy keeps the template's local position; put it where its anchors place it on the master canvas.
+        if (console.Transform is Engine.UI.RectTransform rect) rect.AnchoredPosition = System.Numerics.Vector2.Zero;
         console.Transform.SetAsLastSibling();
         s_console = console;
         root.OnDebugConsoleShown();
