@@ -244,7 +244,6 @@ public sealed class TransitionTests : IDisposable
     {
         public int Failures = 1;
         public void ApplyCulture() { }
-        public void StartDebugConsole() { }
         public Task LoadLocalizationAsync(CancellationToken token) => Task.CompletedTask;
         public void StartAnalytics() { }
         public void StartAdvertising() { }
