@@ -25,9 +25,10 @@ public static class Screen
     public static float Dpi => SimulatedDpi ?? (EngineRuntime.Backend is IScreenInfo info ? info.Dpi : DefaultDpi);
 
     /// <summary>
-    /// Seconds of no input before the screen may dim, or <see cref="Engine.SleepTimeout.NeverSleep"/> to keep
-    /// it on while the game has the focus (on the desktop through <see cref="ScreenSaverInhibitor"/>), or
-    /// <see cref="Engine.SleepTimeout.SystemSetting"/> (the default) for the system's own timeout.
+    /// <see cref="Engine.SleepTimeout.NeverSleep"/> keeps the screen on while the game has the focus
+    /// (on the desktop through <see cref="ScreenSaverInhibitor"/>); <see cref="Engine.SleepTimeout.SystemSetting"/>,
+    /// the default, leaves the system's own timeout. The desktop has no per-game timeout, so any other
+    /// value also leaves the system's.
     /// </summary>
     public static int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
 
