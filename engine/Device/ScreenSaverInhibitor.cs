@@ -9,7 +9,7 @@ namespace Engine;
 /// Nothing is changed on the desktop for good: when the game loses the focus or quits, the
 /// resets stop and the user's own timeout applies again.
 /// </summary>
-/// <remarks>Where the helper is missing the first failed start is logged once and no more are tried.</remarks>
+/// <remarks>Where the helper is missing, the first failed start ends the attempts, without a word.</remarks>
 public sealed class ScreenSaverInhibitor
 {
     /// <summary>Well under the shortest screen saver timeout desktops offer (one minute).</summary>
@@ -45,9 +45,8 @@ public sealed class ScreenSaverInhibitor
         {
             started = false;
         }
-        if (started) return;
-        Available = false;
-        Log.Info($"The screen may dim while the game runs: {Command} is not available.");
+        // Quietly: a desktop without the helper simply keeps its own timeout.
+        if (!started) Available = false;
     }
 
     /// <summary>Whether the screen must be kept on now: never-sleep asked, the window focused and not paused.</summary>
