@@ -265,12 +265,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             var k = cmd.Parameters.Add("$key", SqliteType.Text);
             var v = cmd.Parameters.Add("$value", SqliteType.Text);
             var t = cmd.Parameters.Add("$type", SqliteType.Text);
-            // Without a type column every value is kept as text: records are text, and nothing is lost.
             foreach (var row in rows)
             {
                 k.Value = row.Key;
                 v.Value = row.Value;
-                t.Value = row.Type ?? TypeString;
+                t.Value = row.Type ?? GuessType(row.Value);
                 cmd.ExecuteNonQuery();
             }
             tx.Commit();
@@ -302,7 +301,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
             catch (SqliteException e)
             {
-                Log.Warning($"The preferences in {_path} could not be read ({e.Message}).");
+                Log.Warning(source == _path
+                    ? $"The preferences in {_path} could not be opened for reading ({e.Message}); they are read again without their write-ahead log."
+                    : $"The preferences in {_path} could not be read ({e.Message}).");
             }
         }
     }
@@ -314,8 +315,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         int skipped = 0;
         foreach (var row in PreferenceTableShape.ReadRows(connection, shape, counted: n => skipped = n))
         {
-            // A table without a type column holds text, as records are.
-            string? type = shape.HasType ? row.Type : TypeString;
+            string? type = shape.HasType ? row.Type : GuessType(row.Value);
             if (type is not null && TryParse(row.Value, type, out var entry)) _cache[row.Key] = entry;
             else unreadable.Add((row.Key, row.Value));
         }
@@ -349,6 +349,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         _cache[aside] = new Entry(Kind.String, 0, 0f, value);
         Log.Error($"The preference \"{key}\" in {_path} could not be read as its type says; its text is kept under \"{aside}\" and the key starts afresh.");
+    }
+
+    /// <summary>
+    /// The type of a value from a table without a type column: whole numbers are ints, other
+    /// plain numbers floats, everything else (records) text, so that nothing is lost.
+    /// </summary>
+    private static string GuessType(string value)
+    {
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) return TypeInt;
+        if (value.Length > 0 && value.Length < 32 && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) return TypeFloat;
+        return TypeString;
     }
 
     private static bool TryParse(string value, string type, out Entry entry)
@@ -504,15 +515,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         Volatile.Write(ref _pendingNotices, _pendingNotices | bit);
     }
 
-    private static PreferenceStoreNotice ReasonOf(Exception e) => e switch
+    private PreferenceStoreNotice ReasonOf(Exception e) => e switch
     {
         SqliteException { SqliteErrorCode: 13 /* SQLITE_FULL */ } => PreferenceStoreNotice.DiskFull,
+        // An I/O error on a disk without room left: the log files could not grow.
+        SqliteException { SqliteErrorCode: 10 /* SQLITE_IOERR */ } when NoRoomLeft() => PreferenceStoreNotice.DiskFull,
         // SQLITE_PERM, SQLITE_READONLY, SQLITE_CANTOPEN, SQLITE_AUTH
         SqliteException { SqliteErrorCode: 3 or 8 or 14 or 23 } => PreferenceStoreNotice.ReadOnly,
         UnauthorizedAccessException => PreferenceStoreNotice.ReadOnly,
         IOException io when IsDiskFull(io) => PreferenceStoreNotice.DiskFull,
         _ => PreferenceStoreNotice.NotSaved,
     };
+
+    private bool NoRoomLeft()
+    {
+        try
+        {
+            return new DriveInfo(Path.GetDirectoryName(_path)!).AvailableFreeSpace < MinFreeBytes;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // Less than a few pages free is as good as full for a store that writes whole pages and a log.
+    private const long MinFreeBytes = 64 * 1024;
 
     // ENOSPC and EDQUOT on Linux, ERROR_DISK_FULL / ERROR_HANDLE_DISK_FULL elsewhere.
     private static bool IsDiskFull(IOException e) => (e.HResult & 0xFFFF) is 28 or 122 or 0x70 or 0x27;

@@ -1,6 +1,7 @@
 using Engine;
 using Runtime.Definition;
 using Runtime.Gameplay.Manager;
+using Runtime.Localization;
 using Runtime.Manager.Toast;
 using Tessel.Data.JObject;
 using static LiveOps.IDs;
@@ -86,6 +87,40 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
     }
 
     public override void Init() => base.Init();
+
+    // A trouble of the store waiting for a screen with toasts to tell the player about it.
+    private PreferenceStoreNotice m_storeNotice;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (m_storeNotice == PreferenceStoreNotice.None) m_storeNotice = Prefs.TakeNotice();
+        if (m_storeNotice != PreferenceStoreNotice.None) TellStoreNotice();
+    }
+
+    /// <summary>The text that tells the player about a trouble of the store.</summary>
+    public static string StoreNoticeText(PreferenceStoreNotice notice) => LocalizationScreens.Get(notice switch
+    {
+        PreferenceStoreNotice.Rebuilt => LocalizationScreens.ID.Save_Rebuilt,
+        PreferenceStoreNotice.ReadOnly => LocalizationScreens.ID.Save_Read_Only,
+        PreferenceStoreNotice.DiskFull => LocalizationScreens.ID.Save_Disk_Full,
+        _ => LocalizationScreens.ID.Save_Not_Saved,
+    }).ToString();
+
+    private void TellStoreNotice()
+    {
+        var toasts = ToastManager.Instance;
+        if (toasts == null) return;
+        // Not under the cover of a scene change, where nobody would see it.
+        var master = Runtime.SceneLoading.MasterUIRoot.Instance;
+        if (master != null && master.m_sceneTransitionScreen != null && master.m_sceneTransitionScreen.IsRunning) return;
+        // Nor under a dialog or an advertisement that covers the screen (toasts draw below them).
+        if (Engine.Services.ServiceView.CoversPointer(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f))) return;
+        string text = StoreNoticeText(m_storeNotice);
+        toasts.Show(text);
+        Log.Warning($"The player was told: {text}");
+        m_storeNotice = PreferenceStoreNotice.None;
+    }
 
     public int GetBoosters(Booster boosterType) => PlayerData.GetBooster(boosterType);
 
