@@ -126,6 +126,9 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
 
     public bool IsEnoughBoosters(Booster boosterType, int requiredBoosters) => GetBoosters(boosterType) >= requiredBoosters;
 
+    /// <summary>Stores the level after the one just won; the last level there is stays the level (never wraps).</summary>
+    public void AdvanceLevel(int wonLevel) => SetCurrentLevel(PlayerData.AddSaturating(wonLevel, 1));
+
     public void SetCurrentLevel(int currentLevel)
     {
         PlayerData.SetCurrentLevel(Math.Max(1, currentLevel));
@@ -135,7 +138,9 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
     public void AddCurrentCoins(int addedCoins)
     {
         if (addedCoins <= 0) return;
-        PlayerData.SetCurrency(Currency.c_Coin, PlayerData.CurrentCoins + addedCoins);
+        int coins = PlayerData.AddSaturating(PlayerData.CurrentCoins, addedCoins);
+        if (coins == int.MaxValue) Log.Warning($"Adding {addedCoins} coins to {PlayerData.CurrentCoins} reached the most a purse holds, {int.MaxValue}.");
+        PlayerData.SetCurrency(Currency.c_Coin, coins);
         RaiseCurrencyUpdated(Currency.c_Coin, addedCoins, true);
         Save(false);
     }
@@ -169,7 +174,7 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
     public void AddLives(int amount)
     {
         if (amount <= 0) return;
-        PlayerData.SetCurrency(Currency.c_Live, PlayerData.live + amount);
+        PlayerData.SetCurrency(Currency.c_Live, PlayerData.AddSaturating(PlayerData.live, amount));
         Save(false);
     }
 
@@ -236,9 +241,9 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
         Save(false);
     }
 
-    public void AddSessionCount() => PlayerData.sessionCount += 1;
+    public void AddSessionCount() => PlayerData.sessionCount = PlayerData.AddSaturating(PlayerData.sessionCount, 1);
 
-    public void AddReviveCount() => PlayerData.reviveCount += 1;
+    public void AddReviveCount() => PlayerData.reviveCount = PlayerData.AddSaturating(PlayerData.reviveCount, 1);
 
     private static void RaiseCurrencyUpdated(Currency currency, int amount, bool added)
     {

@@ -65,7 +65,7 @@ public sealed class LevelOutcome
             int r = local.RealCurrentLevel;
             LevelTrack.Won(r, _level.Difficulty != null ? _level.Difficulty.LevelProgress : 100f);
             GameDirector.IsGameEnded = true;
-            local.SetCurrentLevel(r + 1);
+            local.AdvanceLevel(r);
         }
         else
         {
