@@ -86,7 +86,18 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
         if (m_dataCollection == null) m_dataCollection = SaveDataCollection.Instance;
     }
 
-    public override void Init() => base.Init();
+    public override void Init()
+    {
+        bool first = !m_initialized;
+        base.Init();
+        if (first && m_initialized) LevelRewardLedger.SettleAtStart(this);
+    }
+
+    protected override void SaveCollection()
+    {
+        base.SaveCollection();
+        LevelRewardLedger.AfterSave();
+    }
 
     // A trouble of the store waiting for a screen with toasts to tell the player about it.
     private PreferenceStoreNotice m_storeNotice;

@@ -66,6 +66,8 @@ public sealed class LevelOutcome
             LevelTrack.Won(r, _level.Difficulty != null ? _level.Difficulty.LevelProgress : 100f);
             GameDirector.IsGameEnded = true;
             local.AdvanceLevel(r);
+            // Decided now, paid at the claim: kept apart so a game ended on the reward panel still pays it.
+            LiveOps.LevelRewardLedger.Record(r, Runtime.UI.RewardPanel.BaseCoinReward);
         }
         else
         {
