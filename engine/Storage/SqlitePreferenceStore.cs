@@ -459,6 +459,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (_connection == null || _upsert == null)
             {
                 CloseConnection();
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
                 Open(load: false);
             }
             WriteAll();
