@@ -215,11 +215,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private void Open(bool load)
     {
-        _connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
-        _connection.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        // In WAL mode NORMAL keeps every commit atomic and safe from a process crash; Save() syncs.
-        Exec("PRAGMA synchronous=NORMAL;");
+        Connect();
         var shape = PreferenceTableShape.Of(_connection);
         if (shape.Exists && !shape.Fits) RebuildShape(shape);
         else Exec(CreateTable);
@@ -230,6 +226,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _delete = Prepare("DELETE FROM prefs WHERE key = $key;", "$key");
         _deleteAll = Prepare("DELETE FROM prefs;");
         foreach (var (key, value) in unreadable) KeepAside(key, value);
+    }
+
+    private void Connect()
+    {
+        _connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
+        _connection.Open();
+        Exec("PRAGMA journal_mode=WAL;");
+        // In WAL mode NORMAL keeps every commit atomic and safe from a process crash; Save() syncs.
+        Exec("PRAGMA synchronous=NORMAL;");
     }
 
     private const string CreateTable = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL, type TEXT NOT NULL);";
@@ -251,28 +256,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         var rows = PreferenceTableShape.ReadRows(_connection, shape);
         CloseConnection();
         string aside = MoveAside();
-        _connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
-        _connection.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=NORMAL;");
-        Exec(CreateTable);
-        using (var tx = _connection.BeginTransaction())
-        using (var cmd = _connection.CreateCommand())
+        try
         {
-            cmd.Transaction = tx;
-            cmd.CommandText = "INSERT INTO prefs (key, value, type) VALUES ($key, $value, $type) "
-                + "ON CONFLICT(key) DO UPDATE SET value = excluded.value, type = excluded.type;";
-            var k = cmd.Parameters.Add("$key", SqliteType.Text);
-            var v = cmd.Parameters.Add("$value", SqliteType.Text);
-            var t = cmd.Parameters.Add("$type", SqliteType.Text);
-            foreach (var row in rows)
-            {
-                k.Value = row.Key;
-                v.Value = row.Value;
-                t.Value = row.Type ?? GuessType(row.Value);
-                cmd.ExecuteNonQuery();
-            }
-            tx.Commit();
+            Connect();
+            Exec(CreateTable);
+            var typed = new List<(string, string, string)>(rows.Count);
+            foreach (var row in rows) typed.Add((row.Key, row.Value, row.Type ?? GuessType(row.Value)));
+            ReplaceRows(typed);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            CloseConnection();
+            MoveBack(aside);
+            throw;
         }
         Log.Error($"The preference table in {_path} was not of the store's shape ({shape.Describe()}); "
             + $"its {rows.Count} readable row(s) were written into a new file and the old one was moved to {aside}.");
@@ -425,10 +421,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>The file went bad under a write: it is moved aside and a new one is written from memory.</summary>
     private void Rebuild(SqliteException cause)
     {
+        string? aside = null;
         try
         {
             CloseConnection();
-            string aside = MoveAside();
+            aside = MoveAside();
             Open(load: false);
             WriteAll();
             Log.Error($"The preference file was damaged ({cause.Message}); it was moved to {aside} and a new one was written from the {_cache.Count} value(s) in memory.");
@@ -437,6 +434,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             CloseConnection();
+            if (aside != null) MoveBack(aside);
             EnterUnsaved(e, $"The damaged preference file in {_path} could not be replaced ({e.Message}); the values stay in memory and every save tries again.");
         }
     }
@@ -485,24 +483,37 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Replaces the table with the cache, in one transaction.</summary>
     private void WriteAll()
     {
+        var rows = new List<(string, string, string)>(_cache.Count);
+        foreach (var (key, entry) in _cache)
+        {
+            rows.Add(entry.Kind switch
+            {
+                Kind.Int => (key, entry.Int.ToString(CultureInfo.InvariantCulture), TypeInt),
+                Kind.Float => (key, entry.Float.ToString("R", CultureInfo.InvariantCulture), TypeFloat),
+                _ => (key, entry.String!, TypeString),
+            });
+        }
+        ReplaceRows(rows);
+    }
+
+    /// <summary>The table becomes these rows, in one transaction; a key given twice keeps its last row.</summary>
+    private void ReplaceRows(List<(string Key, string Value, string Type)> rows)
+    {
         using var tx = _connection.BeginTransaction();
         using var cmd = _connection.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = "DELETE FROM prefs;";
         cmd.ExecuteNonQuery();
-        cmd.CommandText = "INSERT INTO prefs (key, value, type) VALUES ($key, $value, $type);";
+        cmd.CommandText = "INSERT INTO prefs (key, value, type) VALUES ($key, $value, $type) "
+            + "ON CONFLICT(key) DO UPDATE SET value = excluded.value, type = excluded.type;";
         var k = cmd.Parameters.Add("$key", SqliteType.Text);
         var v = cmd.Parameters.Add("$value", SqliteType.Text);
         var t = cmd.Parameters.Add("$type", SqliteType.Text);
-        foreach (var (key, entry) in _cache)
+        foreach (var row in rows)
         {
-            k.Value = key;
-            (v.Value, t.Value) = entry.Kind switch
-            {
-                Kind.Int => (entry.Int.ToString(CultureInfo.InvariantCulture), TypeInt),
-                Kind.Float => (entry.Float.ToString("R", CultureInfo.InvariantCulture), TypeFloat),
-                _ => ((object)entry.String!, (object)TypeString),
-            };
+            k.Value = row.Key;
+            v.Value = row.Value;
+            t.Value = row.Type;
             cmd.ExecuteNonQuery();
         }
         tx.Commit();
@@ -590,6 +601,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (File.Exists(_path + suffix)) File.Move(_path + suffix, aside + suffix);
         }
         return aside;
+    }
+
+    /// <summary>
+    /// A replacement that could not be written: the old file goes back, so the next start still
+    /// finds what it held rather than an empty store.
+    /// </summary>
+    private void MoveBack(string aside)
+    {
+        try
+        {
+            foreach (var suffix in new[] { "", "-wal", "-shm" })
+            {
+                if (File.Exists(_path + suffix)) File.Delete(_path + suffix);
+                if (File.Exists(aside + suffix)) File.Move(aside + suffix, _path + suffix);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preference file kept at {aside} could not be put back ({e.Message}).");
+        }
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

@@ -27,14 +27,14 @@ public sealed class RewardPanelQuitTests : IDisposable
                 // The level's end is booked as the win is: from then on the reward panel shows
                 // until auto play claims it and the next level loads.
                 var waited = Stopwatch.StartNew();
-                while (!Read(events).Contains("\"action_type\":\"_end\"") && waited.ElapsedMilliseconds < 60_000 && !game.HasExited) Thread.Sleep(1);
-                Assert.Equal(0, kill(game.Id, SIGSTOP));
-                string text = Read(events);
+                while (!GameProcess.ReadShared(events).Contains("\"action_type\":\"_end\"") && waited.ElapsedMilliseconds < 60_000 && !game.HasExited) Thread.Sleep(1);
+                Assert.Equal(0, GameProcess.Signal(game.Id, GameProcess.SIGSTOP));
+                string text = GameProcess.ReadShared(events);
                 Assert.Contains("\"action_type\":\"_end\"", text);
                 // Still on the panel unless the next level started loading before the stop.
                 onPanel = !text[text.IndexOf("\"action_type\":\"_end\"", StringComparison.Ordinal)..].Contains("loading_screen");
-                Assert.Equal(0, kill(game.Id, SIGTERM));
-                Assert.Equal(0, kill(game.Id, SIGCONT));
+                Assert.Equal(0, GameProcess.Signal(game.Id, GameProcess.SIGTERM));
+                Assert.Equal(0, GameProcess.Signal(game.Id, GameProcess.SIGCONT));
                 Assert.True(game.WaitForExit(30_000), "the game did not quit");
                 Assert.Equal(0, game.ExitCode);
             }
@@ -60,36 +60,13 @@ public sealed class RewardPanelQuitTests : IDisposable
         }
     }
 
-    private static string Read(string path)
-    {
-        try
-        {
-            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-            return reader.ReadToEnd();
-        }
-        catch (IOException) { return string.Empty; }
-    }
-
     private Process StartGame(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "ShelfSort.dll"), "--headless", "--data-dir", _folder } };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.UseShellExecute = false;
-        start.RedirectStandardError = true;
-        start.RedirectStandardOutput = true;
-        var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        // Drained so that a chatty log never blocks the game on a full pipe.
+        var process = GameProcess.Start(_folder, args);
         process.OutputDataReceived += static (_, _) => { };
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
     }
-
-    private const int SIGTERM = 15;
-    private const int SIGSTOP = 19;
-    private const int SIGCONT = 18;
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int sig);
 }

@@ -129,7 +129,7 @@ public sealed class StoreTroubleTests : IDisposable
             // The mount is private to the shell; its own view of the file system reaches it.
             File.Delete($"/proc/{shell.Id}/root{disk}/filler");
             int game = ChildOf(shell.Id);
-            Assert.Equal(0, kill(game, SIGTERM));
+            Assert.Equal(0, GameProcess.Signal(game, GameProcess.SIGTERM));
             Assert.True(shell.WaitForExit(60_000), "the game did not quit");
             shell.WaitForExit();
         }
@@ -146,7 +146,7 @@ public sealed class StoreTroubleTests : IDisposable
         Assert.Equal((7, 345), (player.Level, player.Coins));
     }
 
-    private static string App => Path.Combine(AppContext.BaseDirectory, "ShelfSort.dll");
+    private static string App => GameProcess.Dll;
 
     private static bool IsRoot => geteuid() == 0;
 
@@ -210,11 +210,6 @@ public sealed class StoreTroubleTests : IDisposable
         }
         throw new InvalidOperationException("the game never started under the shell");
     }
-
-    private const int SIGTERM = 15;
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int sig);
 
     [System.Runtime.InteropServices.DllImport("libc")]
     private static extern uint geteuid();
