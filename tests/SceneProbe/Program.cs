@@ -19,7 +19,7 @@ public static class Program
     {
         if (args.Length is < 1 or > 4) { Console.Error.WriteLine("usage: SceneProbe OUTPUT.png [WIDTHxHEIGHT] [LEVEL] [crates]"); return 2; }
         int width = 1080, height = 640;
-        int level = args.Length == 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 12;
+        int level = args.Length >= 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 12;
         if (args.Length >= 2)
         {
             var parts = args[1].Split('x');
