@@ -312,7 +312,8 @@ public static class JObjectDB
         Dictionary<string, string>? pending = null;
         try
         {
-            pending = JsonConvert.DeserializeObject<Dictionary<string, string>>(text);
+            // Bounded as a backup of all records is.
+            if (text.Length <= MaxBackupBytes) pending = JsonConvert.DeserializeObject<Dictionary<string, string>>(text);
         }
         catch (JsonException) { }
         if (pending is null)
