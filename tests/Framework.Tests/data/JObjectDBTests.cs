@@ -67,13 +67,17 @@ public sealed class JObjectDBTests : IDisposable
         Prefs.SetString("Counter", text);
         var record = JObjectDB.CreateCollection("Counter", new CounterData { value = 5 });
 
+        // A text too long for the store to carry at every start is kept as a file instead.
+        Func<string> kept = kind == "cut"
+            ? () => Prefs.GetString("Counter" + JObjectDB.UNREADABLE_SUFFIX)
+            : () => File.ReadAllText(Path.Combine(Application.DataFolder, "Counter" + JObjectDB.UNREADABLE_SUFFIX + ".json"));
         Assert.Equal(5, record.value);
-        Assert.Equal(text, Prefs.GetString("Counter" + JObjectDB.UNREADABLE_SUFFIX));
+        Assert.Equal(text, kept());
         Assert.Contains("Counter", JObjectDB.UnreadableKeys);
         Assert.Contains(_data.Host.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Counter.unreadable"));
 
         JObjectDB.Save();
-        Assert.Equal(text, Prefs.GetString("Counter.unreadable"));
+        Assert.Equal(text, kept());
         Assert.True(Prefs.GetString("Counter").Length < 100);
     }
 
