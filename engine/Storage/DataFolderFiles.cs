@@ -66,6 +66,14 @@ public static class DataFolderFiles
         return new FileStream(full, mode, access, share, bufferSize);
     }
 
+    /// <summary>Appends UTF-8 text to a plain file inside the data folder (made when missing).</summary>
+    public static void AppendText(string path, string text)
+    {
+        using var stream = OpenWrite(path, Application.DataFolder, FileMode.Append, FileAccess.Write, FileShare.Read);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        stream.Write(bytes, 0, bytes.Length);
+    }
+
     /// <summary>The bytes of a plain file inside the data folder, refused before and while reading when there are more than <paramref name="maxBytes"/>.</summary>
     public static byte[] ReadBounded(string path, int maxBytes) => ReadBounded(path, Application.DataFolder, maxBytes);
 
