@@ -14,7 +14,9 @@ namespace Engine.Services;
 /// Each line goes to the end of the file in one unbuffered write, so lines never cut into each
 /// other, and a line a killed run left unfinished is closed before the first new one. The file
 /// is bounded: at <see cref="MaxFileBytes"/> it is renamed to "&lt;name&gt;.1" (replacing the older
-/// one) and a new one begins. It is written only as a plain file inside the data folder.
+/// one) and a new one begins. It is written only as a plain file inside the data folder. When the
+/// disk is full, both files are deleted and the run writes no more, so events never take the
+/// room saved progress needs.
 /// </remarks>
 public static class ServiceEventSink
 {
@@ -114,9 +116,9 @@ public static class ServiceEventSink
             // Analytics must never stop the game; one warning and the file is left alone.
             s_fileFailed = true;
             Close();
-            // Events must never take the room progress is saved in: on a full disk the older file goes.
-            if (e.HResult == NoSpaceLeft) DeleteOlder(path);
             Log.Warning($"The service event file {path} cannot be written ({e.Message}); events go to the log only.");
+            // Events must never take the room progress is saved in: on a full disk both files go.
+            if (e.HResult == NoSpaceLeft) GiveBackRoom(path);
         }
     }
 
@@ -149,16 +151,23 @@ public static class ServiceEventSink
         File.Move(path, path + OlderSuffix, overwrite: true);
     }
 
-    private static void DeleteOlder(string path)
+    private static void GiveBackRoom(string path)
     {
-        try
+        foreach (var file in new[] { path + OlderSuffix, path })
         {
-            string older = path + OlderSuffix;
-            if (DataFolderFiles.Exists(older)) File.Delete(older);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The older service event file could not be deleted: {e.Message}");
+            try
+            {
+                // Only a plain file of the folder is ours to delete.
+                DataFolderFiles.Inside(file);
+                if (!File.Exists(file)) continue;
+                long bytes = new FileInfo(file).Length;
+                File.Delete(file);
+                Log.Warning($"The disk is full: {Path.GetFileName(file)} ({bytes / 1024} KB of events) was deleted to leave the room to saved progress.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The service event file {Path.GetFileName(file)} could not be deleted: {e.Message}");
+            }
         }
     }
 
