@@ -94,6 +94,11 @@ public sealed class InputField : Selectable
 
     public bool IsFocused => _focused;
 
+    /// <summary>How many fields are being typed into; the event system's keyboard navigation waits while any is.</summary>
+    internal static int FocusedCount { get; private set; }
+
+    static InputField() => EngineRuntime.OnReset(() => FocusedCount = 0);
+
     /// <summary>The caret's place: before the character at this index of <see cref="Text"/>.</summary>
     public int CaretPosition
     {
@@ -111,6 +116,7 @@ public sealed class InputField : Selectable
         if (!_focused)
         {
             _focused = true;
+            FocusedCount++;
             _caret = _text.Length;
         }
         Input.TakeKeyboard(this);
@@ -122,6 +128,7 @@ public sealed class InputField : Selectable
     {
         if (!_focused) return;
         _focused = false;
+        FocusedCount--;
         Input.ReleaseKeyboard(this);
         _caretDirty = true;
         UpdateCaret();
