@@ -54,7 +54,7 @@ public class PopupFeedback : PanelController
         try
         {
             Directory.CreateDirectory(Application.DataFolder);
-            File.AppendAllText(FilePath, DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC\n" + text.Trim() + "\n\n");
+            File.AppendAllText(FilePath, WallClock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC\n" + text.Trim() + "\n\n");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
