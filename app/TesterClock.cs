@@ -5,7 +5,7 @@ namespace App;
 
 /// <summary>
 /// Testers only, never in the usage: pins the day the game believes it is. The variable holds a UTC
-/// moment ("2026-06-15T10:00:00Z"); the wall clock starts there and runs on in real time, so a run
+/// moment ("2026-06-15T10:00:00Z"); the wall clock starts there and runs on in real time (the day counted in UTC), so a run
 /// that crosses midnight on the machine does not open a new day in the game.
 /// </summary>
 public static class TesterClock

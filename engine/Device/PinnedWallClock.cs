@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Engine;
 
 /// <summary>
-/// Starts at a given moment and runs on in real time from there, in the machine's zone: a tester
-/// pins the day the game believes it is, whatever hour the run happens at.
+/// Starts at a given moment and runs on in real time from there, with the day counted in UTC: a
+/// tester pins the day and the hour the game believes it is, whatever the machine's hour and zone.
 /// </summary>
 public sealed class PinnedWallClock : IWallClock
 {
@@ -15,7 +15,7 @@ public sealed class PinnedWallClock : IWallClock
 
     public DateTime UtcNow => _start + Stopwatch.GetElapsedTime(_startTicks);
 
-    public TimeZoneInfo TimeZone => TimeZoneInfo.Local;
+    public TimeZoneInfo TimeZone => TimeZoneInfo.Utc;
 
     public long MillisecondsSinceBoot => Environment.TickCount64;
 }
