@@ -100,7 +100,7 @@ public static class HomeAssets
     private static (RwType, int, int)[] LevelChest(int i) => new[]
     {
         (RwType.r_Currency, (int)Currency.c_Coin, 100 + 25 * i),
-        (RwType.r_Booster, (int)(Booster)(i % 4 + 1), 1 + i / 6),
+        (RwType.r_Booster, (int)BoosterTable.All[i % BoosterTable.All.Count].Kind, 1 + i / 6),
     };
 
     private static (RwType, int, int)[] StarChest(int i) => new[]

@@ -56,7 +56,9 @@ public sealed class FifthBoosterTests : IDisposable
         Assert.Equal(11, Constant.GetBoosterUnlockLevel(Fifth));
         Assert.Equal(7, Constant.GetBoosterUnlockLevel(Booster.b_MagicWand));
         Assert.NotNull(HomeAssets.CreateIcons().GetBoosterIcon(Fifth));
-        Assert.Contains(HomeAssets.CreateConfig().starChests, c => Array.IndexOf(c.rwIds, (int)Fifth) >= 0);
+        var chests = HomeAssets.CreateConfig();
+        Assert.Contains(chests.starChests, c => Array.IndexOf(c.rwIds, (int)Fifth) >= 0);
+        Assert.Contains(chests.levelChests, c => Array.IndexOf(c.rwIds, (int)Fifth) >= 0);
         NavigationTemplates.Register();
         var menu = MenuScreenBuilder.BuildMenuScreen();
         Assert.True(HasDescendant(menu.Transform, Fifth.ToString()), "the shop has no card for the fifth booster");
