@@ -38,7 +38,7 @@ public static class GameSceneBuilder
         camGo.AddComponent<Physics2DRaycaster>();
         var gameCamera = camGo.AddComponent<GameCamera>();
         BuildBackground(camGo);
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        Content.UI.UiKit.NewEventSystem();
 
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();
