@@ -24,13 +24,13 @@ internal static class BoxArt
 
     public static int WidthFor(int holes) => 2 * Margin + Pitch * holes;
 
-    private static float HoleX(int i) => Margin + Pitch * (i + 0.5f);
+    private static float SlotX(int i) => Margin + Pitch * (i + 0.5f);
 
     public static IReadOnlyDictionary<string, Vector2> Anchors(int holes, bool sticker)
     {
         float w = WidthFor(holes);
         var a = new Dictionary<string, Vector2>();
-        for (int i = 0; i < holes; i++) a[$"hole_{i}"] = new(HoleX(i) / w, (FrontTop + 14) / Height);
+        for (int i = 0; i < holes; i++) a[$"hole_{i}"] = new(SlotX(i) / w, (FrontTop + 14) / Height);
         if (sticker) a["sticker"] = new(0.5f, (FrontTop + FrontBottom) / 2f / Height);
         return a;
     }
@@ -42,7 +42,7 @@ internal static class BoxArt
         Ink.Body(c, inside, CardInside, 3f);
         for (int i = 0; i < holes; i++)
         {
-            float cx = HoleX(i);
+            float cx = SlotX(i);
             using var hole = Round(cx - 45, RimTop + 9, 90, FrontTop - RimTop, 12);
             c.DrawPath(hole, new Paint { GradientColors = new[] { Darker(Hole, 0.7f), Hole }, GradientStart = V(0, RimTop + 9), GradientEnd = V(0, FrontTop) });
             c.DrawPath(hole, Paint.Stroked(Darker(Hole, 0.6f), 2f));
@@ -141,7 +141,7 @@ internal static class BoxArt
         }
         for (int i = 0; i < holes; i++)
         {
-            float cx = HoleX(i);
+            float cx = SlotX(i);
             using var spot = new VectorPath().AddOval(new Rect(cx - 40, FrontTop - 10, 80, 22));
             c.DrawPath(spot, Paint.Filled(new Color(0.25f, 0.14f, 0.06f, 0.35f)));
         }
@@ -157,7 +157,7 @@ internal static class BoxArt
             Ink.Body(c, slat, i == 0 ? Crate : Darker(Crate, 0.95f), 3f, i == 1);
             for (int k = 0; k < holes; k++)
             {
-                float gx = HoleX(k) - 26 + 20 * (k % 2), gy = FrontTop + i * (slatH + 6) + slatH * (0.38f + 0.25f * ((i + k) % 2));
+                float gx = SlotX(k) - 26 + 20 * (k % 2), gy = FrontTop + i * (slatH + 6) + slatH * (0.38f + 0.25f * ((i + k) % 2));
                 using var g = Path().MoveTo(gx, gy).CubicTo(gx + 14, gy - 3, gx + 26, gy + 3, gx + 40, gy);
                 c.DrawPath(g, Paint.Stroked(Darker(Crate, 0.8f), 2f));
             }

@@ -5,6 +5,7 @@ using Engine.Particles;
 using Engine.Text;
 using Engine.UI;
 using Runtime;
+using Runtime.Gameplay;
 using Runtime.Localization;
 using Runtime.UI;
 using Tessel.UI;
@@ -22,28 +23,18 @@ public static class LevelPanelTemplates
     private static readonly Vector2 Wide = new(880f, 860f);
     private static readonly Vector2 ButtonSize = new(460f, 150f);
 
-    public static LocalizationScreens.ID NameOf(Booster type) => type switch
-    {
-        Booster.b_Tray => LocalizationScreens.ID.Extra_Tray,
-        Booster.b_Magnet => LocalizationScreens.ID.Magnet,
-        Booster.b_ShoppingCart => LocalizationScreens.ID.Shopping_Cart,
-        _ => LocalizationScreens.ID.Magic_Wand,
-    };
+    public static LocalizationScreens.ID NameOf(Booster type) => Row(type).NameKey;
 
-    public static LocalizationScreens.ID DescriptionOf(Booster type) => type switch
-    {
-        Booster.b_Tray => LocalizationScreens.ID.Extra_Tray_About,
-        Booster.b_Magnet => LocalizationScreens.ID.Magnet_About,
-        Booster.b_ShoppingCart => LocalizationScreens.ID.Shopping_Cart_About,
-        _ => LocalizationScreens.ID.Magic_Wand_About,
-    };
+    public static LocalizationScreens.ID DescriptionOf(Booster type) => Row(type).AboutKey;
+
+    private static BoosterDefinition Row(Booster type)
+        => BoosterTable.Find(type) ?? throw new ArgumentException($"booster {type} is not in the booster table");
 
     public static void Fill(MainScreen screen)
     {
-        screen._trayBoosterPanel = BoosterPanel(Booster.b_Tray);
-        screen._magnetBoosterPanel = BoosterPanel(Booster.b_Magnet);
-        screen._shoppingCartBoosterPanel = BoosterPanel(Booster.b_ShoppingCart);
-        screen._magicWandBoosterPanel = BoosterPanel(Booster.b_MagicWand);
+        var boosters = BoosterTable.All;
+        screen._boosterPanels = new BoosterPanel?[boosters.Count];
+        for (int i = 0; i < boosters.Count; i++) screen._boosterPanels[i] = BoosterPanel(boosters[i].Kind);
         screen._boosterUnlockPanel = UnlockPanel();
         screen._continueAddTrayPanel = ContinuePanel(ContinueType.AddTrayAndClear3, "booster_tray", LocalizationScreens.ID.Offer_Add_Tray);
         screen._continueAddBoxPanel = ContinuePanel(ContinueType.AddBox, "icon_add_box", LocalizationScreens.ID.Offer_Add_Box);
@@ -75,16 +66,17 @@ public static class LevelPanelTemplates
     private static BoosterUnlockPanel UnlockPanel()
     {
         var panel = Panel<BoosterUnlockPanel>("panel_booster_unlock", LocalizationScreens.ID.New_Booster, V(880f, 800f), false, out var w);
-        var kinds = new[] { Booster.b_Tray, Booster.b_Magnet, Booster.b_MagicWand, Booster.b_ShoppingCart };
-        var groups = new BoosterObjectPair<GameObject>[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
+        var boosters = BoosterTable.ByUnlockLevel;
+        var groups = new BoosterObjectPair<GameObject>[boosters.Count];
+        for (int i = 0; i < boosters.Count; i++)
         {
-            var g = Stretch(w, "Group " + kinds[i]);
+            var kind = boosters[i].Kind;
+            var g = Stretch(w, "Group " + kind);
             Image(g, "Glow", "fx_glow", V(0f, 140f), V(380f, 380f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
-            Image(g, "Icon", LevelScreenBuilder.IconOf(kinds[i]), V(0f, 140f), V(260f, 260f));
-            Localize(Title(g, "Name", string.Empty, V(0f, -40f), V(700f, 80f), 60f), NameOf(kinds[i]));
-            Localize(Label(g, "About", string.Empty, V(0f, -130f), V(720f, 100f), 42f, TextBrown, wrap: true), DescriptionOf(kinds[i]));
-            groups[i] = new BoosterObjectPair<GameObject> { type = kinds[i], pairedObject = g.GameObject };
+            Image(g, "Icon", LevelScreenBuilder.IconOf(kind), V(0f, 140f), V(260f, 260f));
+            Localize(Title(g, "Name", string.Empty, V(0f, -40f), V(700f, 80f), 60f), NameOf(kind));
+            Localize(Label(g, "About", string.Empty, V(0f, -130f), V(720f, 100f), 42f, TextBrown, wrap: true), DescriptionOf(kind));
+            groups[i] = new BoosterObjectPair<GameObject> { type = kind, pairedObject = g.GameObject };
         }
         panel._boosterGroups = groups;
         panel._claimButton = Localize(Button(w, "Claim", "button_green", string.Empty, V(0f, -290f), ButtonSize), LocalizationCommon.ID.Claim);

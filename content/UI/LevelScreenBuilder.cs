@@ -31,19 +31,7 @@ public static class LevelScreenBuilder
     public static readonly Vector2 TitlePosition = new(0f, 4f);
     public static readonly Vector2 PausePosition = new(470f, 0f);
 
-    private static readonly (Booster Type, string Icon)[] s_boosters =
-    {
-        (Booster.b_Tray, "booster_tray"),
-        (Booster.b_Magnet, "booster_magnet"),
-        (Booster.b_MagicWand, "booster_wand"),
-        (Booster.b_ShoppingCart, "booster_cart"),
-    };
-
-    public static string IconOf(Booster type)
-    {
-        foreach (var b in s_boosters) if (b.Type == type) return b.Icon;
-        return "booster_tray";
-    }
+    public static string IconOf(Booster type) => BoosterTable.Find(type)?.IconKey ?? "booster_tray";
 
     public static MainScreen Build(Transform canvas, GameDirector director)
     {
@@ -61,12 +49,13 @@ public static class LevelScreenBuilder
         pauseButton.m_img = pause;
         screen._pauseButton = pauseButton;
 
-        var row = Node(rootRect, "Boosters", new Vector2(0f, BoosterRowY), new Vector2(4 * BoosterSize + 3 * BoosterGap, BoosterSize), new Vector2(0.5f, 0f));
-        var buttons = new BoosterButton[s_boosters.Length];
-        for (int i = 0; i < s_boosters.Length; i++)
+        var boosters = BoosterTable.ByUnlockLevel;
+        var row = Node(rootRect, "Boosters", new Vector2(0f, BoosterRowY), new Vector2(boosters.Count * BoosterSize + (boosters.Count - 1) * BoosterGap, BoosterSize), new Vector2(0.5f, 0f));
+        var buttons = new BoosterButton[boosters.Count];
+        for (int i = 0; i < boosters.Count; i++)
         {
-            float x = (i - (s_boosters.Length - 1) / 2f) * (BoosterSize + BoosterGap);
-            buttons[i] = BoosterButton(row, s_boosters[i].Type, s_boosters[i].Icon, new Vector2(x, 0f));
+            float x = (i - (boosters.Count - 1) / 2f) * (BoosterSize + BoosterGap);
+            buttons[i] = BoosterButton(row, boosters[i].Kind, boosters[i].IconKey, new Vector2(x, 0f));
         }
         screen._boosterButtons = buttons;
         screen._boosterUnlockAnimation = UnlockShow(rootRect);
@@ -173,8 +162,9 @@ public static class LevelScreenBuilder
         fx.Sprite = UiKit.Sprite("fx_sparkle");
         show._flashVFX = fx;
         show._iconImage = Image(rt, "Icon", "booster_tray", Vector2.Zero, new Vector2(220f, 220f));
-        var sprites = new BoosterObjectPair<Sprite>[s_boosters.Length];
-        for (int i = 0; i < s_boosters.Length; i++) sprites[i] = new BoosterObjectPair<Sprite> { type = s_boosters[i].Type, pairedObject = UiKit.Sprite(s_boosters[i].Icon) };
+        var boosters = BoosterTable.ByUnlockLevel;
+        var sprites = new BoosterObjectPair<Sprite>[boosters.Count];
+        for (int i = 0; i < boosters.Count; i++) sprites[i] = new BoosterObjectPair<Sprite> { type = boosters[i].Kind, pairedObject = UiKit.Sprite(boosters[i].IconKey) };
         show._boosterSprites = sprites;
         rt.GameObject.SetActive(false);
         return show;

@@ -74,7 +74,7 @@ public static class ServiceEventSink
         {
             json.WriteStartObject();
             json.WritePropertyName("time");
-            json.WriteValue(DateTime.UtcNow.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteValue(WallClock.UtcNow.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
             json.WritePropertyName("kind");
             json.WriteValue(record.Kind);
             json.WritePropertyName("name");

@@ -603,7 +603,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private string MoveAside()
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        string stamp = WallClock.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
         string aside = _path + ".broken-" + stamp;
         File.Move(_path, aside);
         foreach (var suffix in new[] { "-wal", "-shm" })

@@ -1,5 +1,6 @@
 using Engine;
 using Runtime.Definition;
+using Runtime.Gameplay;
 using Runtime.Gameplay.Manager;
 using Runtime.Localization;
 using Runtime.Manager.Toast;
@@ -206,9 +207,10 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
 
     public void AddAllBooster(int addedBoosters, string placement = "")
     {
-        for (var kind = Booster.b_Tray; kind <= Booster.b_MagicWand; kind++)
+        var boosters = BoosterTable.All;
+        for (int i = 0; i < boosters.Count; i++)
         {
-            if (addedBoosters > 0) PlayerData.AddBooster(kind, addedBoosters, placement);
+            if (addedBoosters > 0) PlayerData.AddBooster(boosters[i].Kind, addedBoosters, placement);
         }
         RaiseCurrencyUpdated(Currency.c_Booster, addedBoosters, true);
         Save(false);
@@ -232,8 +234,10 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
     /// <summary>Takes the amount from every kind whose stock allows it.</summary>
     public void DeductAllBoosters(int deductedBoosters, string placement = "")
     {
-        for (var kind = Booster.b_Tray; kind <= Booster.b_MagicWand; kind++)
+        var boosters = BoosterTable.All;
+        for (int i = 0; i < boosters.Count; i++)
         {
+            var kind = boosters[i].Kind;
             if (deductedBoosters > 0 && IsEnoughBoosters(kind, deductedBoosters)) PlayerData.AddBooster(kind, -deductedBoosters, placement);
         }
         RaiseCurrencyUpdated(Currency.c_Booster, deductedBoosters, false);

@@ -33,10 +33,8 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
     public Button? _pauseButton;
     public BoosterButton[] _boosterButtons = Array.Empty<BoosterButton>();
     public BoosterUnlockAnimation? _boosterUnlockAnimation;
-    public BoosterPanel? _trayBoosterPanel;
-    public BoosterPanel? _magnetBoosterPanel;
-    public BoosterPanel? _shoppingCartBoosterPanel;
-    public BoosterPanel? _magicWandBoosterPanel;
+    /// <summary>One buy panel per booster kind, each set to its kind.</summary>
+    public BoosterPanel?[] _boosterPanels = Array.Empty<BoosterPanel?>();
     public PausePanel? _pausePanel;
     public ContinuePanel? _continueAddTrayPanel;
     public ContinuePanel? _continueAddBoxPanel;
@@ -218,14 +216,28 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
         if (type == Currency.c_Coin) UpdateCurrencyText();
     }
 
+    public BoosterPanel? _trayBoosterPanel => BoosterPanelOf(Booster.b_Tray);
+    public BoosterPanel? _magnetBoosterPanel => BoosterPanelOf(Booster.b_Magnet);
+    public BoosterPanel? _shoppingCartBoosterPanel => BoosterPanelOf(Booster.b_ShoppingCart);
+    public BoosterPanel? _magicWandBoosterPanel => BoosterPanelOf(Booster.b_MagicWand);
+
+    /// <summary>The buy panel of a kind; null when there is none.</summary>
+    public BoosterPanel? BoosterPanelOf(Booster type)
+    {
+        int i = BoosterPanelIndex(type);
+        return i < 0 ? null : _boosterPanels[i];
+    }
+
+    private int BoosterPanelIndex(Booster type)
+    {
+        for (int i = 0; i < _boosterPanels.Length; i++)
+            if (_boosterPanels[i] != null && _boosterPanels[i]!._boosterType == type) return i;
+        return -1;
+    }
+
     public void OnBoosterTriggered(Booster type)
     {
-        string? key = type switch
-        {
-            Booster.b_Magnet => MagnetVfxKey,
-            Booster.b_MagicWand => MagicWandVfxKey,
-            _ => null,
-        };
+        string? key = BoosterTable.Find(type)?.EffectKey;
         if (key is not null) ShowOverlayAsync(key).Forget(this);
     }
 
@@ -241,13 +253,8 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
 
     public void BoosterButtonPressed(Booster type)
     {
-        switch (type)
-        {
-            case Booster.b_Tray: PushPanelToTop(ref _trayBoosterPanel, false); break;
-            case Booster.b_Magnet: PushPanelToTop(ref _magnetBoosterPanel, false); break;
-            case Booster.b_ShoppingCart: PushPanelToTop(ref _shoppingCartBoosterPanel, false); break;
-            case Booster.b_MagicWand: PushPanelToTop(ref _magicWandBoosterPanel, false); break;
-        }
+        int i = BoosterPanelIndex(type);
+        if (i >= 0) PushPanelToTop(ref _boosterPanels[i], false);
     }
 
     public void OnPauseButtonPressed()

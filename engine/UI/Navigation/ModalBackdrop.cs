@@ -6,19 +6,19 @@ namespace Engine.UI.Navigation;
 /// The dimmer behind one modal: it takes the taps that miss the modal's window and, when
 /// <see cref="CloseModalWhenClicked"/> is set, closes its owner modal.
 /// </summary>
-/// <remarks>The owner is the modal view on the backdrop's own object or its nearest parent unless set.</remarks>
+/// <remarks>The owner is the layer view on the backdrop's own object or its nearest parent unless set.</remarks>
 public class ModalBackdrop : Behaviour, IPointerClickHandler
 {
-    private ModalView? _owner;
+    private LayerView? _owner;
 
     /// <summary>Whether a tap on the backdrop closes the owner; off, it only swallows the tap.</summary>
     public bool CloseModalWhenClicked;
 
-    public ModalView? Owner
+    public LayerView? Owner
     {
         get
         {
-            if (_owner == null) _owner = GetComponentInParent<ModalView>();
+            if (_owner == null) _owner = GetComponentInParent<LayerView>();
             return _owner;
         }
         set => _owner = value;

@@ -205,7 +205,7 @@ public static class Debug
     private static StringBuilder Begin(bool showTime)
     {
         m_StrBuilder.Clear();
-        if (showTime) m_StrBuilder.Append('[').Append(DateTime.Now.ToString(CultureInfo.CurrentCulture)).Append("] ");
+        if (showTime) m_StrBuilder.Append('[').Append(Engine.WallClock.LocalNow.ToString(CultureInfo.CurrentCulture)).Append("] ");
         else m_StrBuilder.Append(Prefix);
         return m_StrBuilder;
     }

@@ -363,8 +363,6 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     public void OnBoxCompleted() => _level.Combo.CountBox();
 
-    public Task RunResetComboAfterDelayAsync(CancellationToken token) => _level.Combo.ResetAfterDelayAsync(token);
-
     // ---- auto play ----------------------------------------------------------------------
 
     public void AutoPlay() => _autoPlayer.Start();

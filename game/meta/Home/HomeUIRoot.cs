@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using LiveOps;
 using Runtime.Common.Singleton;
+using Runtime.Gameplay;
 using Runtime.Manager.Data;
 using Runtime.Manager.Toast;
 using Tessel;
@@ -134,7 +135,8 @@ public class HomeUIRoot : SceneSingleton<HomeUIRoot>
         else fx.TweenCurrency(Currency.c_Coin, null);
         fx.TweenCurrency(Currency.c_Live, null);
         fx.TweenFullLiveDuration(null);
-        for (var b = Booster.b_Tray; b <= Booster.b_MagicWand; b++) fx.TweenBooster(b, null);
+        var boosters = BoosterTable.All;
+        for (int i = 0; i < boosters.Count; i++) fx.TweenBooster(boosters[i].Kind, null);
     }
 
     public void TweenRewards(RewardConfig?[] rewards, Transform?[] moveFrom)

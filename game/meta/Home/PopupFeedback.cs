@@ -55,7 +55,7 @@ public class PopupFeedback : PanelController
         {
             Directory.CreateDirectory(Application.DataFolder);
             // Never through a link that leads out of the data folder.
-            DataFolderFiles.AppendText(FilePath, DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC\n" + text.Trim() + "\n\n");
+            DataFolderFiles.AppendText(FilePath, WallClock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC\n" + text.Trim() + "\n\n");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

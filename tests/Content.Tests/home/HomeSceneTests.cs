@@ -19,14 +19,13 @@ namespace Content.Tests.Home;
 public sealed class HomeSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = HeadlessHost.Start();
+    private ManualWallClock Clock => _host.WallClock;
     private readonly LocalDataManager _store;
-    private DateTime _now = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
     private readonly List<string> _loaded = new();
 
     public HomeSceneTests()
     {
-        DataClock.TimeZoneOverride = TimeZoneInfo.Utc;
-        DataClock.UtcNowOverride = () => _now;
+        Clock.UtcNow = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
         FoundationContent.Register();
         HomeAssets.Register();
         HomeSceneBuilder.Register();
@@ -48,8 +47,6 @@ public sealed class HomeSceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        DataClock.UtcNowOverride = null;
-        DataClock.TimeZoneOverride = null;
     }
 
     private LiveOps.PlayerData Player => _store.PlayerData;
@@ -440,7 +437,7 @@ public sealed class HomeSceneTests : IDisposable
         {
             if (day > 1)
             {
-                _now = _now.AddDays(1);
+                Clock.UtcNow = Clock.UtcNow.AddDays(1);
                 session.CheckNewDay();
             }
             home.ShowPopupDailyReward(false);
