@@ -363,6 +363,20 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     public void OnBoxCompleted() => _level.Combo.CountBox();
 
+    /// <summary>Ends the streak five seconds from now unless <paramref name="token"/> is cancelled first; counting itself keeps its own deadline.</summary>
+    public async Task RunResetComboAfterDelayAsync(CancellationToken token)
+    {
+        try
+        {
+            await GameTask.Delay(ComboCounter.ResetMilliseconds, cancellationToken: token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        _level.Combo.Restart();
+    }
+
     // ---- auto play ----------------------------------------------------------------------
 
     public void AutoPlay() => _autoPlayer.Start();
