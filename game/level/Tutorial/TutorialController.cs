@@ -168,6 +168,7 @@ public class TutorialController : Behaviour
                 if (handRoot != null) handRoot!.Position = _goodsItem!.Transform.Position;
                 if (PressedOnLevel() && GameDirector.HasAllowLevelInteraction)
                 {
+                    _goodsItem!.PlayPickFeedback();
                     _goodsItem!.CheckMove();
                     _goodsItem = null;
                     _screwCount++;
