@@ -1,9 +1,13 @@
+using System.Numerics;
 using Content.Tests.UiTests;
 using Engine;
 using Engine.Audio;
+using Engine.UI;
 using Runtime.Definition;
 using Runtime.Gameplay;
 using Runtime.UI;
+using Tessel.Audio;
+using Tessel.UI;
 
 namespace Content.Tests.Audio;
 
@@ -42,6 +46,30 @@ public sealed class HeardSoundsTests
             Assert.Equal(1, Starts(s, Constant.AUDIO_BOOSTER_UNLOCK_POPUP, 1f));
             s.Top<BoosterUnlockPanel>();
         }
+    }
+
+    // Taps the middle of a control, as a player's pointer would.
+    private static void TapOn(LevelScreenHost s, Component control)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)control.Transform).GetWorldCorners(corners);
+        s.Host.Input.Tap(RectTransformUtility.WorldToScreenPoint(null, (corners[0] + corners[2]) / 2f));
+        s.Host.Step(3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFrameworkButtonClicksThroughTheScenesAudioManagerWhileSoundIsOn(bool soundOn)
+    {
+        using var s = new LevelScreenHost(2);
+        s.Store.Collection.settings.EnableSFX(soundOn);
+        s.Host.Step(2);
+        var manager = AudioManager.Instance;
+        Assert.NotNull(manager);
+        Assert.NotNull(s.Screen._pauseButton!.GetComponent<JustButton>());
+        TapOn(s, s.Screen._pauseButton!);
+        Assert.Equal(soundOn ? 1 : 0, manager!.m_sfxSourceUnlimited!.ActiveOneShots);
     }
 
     [Fact]
