@@ -221,8 +221,12 @@ public static class AudioSystem
     private static bool Ended(AudioClip clip, double time, double cursor)
         => time >= clip.Length && (!s_device || cursor >= clip.Samples || time >= clip.Length + StalledDeviceSeconds);
 
-    /// <summary>Mixes into <paramref name="output"/>, fed from the frame loop, instead of a sound device (tests and tools listening to the mix).</summary>
-    internal static void UseOutput(IAudioOutput output)
+    /// <summary>
+    /// Mixes into <paramref name="output"/>, fed from the frame loop, instead of a sound device
+    /// (tests and tools listening to the mix); with none, the caller asks <see cref="Render"/> for
+    /// the mix as a device's thread would.
+    /// </summary>
+    internal static void UseOutput(IAudioOutput? output)
     {
         Shutdown();
         s_triedOpen = true;

@@ -3,7 +3,7 @@ namespace Engine.Audio;
 /// <summary>
 /// Keeps the finished mix under full scale without clipping. Below the knee the signal passes
 /// untouched; a peak above it is seen a moment ahead, the gain glides down in time to fold that
-/// peak under the ceiling, and then recovers over about a tenth of a second.
+/// peak under the ceiling, holds while the loud stretch lasts, then recovers over about a tenth of a second.
 /// </summary>
 /// <remarks>Riding the gain rather than bending each sample keeps stacked sounds clean: the wave
 /// keeps its shape and only the loudest moments get a little quieter. The gain never steps: a
@@ -24,7 +24,13 @@ internal sealed class SoftLimiter
     // peak arrives; the rest is taken by aiming this much under the curve.
     private const float AttackMargin = 0.995f;
 
+    // The gain holds this long after the last frame over the knee before it recovers, so a loud
+    // stretch is not pumped up and down between its peaks.
+    private const float HoldSeconds = 0.05f;
+
     private readonly float _release;
+    private readonly int _hold;
+    private int _holding;
     private readonly float _attack;
     private readonly float[] _delay = new float[LookAheadFrames * 2];
     private readonly float[] _wanted = new float[LookAheadFrames];
@@ -36,6 +42,7 @@ internal sealed class SoftLimiter
         SampleRate = sampleRate;
         _release = 1f - MathF.Exp(-1f / (releaseSeconds * sampleRate));
         _attack = 1f - MathF.Exp(-6f / LookAheadFrames);
+        _hold = (int)(HoldSeconds * sampleRate);
         Reset();
     }
 
@@ -59,7 +66,10 @@ internal sealed class SoftLimiter
 
             float target = 1f;
             for (int k = 0; k < _wanted.Length; k++) target = MathF.Min(target, _wanted[k]);
-            _gain += (target - _gain) * (target < _gain ? _attack : _release);
+            if (target < 1f) _holding = _hold;
+            if (target < _gain) _gain += (target - _gain) * _attack;
+            else if (_holding > 0) _holding--;
+            else _gain += (target - _gain) * _release;
 
             int d = _head * 2;
             float outL = _delay[d] * _gain, outR = _delay[d + 1] * _gain;
@@ -77,6 +87,7 @@ internal sealed class SoftLimiter
     {
         _gain = 1f;
         _head = 0;
+        _holding = 0;
         Array.Clear(_delay);
         Array.Fill(_wanted, 1f);
     }
