@@ -212,7 +212,8 @@ public class JustButton : Button
     /// <summary>Back-and-forth passes of a pulse: the duration over 0.6 s rounded (halves to even), at least 2, made even.</summary>
     public static int BubblePasses(float duration)
     {
-        int n = (int)Math.Round(duration / 0.6, MidpointRounding.ToEven);
+        // In decimal, from the float as written: 2.7f / 0.6 in binary is 4.50000008 and would round up.
+        int n = (int)Math.Round((decimal)duration / 0.6m, MidpointRounding.ToEven);
         if (n < 2) n = 2;
         if (n % 2 == 1) n++;
         return n;

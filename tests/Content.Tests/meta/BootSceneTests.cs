@@ -99,4 +99,48 @@ public sealed class BootSceneTests : IDisposable
         Assert.Equal(1, LocalDataManager.Instance.SessionCount);
         if (startLevel is not null) Assert.Contains(_host.LogSink.Entries, e => e.Message.Contains("No \"Home\" scene is registered"));
     }
+
+    /// <summary>The real boot services, but the player data fails to load the first time.</summary>
+    private sealed class PlayerDataFailsOnce(IBootServices inner) : IBootServices
+    {
+        private bool _failed;
+        public void ApplyCulture() => inner.ApplyCulture();
+        public Task LoadLocalizationAsync(CancellationToken token) => inner.LoadLocalizationAsync(token);
+        public void StartAnalytics() => inner.StartAnalytics();
+        public void StartAdvertising() => inner.StartAdvertising();
+        public void StartPlayCounters() => inner.StartPlayCounters();
+        public Task PreparePoolAsync(CancellationToken token) => inner.PreparePoolAsync(token);
+        public void StartAudio() => inner.StartAudio();
+        public Task RunInAppUpdateAsync() => inner.RunInAppUpdateAsync();
+
+        public void LoadPlayerData()
+        {
+            if (!_failed) { _failed = true; throw new IOException("The disk is not ready."); }
+            inner.LoadPlayerData();
+        }
+    }
+
+    [Fact]
+    public void A_retry_after_a_failed_boot_step_ends_in_the_scene_a_first_start_reaches()
+    {
+        FoundationContent.Register();
+        Content.Level.LevelContent.Register();
+        Content.Text.TextContent.Register();
+        BootSceneBuilder.Register();
+        SceneSystem.LoadScene(BootSceneBuilder.SceneName);
+        var boot = GameBoostrap.Instance!;
+        boot.Services = new PlayerDataFailsOnce(boot.Services);
+        var splash = EngineObject.FindObjectOfType<SceneSplash>()!;
+
+        Assert.True(_host.StepUntil(() => boot.HasFailed, 60));
+        // The player reads the error for a while; both splash phases run out meanwhile.
+        _host.StepSeconds(10f);
+        Assert.Null(splash.ChosenScene);
+        Assert.True(boot.Retry());
+
+        Assert.True(_host.StepUntil(() => splash == null || splash.ChosenScene != null, 600));
+        Assert.True(_host.StepUntil(() => SceneSystem.ActiveScene.Name == Runtime.Definition.Constant.SCENE_GAME, 600));
+        Assert.DoesNotContain(_host.LogSink.Entries, e => e.Message.Contains("The player data is not loaded"));
+        Assert.Equal(1, LocalDataManager.Instance!.SessionCount);
+    }
 }

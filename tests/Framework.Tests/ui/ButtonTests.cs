@@ -239,6 +239,7 @@ public sealed class ButtonTests : IDisposable
     [InlineData(1.5f, 2)]  // 2.5 rounds to the even 2
     [InlineData(2.1f, 4)]  // 3.5 rounds to the even 4
     [InlineData(2.4f, 4)]
+    [InlineData(2.7f, 4)]  // 4.5 as given rounds to the even 4, not 4.50000008 up to 5 and 6
     public void BubblePassesAreAtLeastTwoAndEven(float duration, int passes)
         => Assert.Equal(passes, JustButton.BubblePasses(duration));
 
