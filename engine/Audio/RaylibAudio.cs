@@ -71,6 +71,7 @@ internal static unsafe class RaylibAudio
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             try
             {
+                PulseLatency.Request();
                 AlsaMessages.Muted(Raylib.InitAudioDevice);
             }
             finally
