@@ -54,7 +54,11 @@ public static class SoundAnalysis
         Console.WriteLine(F($"dropouts: {dropouts.Count} ({dropouts.Count / minutes:0.0} a minute)")
             + (dropouts.Count == 0 ? "" : F($", longest {dropouts.Max(d => d.Length) * 1000.0 / Rate:0.0} ms, median {Median(dropouts.Select(d => d.Length * 1000.0 / Rate)):0.0} ms")));
         foreach (var d in dropouts.Take(10)) Console.WriteLine(F($"  at {d.At / (double)Rate:0.000} s for {d.Length * 1000.0 / Rate:0.00} ms"));
-        Console.WriteLine(F($"peak {Db(Peak(samples, first, last + 1)):0.0} dBFS, loudest 50 ms {Db(Loudest(samples, first, last + 1)):0.0} dBFS"));
+        int loudAt = LoudestAt(samples, first, last + 1);
+        Console.WriteLine(F($"peak {Db(Peak(samples, first, last + 1)):0.0} dBFS, loudest 50 ms {Db(Loudest(samples, first, last + 1)):0.0} dBFS at {(loudAt - first) / (double)Rate:0.00} s"));
+        // The loudest moment of a played stretch is the win's fanfare: its peak over what plays beside it.
+        int around = Math.Max(first, loudAt - Rate), untilEnd = Math.Min(last + 1, loudAt + 2 * Rate);
+        Console.WriteLine(F($"  peak from 1 s before it to 2 s after: {Db(Peak(samples, around, untilEnd)):0.0} dBFS"));
 
         if (names == null) return 0;
         if (pieces.Count != names.Length)
@@ -133,6 +137,18 @@ public static class SoundAnalysis
         double loudest = 0;
         for (int f = from; f + Window <= to; f += Hop) loudest = Math.Max(loudest, Rms(s, f, f + Window));
         return to - from < Window ? Rms(s, from, to) : loudest;
+    }
+
+    private static int LoudestAt(float[] s, int from, int to)
+    {
+        double loudest = -1;
+        int at = from;
+        for (int f = from; f + Window <= to; f += Hop)
+        {
+            double rms = Rms(s, f, f + Window);
+            if (rms > loudest) { loudest = rms; at = f; }
+        }
+        return at;
     }
 
     private static double Db(double level) => level <= 0 ? -200 : 20 * Math.Log10(level);

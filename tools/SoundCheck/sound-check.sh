@@ -9,7 +9,7 @@
 # stretch FPS SECONDS [STALL] music with effects at a player's pace, at FPS frames a second,
 #                             the main thread stalled for STALL ms every 10 s
 # game FRAMES                 the game itself with auto play on a fresh data folder
-# With no arguments: clips, stretch 60 60, stretch 30 60, stretch 60 60 200, game 3600.
+# With no arguments: clips, stretch 60 600 (ten minutes), stretch 30 60, stretch 60 60 200, game 3600.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -48,7 +48,7 @@ record() { # name, then the command that plays
 
 window() { xvfb-run -a -s "-screen 0 1080x1920x24" "$@"; }
 
-[ $# -eq 0 ] && set -- clips stretch 60 60 stretch 30 60 stretch 60 60 200 game 3600
+[ $# -eq 0 ] && set -- clips stretch 60 600 stretch 30 60 stretch 60 60 200 game 3600
 while [ $# -gt 0 ]; do
   case $1 in
     clips)
