@@ -4,14 +4,17 @@ namespace Bench;
 
 /// <summary>
 /// Figures of a recording of the sound device's output (float32 stereo, 44.1 kHz, as
-/// <c>parecord --format=float32le</c> writes it): dropouts, peak, loudest 50 ms, tail level (its last 10 ms) and,
+/// <c>parecord --format=float32le</c> writes it): dropouts, peak, loudest 50 ms, tail level (the peak of its last 20 ms) and,
 /// for a recording of the clips one by one, the distance between the music and the effects.
 /// </summary>
 /// <remarks>
 /// <para>A dropout is a run of at least 0.1 ms in which both channels are exactly zero while
 /// sound is playing: synthesised sound and a mix over music never sit at digital zero, an
 /// empty device buffer always does. With <c>--clips NAMES</c> the recording is cut at silences
-/// longer than half a second and the pieces are named in order from the file.</para>
+/// longer than half a second and the pieces are named in order from the file, which gives each
+/// clip's length in frames: the tail is the peak of the clip's last 20 ms against its peak (−120 for
+/// silence), and
+/// "heard" how much of the clip sounded before the silence.</para>
 /// <para>Quick mode: <c>dotnet run -c Release --project bench -- sound-analyse REC.f32 [--clips NAMES]</c>.</para>
 /// </remarks>
 public static class SoundAnalysis
@@ -21,7 +24,7 @@ public static class SoundAnalysis
     private const int GapFrames = Rate / 2;       // silence that separates two clips
     private const int Window = Rate / 20;         // 50 ms
     private const int Hop = Rate / 100;           // 10 ms
-    private const int Tail = Rate / 100;          // the last 10 ms of a clip
+    private const int Tail = Rate / 50;           // the last 20 ms of a clip
 
     public static int Run(ReadOnlySpan<string> args)
     {
@@ -34,7 +37,8 @@ public static class SoundAnalysis
         var samples = new float[bytes.Length / 4];
         Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 4);
         int frames = samples.Length / 2;
-        string[]? names = args.Length >= 3 && args[1] == "--clips" ? File.ReadAllLines(args[2]).Where(l => l.Length > 0).ToArray() : null;
+        var listed = args.Length >= 3 && args[1] == "--clips" ? File.ReadAllLines(args[2]).Where(l => l.Length > 0).Select(l => l.Split('\t')).ToArray() : null;
+        string[]? names = listed?.Select(l => l[0]).ToArray();
 
         int first = 0, last = frames - 1;
         while (first < frames && Silent(samples, first)) first++;
@@ -64,15 +68,18 @@ public static class SoundAnalysis
         if (pieces.Count != names.Length)
             Console.WriteLine($"{pieces.Count} pieces of sound for {names.Length} names: the names below may be off.");
         Console.WriteLine();
-        Console.WriteLine($"{"clip",-34} {"length",7} {"peak",7} {"loud50",7} {"tail",7} {"tail-rel",8}");
+        Console.WriteLine($"{"clip",-34} {"heard",7} {"peak",7} {"loud50",7} {"tail",7}");
         double musicLoud = 0;
         var effectLoud = new List<double>();
         for (int i = 0; i < pieces.Count; i++)
         {
             var (from, to) = pieces[i];
             string name = i < names.Length ? names[i] : $"piece {i + 1}";
-            double loud = Loudest(samples, from, to), tail = Rms(samples, Math.Max(from, to - Tail), to);
-            Console.WriteLine(F($"{name,-34} {(to - from) / (double)Rate,6:0.00}s {Db(Peak(samples, from, to)),7:0.0} {Db(loud),7:0.0} {Db(tail),7:0.0} {Db(tail) - Db(loud),8:0.0}"));
+            // The clip's own length from its first sample heard: its last 20 ms, the quiet end after its last audible sample included.
+            int length = i < listed!.Length && listed[i].Length > 1 ? int.Parse(listed[i][1], CultureInfo.InvariantCulture) : to - from;
+            int end = Math.Min(frames, from + length);
+            double loud = Loudest(samples, from, to), peak = Peak(samples, from, to), tail = Peak(samples, Math.Max(from, end - Tail), end);
+            Console.WriteLine(F($"{name,-34} {(to - from) / (double)Rate,6:0.00}s {Db(peak),7:0.0} {Db(loud),7:0.0} {Math.Max(-120, Db(tail) - Db(peak)),7:0.0}"));
             if (i == 0) musicLoud = loud;
             else effectLoud.Add(Db(loud));
         }

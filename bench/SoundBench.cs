@@ -15,12 +15,13 @@ namespace Bench;
 /// player's pace, at a chosen frame rate, with optional stalls of the main thread.
 /// </summary>
 /// <remarks>Quick mode: <c>dotnet run -c Release --project bench -- sound clips|stretch [--fps N]
-/// [--seconds S] [--stall-ms M] [--stall-every S]</c>. The order of what <c>clips</c> plays is
-/// printed, one name a line, for the analysis to name each stretch of sound.</remarks>
+/// [--seconds S] [--stall-ms M] [--stall-every S]</c>. What <c>clips</c> plays is printed in order,
+/// a name and its length in frames a line, for the analysis to name each stretch of sound.</remarks>
 public static class SoundBench
 {
     private const double Gap = 1.0;
     private const double MusicAloneSeconds = 4.0;
+    private const int RaylibRate = 44100;
 
     public static int Run(ReadOnlySpan<string> args)
     {
@@ -77,7 +78,7 @@ public static class SoundBench
 
     private static void PlayClips(AudioSource music, AudioSource effects, AudioClip musicClip, AudioClip[] clips)
     {
-        Console.WriteLine(musicClip.Name);
+        Console.WriteLine($"{musicClip.Name}\t{(int)(MusicAloneSeconds * RaylibRate)}");
         music.Clip = musicClip;
         music.Loop = true;
         music.Play();
@@ -86,7 +87,7 @@ public static class SoundBench
         RunFor(Gap);
         foreach (var clip in clips)
         {
-            Console.WriteLine(clip.Name);
+            Console.WriteLine($"{clip.Name}\t{clip.Samples}");
             effects.PlayOneShot(clip);
             RunFor(clip.Length);
             while (effects.ActiveOneShots > 0) Frame();
