@@ -26,7 +26,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 {
     public const float ITEM_IN_SHELF_SCALE = 0.8f;
 
-    private static readonly Color BackRowColor = new(0.3f, 0.3f, 0.3f, 1f);
+    // Dimmed enough to read as behind, light enough that each kind keeps its colour and inner detail.
+    private static readonly Color BackRowColor = new(0.6f, 0.57f, 0.56f, 1f);
     private static readonly Color NowhereColor = new(0.4f, 0.4f, 0.4f, 1f);
 
     private SpriteRenderer? _renderer;
@@ -141,7 +142,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     public void PlayPickFeedback()
     {
         Haptics.Vibrate();
-        AudioController.Instance.PlaySoundEffect(Constant.AUDIO_TAP_ITEM);
+        Game.Audio.PlaySoundEffect(Constant.AUDIO_TAP_ITEM);
     }
 
     /// <summary>The refusal chain of a tap, in its order.</summary>
@@ -270,7 +271,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         sequence.Append(t.TweenJumpLocal(Vector3.Zero, GameConfig.ITEM_JUMP_POWER * jumpForceMultiplier, 1, GameConfig.SCREW_MOVE_DURATION));
         if (!hole.IsCacheHole)
         {
-            if (FirebaseManager.Instance.IsNewSpriteBoxEnabled)
+            if (Game.RemoteSwitches.IsNewSpriteBoxEnabled)
             {
                 var target = hole.TargetItemLocalScale;
                 sequence.Join(t.TweenScale(target, GameConfig.SCREW_MOVE_DURATION).SetEase(Ease.InCirc));
@@ -484,7 +485,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         var animating = Level?.Animating;
         if (animating != null) animating!.UnRegister(this);
         ClearAllEvents();
-        PoolManager.Instance.Return(GameObject);
+        Game.Pools.Return(GameObject);
         // After the return: moving under the pool's object may run OnEnable on the way.
         IsInPool = true;
     }

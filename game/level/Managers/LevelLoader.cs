@@ -123,18 +123,20 @@ public class LevelLoader : BaseManager
 
     public async Task LoadLevel(LevelInfo data)
     {
-        var entities = GameDirector.EntitiesManager ?? throw new InvalidOperationException("The level has no entity factory.");
+        var entities = LevelOrThrow.Entities ?? throw new InvalidOperationException("The level has no entity factory.");
         var token = GameFlowCancellationToken;
         if (LevelParent == null) LevelParent = new GameObject("Level");
+        // The level's parent is placed first, so the shelf container keeps its place and scale
+        // when it moves under it, whatever the container above them is scaled to.
+        if (levelContainer != null) LevelParent!.Transform.SetParent(levelContainer, true);
+        LevelParent!.Transform.LocalScale = Vector3.One;
+        LevelParent.Transform.LocalPosition = Vector3.Zero;
         var container = shelfContainer != null ? shelfContainer! : LevelParent!.Transform;
         if (shelfContainer != null)
         {
             shelfContainer!.SetParent(LevelParent!.Transform, true);
             shelfContainer.LocalPosition = shelfContainer.LocalPosition with { X = 0f };
         }
-        if (levelContainer != null) LevelParent!.Transform.SetParent(levelContainer, true);
-        LevelParent!.Transform.LocalScale = Vector3.One;
-        LevelParent.Transform.LocalPosition = Vector3.Zero;
 
         bool fallingLevel = false;
         var fallingColumns = new Dictionary<float, List<NormalShelf>>();
@@ -212,7 +214,7 @@ public class LevelLoader : BaseManager
         {
             for (int i = 0; i < normalShelves.Count; i++) normalShelves[i].InitMaskSortingLayer(i);
         }
-        var difficulty = GameDirector.GameDifficultyManager;
+        var difficulty = LevelOrThrow.Difficulty;
         if (difficulty != null) difficulty!.SetFallingLevel(fallingLevel);
     }
 

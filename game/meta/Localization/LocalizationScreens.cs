@@ -65,6 +65,10 @@ public sealed class LocalizationScreens : LocalizationTable<LocalizationScreens,
         Consent_Refuse = 51,
         Lives = 52,
         Refill_Your_Lives = 53,
+        Save_Rebuilt = 54,
+        Save_Read_Only = 55,
+        Save_Disk_Full = 56,
+        Save_Not_Saved = 57,
     }
 
     /// <summary>The text key of every id, indexed by id.</summary>
@@ -124,6 +128,10 @@ public sealed class LocalizationScreens : LocalizationTable<LocalizationScreens,
         "consent_refuse",
         "Lives",
         "Refill Your Lives",
+        "Save Rebuilt",
+        "Save Read Only",
+        "Save Disk Full",
+        "Save Not Saved",
     };
 
     static string[] ITextTableIds.IdStrings => idString;
