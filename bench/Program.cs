@@ -15,6 +15,8 @@ public static class Program
     // dotnet run -c Release --project bench -- soak [levels]
     // dotnet run -c Release --project bench -- floor [--level N] [--size WxH] [--frames N]
     // dotnet run -c Release --project bench -- bare-window [--sprite]
+    // dotnet run -c Release --project bench -- sound clips|stretch [--fps N] [--seconds S] [--stall-ms M] [--stall-every S]
+    // dotnet run -c Release --project bench -- sound-analyse REC.f32 [--clips NAMES]
     public static void Main(string[] args)
     {
         switch (args.Length > 0 ? args[0] : "")
@@ -29,6 +31,8 @@ public static class Program
             case "soak": Environment.ExitCode = SoakBench.Run(args.AsSpan(1)); return;
             case "floor": FloorBench.RunQuick(args.AsSpan(1)); return;
             case "bare-window": BareWindow.Run(args.AsSpan(1)); return;
+            case "sound": Environment.ExitCode = SoundBench.Run(args.AsSpan(1)); return;
+            case "sound-analyse": Environment.ExitCode = SoundAnalysis.Run(args.AsSpan(1)); return;
         }
         RunBenchmarkDotNet(args);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Audio;
 using Engine;
 using Engine.Animation;
 using Engine.EventSystems;
@@ -36,6 +37,7 @@ public static class HomeSceneBuilder
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().BackgroundColor = new Color32(0xFF, 0xF3, 0xE0);
         Content.UI.UiKit.NewEventSystem();
+        UISounds.Build();
 
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();

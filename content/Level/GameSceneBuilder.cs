@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Audio;
 using Engine;
 using Engine.EventSystems;
 using Engine.Text;
@@ -39,6 +40,7 @@ public static class GameSceneBuilder
         var gameCamera = camGo.AddComponent<GameCamera>();
         BuildBackground(camGo);
         Content.UI.UiKit.NewEventSystem();
+        UISounds.Build();
 
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Art;
+using Content.Audio;
 using Content.Foundation;
 using Engine;
 using Engine.EventSystems;
@@ -84,6 +85,7 @@ public static class BootSceneBuilder
     {
         EngineRuntime.FrameCompleted -= AddTapFeedback;
         Content.Navigation.TouchEffectContent.AddTo();
+        UISounds.Build();
     }
 
     /// <summary>The kept master canvas: its root and the transition panel (iris cover, logo), hidden until a transition runs, and the two tester corners.</summary>

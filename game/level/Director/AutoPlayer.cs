@@ -93,6 +93,7 @@ public sealed class AutoPlayer
 
                 var picked = Pick();
                 if (picked == null) throw new InvalidOperationException("Auto play found no item to move.");
+                picked.PlayPickFeedback();
                 picked.CheckMove();
 
                 await GameTask.WaitUntil(_notAnimating, token);

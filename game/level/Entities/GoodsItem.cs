@@ -134,9 +134,15 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!CanBeTapped()) return;
+        PlayPickFeedback();
+        CheckMove();
+    }
+
+    /// <summary>What a pick feels and sounds like, the same whoever makes it: a player's tap, the tutorial's hand or auto play.</summary>
+    public void PlayPickFeedback()
+    {
         Haptics.Vibrate();
         Game.Audio.PlaySoundEffect(Constant.AUDIO_TAP_ITEM);
-        CheckMove();
     }
 
     /// <summary>The refusal chain of a tap, in its order.</summary>

@@ -177,6 +177,7 @@ public class TutorialController : Behaviour
                 if (handRoot != null) handRoot!.Position = _goodsItem!.Transform.Position;
                 if (PressedOnLevel() && Level.Input.IsFree)
                 {
+                    _goodsItem!.PlayPickFeedback();
                     _goodsItem!.CheckMove();
                     _goodsItem = null;
                     _screwCount++;
