@@ -240,7 +240,7 @@ public static class LevelPanelTemplates
         coinBar._textRanges = labels;
         coinBar.coinArrow = Rt(Image(bar, "Arrow", "bar_arrow", V(-310f, 62f), V(64f, 56f)));
 
-        var ad = Button(w, "ClaimWithAd", "button_ad", "领取X1", V(0f, -220f), V(600f, 160f));
+        var ad = Button(w, "ClaimWithAd", "button_ad", string.Empty, V(0f, -220f), V(600f, 160f));
         coinBar.txtCoinMultiplier = ad.label;
         panel._claimAdButton = ad;
         // The multiplied coins sit on the button's right end, beside the multiplier.
@@ -250,7 +250,7 @@ public static class LevelPanelTemplates
         Image(ad.Transform, "Coin", "icon_coin", V(150f, 10f), V(70f, 70f));
         coinBar.txtCoinReward = Title(ad.Transform, "Coins", "20", V(225f, 10f), V(90f, 60f), 46f);
         panel._multiplierBar = coinBar;
-        var claim = Button(w, "Claim", "button_green", "领取20", V(0f, -390f), V(420f, 140f));
+        var claim = Button(w, "Claim", "button_green", string.Empty, V(0f, -390f), V(420f, 140f));
         panel._claimButton = claim;
         panel._rwBaseText = claim.label;
         // Bar and advertisement button rows, from the coins' row down to the claim button.

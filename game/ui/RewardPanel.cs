@@ -6,6 +6,7 @@ using Engine.Animation;
 using Engine.UI;
 using Runtime.Definition;
 using Runtime.Gameplay;
+using Runtime.Localization;
 using Runtime.Manager.Data;
 
 namespace Runtime.UI;
@@ -18,7 +19,6 @@ namespace Runtime.UI;
 /// </summary>
 public class RewardPanel : AnimatedPanelController
 {
-    public const string BaseTextFormat = "领取{0}";
     public const string InterstitialPlacement = "FA_WinLevel";
     public const string AdPlacement = "level_reward_2x_coin";
     public const string CoinPlacement = "_level_win";
@@ -58,7 +58,6 @@ public class RewardPanel : AnimatedPanelController
         if (_multiplierBar != null) _multiplierBar!.Init();
         if (_claimButton != null) _claimButton!.OnClick.AddListener(OnClaimButtonClick);
         if (_claimAdButton != null) _claimAdButton!.OnClick.AddListener(OnClaimAdButtonClick);
-        if (_rwBaseText != null) _rwBaseText!.Text = string.Format(CultureInfo.InvariantCulture, BaseTextFormat, _baseCoinReward);
     }
 
     protected override void OnEnable()
@@ -76,6 +75,7 @@ public class RewardPanel : AnimatedPanelController
         }
         FitRows(multiplied);
         if (_rwCoinText != null) _rwCoinText!.Text = _baseCoinReward.ToString(CultureInfo.InvariantCulture);
+        if (_rwBaseText != null) _rwBaseText!.Text = LocalizationScreens.Text(LocalizationScreens.ID.Claim_Coins, _baseCoinReward);
         if (GameDirector.IsInAutoPlayMode && !_hasInvoked)
         {
             _hasInvoked = true;

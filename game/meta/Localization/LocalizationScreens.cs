@@ -65,6 +65,19 @@ public sealed class LocalizationScreens : LocalizationTable<LocalizationScreens,
         Consent_Refuse = 51,
         Lives = 52,
         Refill_Your_Lives = 53,
+        Claim_Coins = 54,
+        Claim_Times = 55,
+        Full = 56,
+        Lives_Are_Full = 57,
+        Lives_Restored = 58,
+        Unlocks_At_Level = 59,
+        Not_Enough_Coins = 60,
+        Level_Number = 61,
+        Level_Short = 62,
+        All_Trays_Open = 63,
+        Free_Gift = 64,
+        Free_Gift_About = 65,
+        Coming_Soon = 66,
     }
 
     /// <summary>The text key of every id, indexed by id.</summary>
@@ -124,9 +137,28 @@ public sealed class LocalizationScreens : LocalizationTable<LocalizationScreens,
         "consent_refuse",
         "Lives",
         "Refill Your Lives",
+        "Claim Coins",
+        "Claim Times",
+        "Full",
+        "Lives Are Full",
+        "Lives Restored",
+        "Unlocks At Level",
+        "Not Enough Coins",
+        "Level Number",
+        "Level Short",
+        "All Trays Open",
+        "Free Gift",
+        "Free Gift About",
+        "Coming Soon",
     };
 
     static string[] ITextTableIds.IdStrings => idString;
+
+    /// <summary>The text of <paramref name="id"/> as a string of its own, so the shared buffer is free again at once.</summary>
+    public static string Text(ID id) => Get(id).ToString();
+
+    /// <summary>The text of <paramref name="id"/> with its one number filled in, as a string of its own.</summary>
+    public static string Text(ID id, int value) => Get(id, value).ToString();
 
     private LocalizationScreens() { }
 }

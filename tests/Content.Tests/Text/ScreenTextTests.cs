@@ -28,10 +28,15 @@ public partial class ScreenTextTests
     // The system's own texts: shown as they stand whatever the language.
     private static readonly string[] s_systemTexts =
     {
-        PageMain.LEVEL_FORMAT, MainScreen.LevelTextFormat, "Level {0}", BoosterButton.LockTextFormat,
-        CoinBar.ClaimTextFormat, CoinBar.RangeTextFormat, RewardPanel.BaseTextFormat, "x{0}",
-        BuyLivePanel.FullText, SceneSplash.VERSION_PREFIX + "{0}", PopupMessage.DEFAULT_YES, PopupMessage.DEFAULT_NO,
+        CoinBar.RangeTextFormat, "x{0}",
+        SceneSplash.VERSION_PREFIX + "{0}", PopupMessage.DEFAULT_YES, PopupMessage.DEFAULT_NO,
         PanelSetting.COMING_SOON_TOAST, HomeUIRoot.COMING_SOON_TOAST,
+    };
+
+    private static readonly LocalizationScreens.ID[] s_oneArgument =
+    {
+        LocalizationScreens.ID.Feedback_Kept, LocalizationScreens.ID.Claim_Coins, LocalizationScreens.ID.Claim_Times,
+        LocalizationScreens.ID.Unlocks_At_Level, LocalizationScreens.ID.Level_Number, LocalizationScreens.ID.Level_Short,
     };
 
     public static TheoryData<string> Languages() => TextTableTests.Languages();
@@ -54,8 +59,8 @@ public partial class ScreenTextTests
             string what = LocalizationScreens.idString[id], text = texts[id];
             if (string.IsNullOrWhiteSpace(text)) failures.Add($"{what}: empty");
             else if (text != text.Trim()) failures.Add($"{what}: stray white space in \"{text}\"");
-            // Only the feedback line gets an argument, the path of the kept file.
-            string expected = id == (int)LocalizationScreens.ID.Feedback_Kept ? "{0}" : "";
+            // The feedback line gets the path of the kept file; the claims, levels and unlock toast a number.
+            string expected = s_oneArgument.Contains((LocalizationScreens.ID)id) ? "{0}" : "";
             if (Placeholders(text) != Placeholders(english[id]) || Placeholders(text) != expected)
                 failures.Add($"{what}: placeholders \"{Placeholders(text)}\", English \"{Placeholders(english[id])}\", callers pass \"{expected}\"");
         }

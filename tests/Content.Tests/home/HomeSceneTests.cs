@@ -5,6 +5,7 @@ using LiveOps;
 using Runtime.Definition;
 using Runtime.Gameplay.Manager;
 using Runtime.Home;
+using Runtime.Localization;
 using Runtime.Manager.Pool;
 using Runtime.UI;
 using Content.Level;
@@ -148,7 +149,7 @@ public sealed class HomeSceneTests : IDisposable
         var root = OpenHome();
         var lives = root.liveView!;
         Assert.Equal(1, lives.CurrentLook);
-        Assert.Equal(LiveView.FULL_TEXT, lives.m_txtTime!.Text);
+        Assert.Equal(LocalizationScreens.Text(LocalizationScreens.ID.Full), lives.m_txtTime!.Text);
 
         _store.DeductLife(2);
         Assert.Equal(0, lives.CurrentLook);
@@ -304,7 +305,7 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(2, lives.m_curValue);
         Assert.True(root.tweenFXManager!.RunningQueue);
         _host.Step(2);
-        Assert.Equal(BuyLivePanel.RefilledToast, LastToast());
+        Assert.Equal(LocalizationScreens.Text(LocalizationScreens.ID.Lives_Restored), LastToast());
         Assert.True(_host.StepUntil(() => !root.tweenFXManager.RunningQueue, 1000));
         Assert.Equal(byAdvertisement ? 5000 : 5000 - price, Player.CurrentCoins);
         Assert.Null(root.m_panelHome.TopPanel);
@@ -319,12 +320,12 @@ public sealed class HomeSceneTests : IDisposable
         var root = OpenHome();
         var panel = root.m_panelHome!.PushPanelToTop(ref root.m_panelHome.m_buyLivePanel, false)!;
         _host.StepSeconds(0.6f);
-        Assert.Equal(BuyLivePanel.FullText, panel._timeText!.Text);
+        Assert.Equal(LocalizationScreens.Text(LocalizationScreens.ID.Full), panel._timeText!.Text);
         foreach (var button in new[] { panel._buyWithCoinButton!, panel._watchAdsButton! })
         {
             button.Press();
             _host.Step(2);
-            Assert.Equal(BuyLivePanel.FullToast, LastToast());
+            Assert.Equal(LocalizationScreens.Text(LocalizationScreens.ID.Lives_Are_Full), LastToast());
         }
         Assert.Equal(5000, Player.CurrentCoins);
         Assert.Same(panel, root.m_panelHome.TopPanel);
