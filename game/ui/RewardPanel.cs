@@ -98,8 +98,10 @@ public class RewardPanel : AnimatedPanelController
     }
 
     /// <summary>
-    /// Without the multiplier the rows above the bar and those below it meet where the bar was, and
-    /// the window shrinks by the same height, so no empty hole is left in its middle.
+    /// Without the multiplier the rows above the bar come down to meet those below it, and the
+    /// window loses the same height from its top, so no empty hole is left in its middle. The rows
+    /// below the bar, the plain claim among them, stay where they are on the screen at every level:
+    /// a player's habitual tap on Claim never lands on the advertisement claim.
     /// </summary>
     private void FitRows(bool multiplied)
     {
@@ -115,6 +117,7 @@ public class RewardPanel : AnimatedPanelController
             child.AnchoredPosition = new Vector2(full.X, full.Y + (full.Y > barY ? -shrink : shrink) / 2f);
         }
         window.SizeDelta = new Vector2(built.Size.X, built.Size.Y - shrink);
+        window.AnchoredPosition = new Vector2(built.Position.X, built.Position.Y - shrink / 2f);
     }
 
     private async Task RevealTexts(CancellationToken token)

@@ -165,6 +165,34 @@ public class LevelResultPanelTests
     }
 
     [Fact]
+    public void ThePlainClaimKeepsItsPlaceAtEveryLevelAndTheAdvertisementClaimHasItsOwn()
+    {
+        var claims = new List<(float X0, float Y0, float X1, float Y1)>();
+        (float X0, float Y0, float X1, float Y1) ad = default;
+        foreach (int stored in new[] { 2, 3, 4, 9 })
+        {
+            using var s = new LevelScreenHost(stored);
+            s.Screen.OnResultWinAnimationFinish();
+            s.Settle();
+            var reward = s.Top<RewardPanel>();
+            claims.Add(WorldBox(reward._claimButton!));
+            if (reward.OffersMultiplier) ad = WorldBox(reward._claimAdButton!);
+        }
+        foreach (var claim in claims.Skip(1))
+            Assert.True(MathF.Abs(claim.X0 - claims[0].X0) < 0.5f && MathF.Abs(claim.Y0 - claims[0].Y0) < 0.5f, $"Claim moved from {claims[0]} to {claim}");
+        Assert.True(ad.Y1 > ad.Y0, "no level offered the advertisement claim");
+        bool overlaps = ad.X0 < claims[0].X1 && claims[0].X0 < ad.X1 && ad.Y0 < claims[0].Y1 && claims[0].Y0 < ad.Y1;
+        Assert.False(overlaps, $"the advertisement claim {ad} covers where Claim stands {claims[0]}");
+    }
+
+    private static (float X0, float Y0, float X1, float Y1) WorldBox(Engine.UI.Button button)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((Engine.UI.RectTransform)button.Transform).GetWorldCorners(corners);
+        return (MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
+    }
+
+    [Fact]
     public void TheWinCelebrationHandsOverToTheRewardAfterFourSeconds()
     {
         using var s = new LevelScreenHost(6);
