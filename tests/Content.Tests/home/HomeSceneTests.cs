@@ -393,6 +393,24 @@ public sealed class HomeSceneTests : IDisposable
         Assert.True(Player.rated);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_daily_button_shows_its_mark_and_shine_only_where_a_tap_opens_the_popup(int level, bool opens)
+    {
+        Player.CurrentLevel = level;
+        var home = OpenHome().m_panelHome!;
+        _host.Step(3);
+        var button = Content.Home.HomePagesBuilder.Daily!;
+        Assert.True(Rewards.HasDailyReward());
+        button.m_btnShowPopupDailyReward!.Press();
+        _host.Step(3);
+        Assert.Equal(opens, home.TopPanel?.Name == "PopupDailyReward");
+        Assert.Equal(opens, button.m_readyGroup!.ActiveSelf);
+        Assert.Equal(opens, button.m_notif!.ActiveSelf);
+        Assert.Equal(opens, button.m_effect!.Enabled);
+    }
+
     [Fact]
     public void Arriving_with_todays_reward_waiting_opens_the_daily_popup_and_after_the_claim_nothing()
     {
