@@ -677,6 +677,20 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_level_chest_names_the_level_on_which_its_bar_fills_and_a_tap_claims_it()
+    {
+        Player.CurrentLevel = 5;
+        OpenHome();
+        var chest = HomePagesBuilder.LevelChest!;
+        chest.BtnShowPopup_Pressed();
+        _host.Step(3);
+        var info = (PopupLevelChestInfo)HomeUIRoot.PanelHome!.TopPanel!;
+        Assert.Equal((4f, 5f), (info.m_progressBar!.Value, info.m_progressBar.Max));
+        Assert.Equal(Runtime.Localization.LocalizationCommon.Get(Runtime.Localization.LocalizationCommon.ID.Level_Chest_msg, 6).ToString(), info.m_txtMessage!.Text);
+        Assert.Empty(Rewards.data.levelChestsClaimed);
+    }
+
+    [Fact]
     public void A_level_chest_bar_is_full_exactly_when_a_tap_claims_it_and_past_the_last_chest_it_stays_empty()
     {
         Player.CurrentLevel = 6;
