@@ -583,6 +583,32 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    [InlineData("th")]
+    public void Every_shop_card_shows_its_title_its_description_and_its_price_or_free_label(string language)
+    {
+        Player.CurrentLevel = 5;
+        Content.Text.TextContent.Register();
+        LocalizationsManager.Init(language);
+        OpenHome();
+        _host.Step(3);
+        var page = EngineObject.FindObjectsOfType<PageShop>(true).Single();
+        var cards = new (string Card, LocalizationScreens.ID[] Texts)[]
+        {
+            ("FreeReward", new[] { LocalizationScreens.ID.Free_Gift, LocalizationScreens.ID.Free_Gift_About, LocalizationScreens.ID.Free }),
+            ("RemoveAds", new[] { LocalizationScreens.ID.No_Ads, LocalizationScreens.ID.No_Ads_About, LocalizationScreens.ID.Coming_Soon }),
+        };
+        foreach (var (name, ids) in cards)
+        {
+            var card = page.GetComponentsInChildren<Engine.UI.RectTransform>(true).Single(t => t.GameObject.Name == name);
+            var shown = card.GetComponentsInChildren<Engine.UI.TextLabel>(true).Select(l => l.Text).ToList();
+            Assert.All(shown, text => Assert.True(text.Any(char.IsLetter), $"{language}: the {name} card shows \"{text}\""));
+            foreach (var id in ids) Assert.Contains(LocalizationScreens.Text(id), shown);
+        }
+    }
+
+    [Theory]
     [InlineData("en", false)]
     [InlineData("ar", true)]
     [InlineData("de", false)]
