@@ -34,6 +34,49 @@ public class LevelResultPanelTests
     }
 
     [Fact]
+    public void TapsAtThePaidContinueAsItOpensBuyNothingAndALaterTapBuys()
+    {
+        // Where the coin button stands once shown, measured on a first level.
+        System.Numerics.Vector2 at;
+        using (var first = new LevelScreenHost(6, coins: 1000))
+        {
+            first.Store.AddReviveCount();
+            first.Lose();
+            var node = Runtime.Debugging.ScreenMap.Capture().Buttons.Find(b => b.Name == "BuyWithCoins" && b.Panel == nameof(ContinuePanel))!;
+            Assert.True(node.Hit, $"a tap on the coin button reaches {node.Reaches ?? "nothing"}");
+            at = new System.Numerics.Vector2(node.X, node.Y);
+        }
+
+        using var s = new LevelScreenHost(6, coins: 1000);
+        s.Store.AddReviveCount();
+        GameDirector.EventDispatcher!.RaiseGameEnded(false);
+        // A tap every fourth frame, from before the offer until just inside the guard after it appeared.
+        bool tappedWhileShown = false;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            var panel = s.Screen.TopPanel as ContinuePanel;
+            if (panel != null && Engine.Time.UnscaledTime - panel.AppearedAt > PaidButton.GuardSeconds - 0.1f) break;
+            if (frame % 4 == 0)
+            {
+                s.Host.Input.Tap(at);
+                tappedWhileShown |= panel != null && panel.IsShown;
+            }
+            s.Host.Step();
+        }
+        Assert.True(tappedWhileShown, "no tap fell after the offer had finished showing");
+        s.Settle(0.3f);
+        Assert.Equal(1000, s.Store.CurrentCoins);
+        Assert.Empty(s.Actions);
+
+        // The same tap, once the guard is over, is a purchase.
+        int price = s.Top<ContinuePanel>()._buyPrice;
+        s.Host.Input.Tap(at);
+        s.Settle();
+        Assert.Equal(1000 - price, s.Store.CurrentCoins);
+        Assert.Equal(new[] { GameActionType.LevelContinued }, s.Actions);
+    }
+
+    [Fact]
     public void ClosingTheOfferTakesALifeAndTryAgainReplays()
     {
         using var s = new LevelScreenHost(6);
