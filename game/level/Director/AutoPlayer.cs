@@ -133,15 +133,19 @@ public sealed class AutoPlayer
         return answered;
     }
 
+    /// <summary>Refuses the consent dialog when it is up, as auto play answers it; true when it was.</summary>
+    public static bool AnswerConsent()
+    {
+        var consent = ConsentService.ShowingDialog;
+        if (consent == null) return false;
+        consent.Answer(false);
+        return true;
+    }
+
     // One step of answering: true while something still asks (an unlock popup still opening, say).
     private bool AnswerOne()
     {
-        var consent = ConsentService.ShowingDialog;
-        if (consent != null)
-        {
-            consent.Answer(false);
-            return true;
-        }
+        if (AnswerConsent()) return true;
         var screen = _owner is GameDirector director ? director.MainScreen : null;
         if (screen != null && screen.TopPanel is BoosterUnlockPanel unlock && unlock != null && unlock.Displayed)
         {
