@@ -29,7 +29,7 @@ internal static class HomePagesBuilder
 
         var play = Button<JustButton>("BtnPlay", main, new Vector2(0, -520), new Vector2(620, 210), "button_green");
         page.btnPlay = play;
-        page.m_txtLevel = Label("Level", play.Transform, new Vector2(0, 10), new Vector2(540, 140), "Level 1", 84, Color.White, Ink);
+        page.m_txtLevel = Label("Level", play.Transform, new Vector2(0, 10), new Vector2(540, 140), string.Empty, 84, Color.White, Ink);
 
         Daily = BuildDailyButton(main, new Vector2(-390, 470));
         LevelChest = BuildChest<LevelChestButton>(main, "LevelChest", new Vector2(-390, 170), "icon_chest", "icon_chest_open", LocalizationCommon.ID.Level_Chest);

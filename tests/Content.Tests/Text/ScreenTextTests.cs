@@ -135,6 +135,41 @@ public partial class ScreenTextTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [Fact]
+    public void TheClaimsLevelsLivesAndToastsFitInEveryLanguage()
+    {
+        var failures = new List<string>();
+        var toastStyle = default(TextStyle);
+        using (var game = GameScene("en"))
+        {
+            var roots = ReachableRoots();
+            T One<T>() where T : Component => roots.SelectMany(r => r.GetComponentsInChildren<T>(true)).First();
+            var reward = One<RewardPanel>();
+            var checks = new (TextLabel Label, LocalizationScreens.ID Id, int Number)[]
+            {
+                (reward._rwBaseText!, LocalizationScreens.ID.Claim_Coins, 200), (One<CoinBar>().txtCoinMultiplier!, LocalizationScreens.ID.Claim_Times, 5),
+                (One<BoosterButton>()._lockText!, LocalizationScreens.ID.Level_Short, 9), (One<MainScreen>()._levelText!, LocalizationScreens.ID.Level_Number, 170),
+                (One<BuyLivePanel>()._timeText!, LocalizationScreens.ID.Full, -1),
+            };
+            toastStyle = Templates.Get(Constant.GetToastKey(Runtime.Manager.Toast.ToastVisualType.Text)).GetComponentInChildren<TextLabel>(true)!.Style;
+            foreach (var code in LocalizationsManager.languages)
+            {
+                LocalizationsManager.Init(code);
+                foreach (var (label, id, number) in checks)
+                {
+                    string text = number < 0 ? LocalizationScreens.Text(id) : LocalizationScreens.Text(id, number);
+                    var rect = label.RectTransform.Rect;
+                    if (TextSystem.Layout(text, label.Style, rect.Width, rect.Height).Overflows) failures.Add($"{code}: \"{text}\" overflows {PathOf(label)} ({rect.Width:0}×{rect.Height:0})");
+                }
+                // A toast grows with its text, without wrapping, inside the 1080-unit-wide canvas and its 128 units of padding.
+                foreach (var toast in new[] { LocalizationScreens.Text(LocalizationScreens.ID.Unlocks_At_Level, 9), LocalizationScreens.Text(LocalizationScreens.ID.Not_Enough_Coins),
+                             LocalizationScreens.Text(LocalizationScreens.ID.Lives_Are_Full), LocalizationScreens.Text(LocalizationScreens.ID.Lives_Restored), LocalizationScreens.Text(LocalizationScreens.ID.All_Trays_Open) })
+                    if (TextSystem.Measure(toast, toastStyle).X > 1080f - 128f) failures.Add($"{code}: the toast \"{toast}\" is too wide");
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("de")]
