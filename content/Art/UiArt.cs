@@ -30,6 +30,7 @@ public static class UiArt
         {
             new("panel", 300, 300, UiKitArt.Panel) { Border = new SliceBorder(64, 60, 64, 72) },
             new("ribbon", 520, 130, UiKitArt.Ribbon) { Border = new SliceBorder(124, 0, 124, 0) },
+            new("selection_frame", 160, 160, UiKitArt.SelectionFrame) { Border = new SliceBorder(56, 56, 56, 56) },
             new("button_green", 340, 130, (c, s) => UiKitArt.Button(c, s, Ink.Go, false)) { Border = new SliceBorder(52, 50, 52, 62) },
             new("button_yellow", 340, 130, (c, s) => UiKitArt.Button(c, s, Ink.Buy, false)) { Border = new SliceBorder(52, 50, 52, 62) },
             new("button_blue", 340, 130, (c, s) => UiKitArt.Button(c, s, Ink.Watch, false)) { Border = new SliceBorder(52, 50, 52, 62) },

@@ -35,7 +35,7 @@ public static class HomeSceneBuilder
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().BackgroundColor = new Color32(0xFF, 0xF3, 0xE0);
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        Content.UI.UiKit.NewEventSystem();
 
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();

@@ -38,7 +38,7 @@ public static class GameSceneBuilder
         camGo.AddComponent<Physics2DRaycaster>();
         var gameCamera = camGo.AddComponent<GameCamera>();
         BuildBackground(camGo);
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        Content.UI.UiKit.NewEventSystem();
 
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();
@@ -60,7 +60,8 @@ public static class GameSceneBuilder
         toasts.Transform.SetParent(canvasGo.Transform, false);
         toastRect.AnchorMin = toastRect.AnchorMax = new Vector2(0.5f, 0.38f);
         toastRect.SizeDelta = Vector2.Zero;
-        toasts.AddComponent<Runtime.Manager.Toast.ToastManager>()._textPositionTransform = toasts.Transform;
+        var toastManager = toasts.AddComponent<Runtime.Manager.Toast.ToastManager>();
+        toastManager._textPositionTransform = toasts.Transform;
         gameCamera.levelBound = new Bounds(new Vector3(CameraPosition.X, CameraPosition.Y, 0f), new Vector3(ScreenWidth / 2f, CameraSize, 0f));
 
         var directorGo = new GameObject(nameof(GameDirector));
@@ -80,6 +81,7 @@ public static class GameSceneBuilder
         var trays = BuildTrayRow();
         var stars = LevelHudBuilder.BuildStarBar(directorGo, new Vector3(0f, CameraPosition.Y + CameraSize - 3.2f, 0f));
         director.SetManagers(difficulty, loader, boxes, trays, picker, animating, entities, stars);
+        director.SetServices(Runtime.Manager.GameServices.OfRun(toastManager));
         director.SetTutorial(LevelHudBuilder.BuildTutorial(new Vector3(0f, -15.2f, 0f)));
         director.SetLevels(LevelContent.LoadLevelAssets());
 

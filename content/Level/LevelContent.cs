@@ -139,9 +139,41 @@ public static class LevelContent
         }
     }
 
-    // A record that could not be read has no text to copy; it is handed on with its reason.
-    private static LevelInfo Copy(LevelInfo record)
-        => record.ReadError is not null ? record : RecordJson.FromJson<LevelInfo>(RecordJson.ToJson(record));
+    /// <summary>
+    /// A deep copy, field for field, so that a level's play never changes the authored record.
+    /// Written out rather than a JSON round trip: every scene start copies all the records.
+    /// A record that could not be read is handed on with its reason.
+    /// </summary>
+    internal static LevelInfo Copy(LevelInfo record)
+    {
+        if (record.ReadError is not null) return record;
+        var copy = new LevelInfo
+        {
+            timeToPlay = record.timeToPlay,
+            numberCellLock = record.numberCellLock,
+            itemHiden = record.itemHiden,
+            maxUniqueColors = record.maxUniqueColors,
+            cells = null!,
+        };
+        if (record.cells is { } cells)
+        {
+            copy.cells = new List<CellInfo>(cells.Count);
+            foreach (var cell in cells) copy.cells.Add(cell is null ? null! : Copy(cell));
+        }
+        return copy;
+    }
+
+    private static CellInfo Copy(CellInfo cell)
+    {
+        var copy = new CellInfo { posX = cell.posX, posY = cell.posY, cellType = cell.cellType, moveType = cell.moveType, speed = cell.speed, itemsLayer = null! };
+        if (cell.itemsLayer is { } layers)
+        {
+            copy.itemsLayer = new List<ItemsInLayerCell>(layers.Count);
+            foreach (var layer in layers)
+                copy.itemsLayer.Add(layer is null ? null! : new ItemsInLayerCell { items = layer.items is null ? null! : new List<int>(layer.items) });
+        }
+        return copy;
+    }
 
     private static LevelDifficultConfig Curve(int level, string set, bool tuned)
     {

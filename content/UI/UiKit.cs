@@ -39,6 +39,14 @@ public static class UiKit
         return sprite;
     }
 
+    /// <summary>A scene's event system, outlining the control the keyboard selects.</summary>
+    public static Engine.EventSystems.EventSystem NewEventSystem()
+    {
+        var events = new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>();
+        events.SelectionFrame = Sprite("selection_frame");
+        return events;
+    }
+
     public static RectTransform Rt(Component c) => (RectTransform)c.Transform;
 
     public static RectTransform Node(Transform parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)

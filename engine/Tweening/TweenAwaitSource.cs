@@ -9,8 +9,10 @@ namespace Engine.Tweening;
 /// once the pool has grown.
 /// </summary>
 /// <remarks>
-/// <para>It ends like the task it replaces: the tween's end or the token's cancellation is posted
-/// to the frame loop and the awaiting code continues there, inline, at the next drain.</para>
+/// <para>A tween that ends in the runner's pass ends its waits right after that pass, in the same
+/// frame, so awaiting code goes on where a completion callback would; an end outside the pass
+/// (a kill or a complete from a script) and the token's cancellation are posted to the frame
+/// loop and the awaiting code continues there, inline, at the next drain.</para>
 /// <para>The wait is reused once its result has been read, under a new version (see
 /// <see cref="PooledValueTaskSource"/>).</para>
 /// </remarks>
@@ -56,8 +58,11 @@ internal sealed class TweenAwaitSource : PooledValueTaskSource
         _registration.Dispose();
         _registration = default;
         Interlocked.Increment(ref _posts);
-        TaskPump.Post(s_finish, this);
+        if (TweenRunner.InPass) TweenRunner.EndAfterPass(this);
+        else TaskPump.Post(s_finish, this);
     }
+
+    internal void FinishAfterPass() => Finish(cancelled: false);
 
     private void Finish(bool cancelled)
     {

@@ -37,6 +37,7 @@ internal abstract class TweenCore
     private bool _paused;
     private bool _complete;
     private bool _hasPosition;
+    private bool _madeAfterPass;
     private double _time;
     private TweenAwaitSource? _firstWaiter, _lastWaiter;
 
@@ -46,6 +47,9 @@ internal abstract class TweenCore
     private protected void Begin(float duration)
     {
         _duration = Math.Max(0f, duration);
+        // Made after this frame's tween pass (a late update, a tween's own callback): its time
+        // began in this frame, so its first step next frame already counts that frame's time.
+        _madeAfterPass = TweenRunner.PassedThisFrame;
         TweenRunner.Add(this);
     }
 
@@ -230,8 +234,9 @@ internal abstract class TweenCore
         if (_paused || _complete) return;
         try
         {
-            if (!_hasPosition) Goto(0.0);
-            else Goto(_time + (_unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime));
+            float step = _unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
+            if (!_hasPosition) Goto(_madeAfterPass ? step : 0.0);
+            else Goto(_time + step);
         }
         catch (Exception ex)
         {

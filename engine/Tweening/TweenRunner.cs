@@ -29,20 +29,46 @@ internal static class TweenRunner
 
     internal static void Add(TweenCore tween) => s_tweens.Add(tween);
 
+    private static int s_passFrame = -1;
+
+    /// <summary>Inside a frame whose tween pass has begun: a tween made now is first stepped next frame.</summary>
+    internal static bool PassedThisFrame => EngineRuntime.InFrame && s_passFrame == Time.FrameCount;
+
     /// <summary>A tween left the runner (killed, or taken over by a sequence).</summary>
     internal static void Released() => s_released++;
 
     public static void Update()
     {
+        s_passFrame = Time.FrameCount;
         var list = s_tweens;
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        s_inPass = true;
+        try
         {
-            var t = list[i];
-            if (t.IsRunnable) t.Tick();
+            for (int i = 0; i < n; i++)
+            {
+                var t = list[i];
+                if (t.IsRunnable) t.Tick();
+            }
+            if (s_released > 0) Compact();
+            // Code awaiting a tween that ended in this pass goes on in this frame, as a completion
+            // callback would, not a frame later; what it ends in turn joins the same drain.
+            for (int i = 0; i < s_endedWaits.Count; i++) s_endedWaits[i].FinishAfterPass();
         }
-        if (s_released > 0) Compact();
+        finally
+        {
+            s_endedWaits.Clear();
+            s_inPass = false;
+        }
     }
+
+    private static readonly List<TweenAwaitSource> s_endedWaits = new(32);
+    private static bool s_inPass;
+
+    /// <summary>During the pass (and the drain after it) ended waits are finished by the runner itself.</summary>
+    internal static bool InPass => s_inPass;
+
+    internal static void EndAfterPass(TweenAwaitSource wait) => s_endedWaits.Add(wait);
 
     private static void Compact()
     {
@@ -71,5 +97,8 @@ internal static class TweenRunner
         s_tweens.Clear();
         s_recycle.Clear();
         s_released = 0;
+        s_passFrame = -1;
+        s_endedWaits.Clear();
+        s_inPass = false;
     }
 }

@@ -92,6 +92,11 @@ public sealed class InputField : Selectable
 
     public bool IsFocused => _focused;
 
+    /// <summary>How many fields are being typed into; the event system's keyboard navigation waits while any is.</summary>
+    internal static int FocusedCount { get; private set; }
+
+    static InputField() => EngineRuntime.OnReset(() => FocusedCount = 0);
+
     /// <summary>The caret's place: before the character at this index of <see cref="Text"/>.</summary>
     public int CaretPosition
     {
@@ -109,6 +114,7 @@ public sealed class InputField : Selectable
         if (!_focused)
         {
             _focused = true;
+            FocusedCount++;
             _caret = _text.Length;
         }
         CaretMoved();
@@ -119,6 +125,7 @@ public sealed class InputField : Selectable
     {
         if (!_focused) return;
         _focused = false;
+        FocusedCount--;
         _caretDirty = true;
         UpdateCaret();
         OnEndEdit.Invoke(_text);

@@ -16,7 +16,8 @@ namespace Tessel.Data.JObject;
 /// start writes it out again before any record is read, so records never mix two saves.</para>
 /// <para>A stored record that cannot be read is copied to "key.unreadable" before the record
 /// starts from its defaults, and is listed in <see cref="UnreadableKeys"/>, so the next save
-/// does not silently destroy the only copy.</para>
+/// does not silently destroy the only copy. A record read with values mended keeps its text as
+/// it was under the same key.</para>
 /// </remarks>
 public static class JObjectDB
 {
@@ -63,6 +64,7 @@ public static class JObjectDB
         data.key = key;
         bool loaded = data.Load();
         if (!loaded && data.LastLoadFailed) KeepAside(key);
+        else if (loaded && data.LastLoadRepaired) KeepAside(key, repaired: true);
         if (!loaded && defaultVal is not null)
         {
             var copy = new T();
@@ -328,7 +330,7 @@ public static class JObjectDB
         Prefs.Save();
     }
 
-    private static void KeepAside(string key)
+    private static void KeepAside(string key, bool repaired = false)
     {
         string text = Prefs.GetString(key, string.Empty);
         string aside = key + UNREADABLE_SUFFIX;
@@ -336,6 +338,12 @@ public static class JObjectDB
             aside = key + UNREADABLE_SUFFIX + "." + n.ToString(CultureInfo.InvariantCulture);
         Prefs.SetString(aside, text);
         Prefs.Save();
+        if (repaired)
+        {
+            // Read, with its mends logged one by one: the text as it was stays for a look.
+            Log.Warning($"The saved record \"{key}\" was read with values mended; its text as it was is kept under \"{aside}\".");
+            return;
+        }
         if (!s_unreadable.Contains(key)) s_unreadable.Add(key);
         Log.Error($"The saved record \"{key}\" could not be read; its text is kept under \"{aside}\" and the record starts from its defaults.");
     }

@@ -10,6 +10,13 @@ public static class DataManager
     /// <summary>The player-data store; none before its component exists.</summary>
     public static LocalDataManager? Local => LocalDataManager.Instance;
 
+    /// <summary>The player-data store for a reader that cannot go on without it: an error that says who asked when it is not loaded.</summary>
+    public static LocalDataManager RequireLocal(string reader)
+    {
+        var local = Local;
+        return local != null ? local! : throw new InvalidOperationException($"The player data is not loaded: {reader} needs the player store.");
+    }
+
     /// <summary>The configuration holder: the loaded item-sprite set, the monetisation set and the level curves.</summary>
     public static ConfigDataManager Config => ConfigDataManager.Instance;
 

@@ -54,6 +54,7 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
     [NonSerialized] private Action<Booster>? _onBooster;
     [NonSerialized] private Action<int>? _onCoinsShort;
     [NonSerialized] private GameEventDispatcher? _bus;
+    [NonSerialized] private Action? _refreshCoinView;
 
     /// <summary>The rate-us rule: from level 5, not rated, every interval levels; an interval of 0 means level 5 only.</summary>
     public static bool ShouldShowRateUs(int level, int interval, bool hasRated)
@@ -76,6 +77,9 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
         _bus.CurrencyUpdated -= _onCurrency;
         _bus.BoosterTriggered -= _onBooster;
     }
+
+    /// <summary>The director that holds this screen hands it the refresh of its coin view.</summary>
+    public void BindCoinView(Action refreshCoinView) => _refreshCoinView = refreshCoinView;
 
     public void Initialize()
     {
@@ -113,7 +117,7 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
         if (store == null) return;
         string coins = store!.CurrentCoins.ToString(CultureInfo.InvariantCulture);
         if (_coinAmountText != null) _coinAmountText!.Text = coins;
-        GameDirector.RefreshCoinView();
+        _refreshCoinView?.Invoke();
     }
 
     public void UpdateLevelText()
@@ -248,7 +252,7 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
     public void OnPauseButtonPressed()
     {
         // A decided level is left through its result panels, never through pause and quit.
-        if (GameDirector.IsGameEnded) return;
+        if (LevelSession.Current.IsDecided) return;
         PushPanelToTop(ref _pausePanel, false);
     }
 

@@ -26,6 +26,17 @@ public class RewardPanel : AnimatedPanelController
     public const int MultiplierFromStoredLevel = 4;
     public const float AutoPlaySeconds = 2f;
     public const int TypewriterGapMilliseconds = 250;
+    public const int DefaultBaseCoinReward = 20;
+
+    /// <summary>The coins a claim pays without a multiplier.</summary>
+    public static int BaseCoinReward
+    {
+        get
+        {
+            var config = DataManager.Config.MonetConfig;
+            return config != null ? config!.baseLevelRewardCoin : DefaultBaseCoinReward;
+        }
+    }
 
     public TextLabel? _rwBaseText;
     public TextLabel? _rwCoinText;
@@ -41,7 +52,7 @@ public class RewardPanel : AnimatedPanelController
     public float _multiplierRowsHeight;
 
     [NonSerialized] private Tessel.UI.BuiltPlacement? _built;
-    [NonSerialized] public int _baseCoinReward = 20;
+    [NonSerialized] public int _baseCoinReward = DefaultBaseCoinReward;
     [NonSerialized] private bool _hasInvoked;
 
     [NonSerialized] private readonly DisplayScope _display = new();
@@ -53,8 +64,7 @@ public class RewardPanel : AnimatedPanelController
     public override void Init()
     {
         base.Init();
-        var config = DataManager.Config.MonetConfig;
-        if (config != null) _baseCoinReward = config!.baseLevelRewardCoin;
+        _baseCoinReward = BaseCoinReward;
         if (_multiplierBar != null) _multiplierBar!.Init();
         if (_claimButton != null) _claimButton!.OnClick.AddListener(OnClaimButtonClick);
         if (_claimAdButton != null) _claimAdButton!.OnClick.AddListener(OnClaimAdButtonClick);
@@ -218,6 +228,7 @@ public class RewardPanel : AnimatedPanelController
     {
         _display.End();
         store.AddCurrentCoins(coins);
+        LiveOps.LevelRewardLedger.MarkPaid(store.CurrentCoins);
         DataManager.Transitioned.CoinsEarnedInLastLevel += coins;
         Lock(false);
         Back();

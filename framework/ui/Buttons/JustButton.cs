@@ -172,6 +172,22 @@ public class JustButton : Button
         base.OnPointerClick(eventData);
     }
 
+    /// <summary>An inactive button takes no selection, so keyboard navigation passes over it.</summary>
+    public override bool AcceptsSelection => m_active && base.AcceptsSelection;
+
+    public override void OnSelect(BaseEventData eventData)
+    {
+        if (!m_active) return;
+        base.OnSelect(eventData);
+    }
+
+    // An inactive button with an inactive-state action stays enabled; the submit key must not click it.
+    public override void OnSubmit(BaseEventData eventData)
+    {
+        if (!m_active) return;
+        base.OnSubmit(eventData);
+    }
+
     /// <summary>
     /// A sliced sprite larger than the rectangle along the chosen side gets the pixels-per-unit
     /// multiplier that fits it; once per sprite.
@@ -212,7 +228,8 @@ public class JustButton : Button
     /// <summary>Back-and-forth passes of a pulse: the duration over 0.6 s rounded (halves to even), at least 2, made even.</summary>
     public static int BubblePasses(float duration)
     {
-        int n = (int)Math.Round(duration / 0.6, MidpointRounding.ToEven);
+        // In decimal, from the float as written: 2.7f / 0.6 in binary is 4.50000008 and would round up.
+        int n = (int)Math.Round((decimal)duration / 0.6m, MidpointRounding.ToEven);
         if (n < 2) n = 2;
         if (n % 2 == 1) n++;
         return n;

@@ -181,17 +181,22 @@ public class HorizontalSnapScrollView : Behaviour, IBeginDragHandler, IDragHandl
         if (m_AutoSetMinScrollReaction) m_MinScrollReaction = m_Items[index].RectTransform.Rect.Width / 20f;
     }
 
+    private float DistanceToCheckPoint(int index)
+    {
+        if (m_PointToCheckDistanceToCenter == null) return 0f;
+        var d = m_Items[index].RectTransform.Position - m_PointToCheckDistanceToCenter.Position;
+        return new Vector2(d.X, d.Y).Length();
+    }
+
     private void FindNearestItem()
     {
         // With no pages there is nothing to focus: stay where we are.
         if (m_Items.Length == 0 || m_PointToCheckDistanceToCenter == null) return;
         m_distance = FarAway;
         int nearest = 0;
-        var check = m_PointToCheckDistanceToCenter.Position;
         for (int i = 0; i < m_Items.Length; i++)
         {
-            var d = m_Items[i].RectTransform.Position - check;
-            float distance = new Vector2(d.X, d.Y).Length();
+            float distance = DistanceToCheckPoint(i);
             if (distance < m_distance)
             {
                 m_distance = distance;
@@ -250,8 +255,10 @@ public class HorizontalSnapScrollView : Behaviour, IBeginDragHandler, IDragHandl
         var current = content.AnchoredPosition;
         m_snapFromX = current.X;
         m_snapToX = target.X;
-        // Measured every time: the distance still to travel decides the length of the snap.
-        float distance = MathF.Abs(target.X - current.X);
+        // The snap's length comes from how far the nearest page was when it was last looked for,
+        // not from the trip itself, so a release one page on still snaps briskly.
+        if (m_distance == 0f) m_distance = DistanceToCheckPoint(m_FocusedItemIndex);
+        float distance = m_distance;
         float dt = Time.UnscaledDeltaTime;
         float duration = speed > 0f && dt > 0f ? distance / (speed / dt) : 0f;
         if (immediately || duration <= 0f)

@@ -28,7 +28,7 @@ public sealed class AutoPlayer
     {
         _level = level;
         _owner = owner;
-        _notEnded = static () => !GameDirector.IsGameEnded;
+        _notEnded = () => !_level.Session.IsDecided;
         _notAnimating = () => !_level.IsAnimationInProgress;
         _inputFree = () => _level.Input.IsFree;
         _trayFree = () => _level.Trays != null && _level.Trays.GetFreeHole() != null;

@@ -11,7 +11,7 @@ namespace Runtime.Gameplay;
 
 /// <summary>
 /// The director of the level scene: owns the level managers, the level bus and the input lock,
-/// and keeps the level's static state. Each job is a small class of its own that the director
+/// and begins each level's <see cref="LevelSession"/>, which its static state reads. Each job is a small class of its own that the director
 /// owns: the managers' lifecycle (<see cref="LevelManagers"/>), the level start
 /// (<see cref="LevelStarter"/>), the level actions (<see cref="LevelActions"/>), the outcome
 /// (<see cref="LevelOutcome"/>), the boosters (<see cref="BoosterDispatch"/>), the combo
@@ -42,20 +42,43 @@ public class GameDirector : SceneSingleton<GameDirector>
         set => GameEventDispatcher.Current = value;
     }
 
-    public static float LevelStartTime { get; set; }
+    /// <summary>Game time at which the current level's LevelStarted was handled (the level's session holds it).</summary>
+    public static float LevelStartTime
+    {
+        get => LevelSession.Current.StartTime;
+        set => LevelSession.Current.StartTime = value;
+    }
 
-    public static ContinueType CurrentLevelContinueType { get; set; }
+    /// <summary>The continue offer chosen at the current level's last loss (the level's session holds it).</summary>
+    public static ContinueType CurrentLevelContinueType
+    {
+        get => LevelSession.Current.ContinueType;
+        set => LevelSession.Current.ContinueType = value;
+    }
 
-    public static bool IsGameEnded { get; set; }
+    /// <summary>
+    /// The current level is decided: a win is under way or an outcome is booked. Setting it moves
+    /// the level's session to deciding, clearing it plays a decided level on.
+    /// </summary>
+    public static bool IsGameEnded
+    {
+        get => LevelSession.Current.IsDecided;
+        set
+        {
+            if (value) LevelSession.Current.BeginDeciding();
+            else LevelSession.Current.Reopen();
+        }
+    }
 
     /// <summary>Level input is allowed: the director's input lock has no hold taken.</summary>
     public static bool HasAllowLevelInteraction => Live != null && Live._level.Input.IsFree;
 
     /// <summary>
     /// The gate of level input: a flow that keeps taps out takes a hold and disposes it when it
-    /// ends. Without a director the lock is a fresh one nobody reads.
+    /// ends. Without a director there is no level input to hold, and asking is an error.
     /// </summary>
-    public static LevelInputLock InputLock => Live != null ? Live._level.Input : new LevelInputLock();
+    public static LevelInputLock InputLock
+        => Live != null ? Live._level.Input : throw new InvalidOperationException("There is no level input lock: no level director is live.");
 
     /// <summary>
     /// Moves between levels behind a covered screen: called with the action to run once the
@@ -69,17 +92,11 @@ public class GameDirector : SceneSingleton<GameDirector>
     private static void ResetStatics()
     {
         GameEventDispatcher.Current = null;
-        LevelStartTime = 0f;
-        CurrentLevelContinueType = ContinueType.AddTrayAndClear3;
-        IsGameEnded = false;
         LevelTransition = DefaultLevelTransition;
         SceneTransition = DefaultSceneTransition;
     }
 
     private static GameDirector? Live => Instance;
-
-    /// <summary>The live director's level services, or none outside a level scene.</summary>
-    public static LevelServices? Services => Live != null ? Live._level : null;
 
     public static CacheHoles? CacheHoles => Live != null ? Live._level.Trays : null;
     public static BoxesContainer? BoxesContainer => Live != null ? Live._level.Boxes : null;
@@ -88,10 +105,6 @@ public class GameDirector : SceneSingleton<GameDirector>
     public static AnimatingSystem? AnimatingSystem => Live != null ? Live._level.Animating : null;
     public static ObjectPickerManager? ObjectPickerManager => Live != null ? Live._level.Picker : null;
     public static LevelLoader? LevelLoader => Live != null ? Live._level.Loader : null;
-
-    /// <summary>The player-data store the level reads its number from and stores the next level in.</summary>
-    public static LiveOps.LocalDataManager PlayerStore
-        => DataManager.Local ?? throw new InvalidOperationException("The player data is not loaded: a level needs the stored current level.");
 
     public static bool IsAnimationInProgress => Live != null && Live._level.IsAnimationInProgress;
 
@@ -110,6 +123,7 @@ public class GameDirector : SceneSingleton<GameDirector>
     // ---- instance -----------------------------------------------------------------------
 
     private readonly LevelServices _level = new();
+    private LevelSession? _session;
     private LevelAsset?[] _levels = Array.Empty<LevelAsset?>();
     private TutorialController? _tutorialController;
     private bool _initialised;
@@ -150,17 +164,25 @@ public class GameDirector : SceneSingleton<GameDirector>
     public int ComboNumber => _level.Combo.Number;
 
     /// <summary>Authoring: the first level's tutorial.</summary>
-    public void SetTutorial(TutorialController? tutorial) => _tutorialController = tutorial;
+    public void SetTutorial(TutorialController? tutorial)
+    {
+        _tutorialController = tutorial;
+        if (tutorial != null) tutorial.Bind(_level);
+    }
 
     /// <summary>Authoring: the level's screen and the coin counter the panels show over it.</summary>
     public void SetScreen(MainScreen? mainScreen, Engine.UI.TextLabel? coinAmountText)
     {
         _mainScreen = mainScreen;
         _coinAmountText = coinAmountText;
+        if (mainScreen != null) mainScreen.BindCoinView(ApplyCoinView);
         ApplyCoinView();
     }
 
     public MainScreen? MainScreen => _mainScreen;
+
+    /// <summary>Authoring: the services that outlive the level, for the managers, entities and panels of this scene.</summary>
+    public void SetServices(GameServices services) => _level.Game = services;
 
     /// <summary>The level records, entry i holding level i + 1.</summary>
     public void SetLevels(LevelAsset?[] levels) => _levels = levels ?? Array.Empty<LevelAsset?>();
@@ -191,6 +213,7 @@ public class GameDirector : SceneSingleton<GameDirector>
         _level.Combo.CancelReset();
         _autoPlayer.Dispose();
         _managers.EndFlow();
+        EndSession();
     }
 
     public void Initialize()
@@ -221,20 +244,16 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     public void InitializeManagers()
     {
-        DataManager.Transitioned.ResetAtStartLevel();
-        IsGameEnded = false;
+        BeginSession();
         _starter.BeginBuilding();
-        _outcome.Reset();
         _managers.Initialize(_level.FlowToken);
     }
 
     public void ReinitializeManagersByLevelLoad()
     {
         var token = _managers.NewFlow();
-        DataManager.Transitioned.ResetAtStartLevel();
-        IsGameEnded = false;
+        BeginSession();
         _starter.BeginBuilding();
-        _outcome.Reset();
         _managers.ReinitializeByLevelLoad(token);
     }
 
@@ -244,6 +263,22 @@ public class GameDirector : SceneSingleton<GameDirector>
         _starter.BeginBuilding();
         _managers.LevelDisposed();
         _managers.EndFlow();
+        EndSession();
+    }
+
+    // A level's facts start blank when its managers are set up and go with its teardown.
+    private void BeginSession()
+    {
+        EndSession();
+        _session = LevelSession.Begin();
+        DataManager.Transitioned.ResetAtStartLevel();
+    }
+
+    private void EndSession()
+    {
+        if (_session is null) return;
+        LevelSession.End(_session);
+        _session = null;
     }
 
     // ---- level start --------------------------------------------------------------------
@@ -360,13 +395,7 @@ public class GameDirector : SceneSingleton<GameDirector>
         live.ApplyCoinView();
     }
 
-    /// <summary>Writes the coins into the coin view when it shows.</summary>
-    public static void RefreshCoinView()
-    {
-        var live = Live;
-        if (live != null) live.ApplyCoinView();
-    }
-
+    // Writes the coins into the coin view when it shows.
     private void ApplyCoinView()
     {
         if (_coinAmountText == null) return;

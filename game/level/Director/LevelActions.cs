@@ -26,15 +26,15 @@ public sealed class LevelActions
         switch (action)
         {
             case GameActionType.LevelStarted:
+                LevelSession.Current.Open(Time.GameTime);
                 LevelTrack.Started();
-                GameDirector.LevelStartTime = Time.GameTime;
-                OutOfMoveUpdater.IsOutOfMove = false;
                 _director.ManagerSet.LevelStarted();
                 await _director.Starter.StartedAsync();
                 break;
             case GameActionType.LevelContinued:
-                LevelTrack.Revived(GameDirector.CurrentLevelContinueType);
-                switch (GameDirector.CurrentLevelContinueType)
+                var continueType = LevelSession.Current.ContinueType;
+                LevelTrack.Revived(continueType);
+                switch (continueType)
                 {
                     case ContinueType.AddTrayAndClear3:
                         if (_level.Trays != null) _level.Trays.HandleLevelContinueAddTrayType();
@@ -46,10 +46,9 @@ public sealed class LevelActions
                         _director.OnBoosterTriggered(Booster.b_ShoppingCart);
                         break;
                 }
-                GameDirector.PlayerStore.AddReviveCount();
-                OutOfMoveUpdater.IsOutOfMove = false;
-                _director.Outcome.Reopen();
-                GameDirector.IsGameEnded = false;
+                _level.Game.PlayerStore.AddReviveCount();
+                LevelSession.Current.IsOutOfMove = false;
+                LevelSession.Current.Reopen();
                 break;
             case GameActionType.LevelReplayed:
             case GameActionType.LevelNext:

@@ -8,7 +8,7 @@ public static class LevelBanner
 {
     public static void Check()
     {
-        var local = GameDirector.PlayerStore;
+        var local = DataManager.RequireLocal("the level banner");
         var transitioned = DataManager.Transitioned;
         var ads = AdsManager.instance;
         if (local.HasBoughtRemoveAds && transitioned.HasInitBanner)

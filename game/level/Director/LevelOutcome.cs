@@ -9,6 +9,7 @@ namespace Runtime.Gameplay;
 /// <summary>
 /// Decides the win and books a level's outcome, each once per level: the win check runs once,
 /// the end is booked once (until a continue reopens the level), and the next level is stored once.
+/// The marks that keep them once-only are the level session's.
 /// </summary>
 public sealed class LevelOutcome
 {
@@ -17,8 +18,6 @@ public sealed class LevelOutcome
     private readonly LevelServices _level;
     private readonly Func<bool> _allMoved;
     private readonly Func<bool> _animating;
-    private bool _winCheckStarted;
-    private bool _booked;
 
     public LevelOutcome(LevelServices level)
     {
@@ -26,16 +25,6 @@ public sealed class LevelOutcome
         _allMoved = () => _level.Difficulty == null || _level.Difficulty.IsAllScrewMoved;
         _animating = () => _level.IsAnimationInProgress;
     }
-
-    /// <summary>A new level: nothing decided yet.</summary>
-    public void Reset()
-    {
-        _winCheckStarted = false;
-        _booked = false;
-    }
-
-    /// <summary>A continue reopens the lost level: its next end is booked again.</summary>
-    public void Reopen() => _booked = false;
 
     public async Task CheckLevelComplete()
     {
@@ -45,9 +34,7 @@ public sealed class LevelOutcome
         for (int i = 0; i < shelves.Count; i++)
             if (shelves[i] != null && !shelves[i].IsEmpty) return;
         // Several shelves may report cleared while the level ends: the level is won once.
-        if (_winCheckStarted) return;
-        _winCheckStarted = true;
-        GameDirector.IsGameEnded = true;
+        if (!LevelSession.Current.TryStartWinCheck()) return;
         var token = _level.FlowToken;
         await GameTask.WaitUntil(_allMoved, token);
         await GameTask.WaitWhile(_animating, token);
@@ -57,20 +44,19 @@ public sealed class LevelOutcome
 
     public void Book(bool isWin)
     {
-        if (_booked) return;
-        _booked = true;
-        var local = GameDirector.PlayerStore;
+        if (!LevelSession.Current.TryBook(isWin)) return;
+        var local = _level.Game.PlayerStore;
         if (isWin)
         {
             int r = local.RealCurrentLevel;
             LevelTrack.Won(r, _level.Difficulty != null ? _level.Difficulty.LevelProgress : 100f);
-            GameDirector.IsGameEnded = true;
-            local.SetCurrentLevel(r + 1);
+            local.AdvanceLevel(r);
+            // Decided now, paid at the claim: kept apart so a game ended on the reward panel still pays it.
+            LiveOps.LevelRewardLedger.Record(r, Runtime.UI.RewardPanel.BaseCoinReward);
         }
         else
         {
-            GameDirector.IsGameEnded = true;
-            AudioController.Instance.PlaySoundEffect(Constant.AUDIO_LOSE_GAME);
+            _level.Game.Audio.PlaySoundEffect(Constant.AUDIO_LOSE_GAME);
             UpdateLevelContinueType();
         }
         _level.Bus?.RaiseGameResultDisplayed(isWin);
@@ -79,9 +65,8 @@ public sealed class LevelOutcome
     public void UpdateLevelContinueType()
     {
         bool everyTrayOpen = _level.Trays != null && _level.Trays.IsFullHoleActive;
-        if (FirebaseManager.Instance.IsNewReviveEnabled || everyTrayOpen)
-            GameDirector.CurrentLevelContinueType = _level.Boxes != null && _level.Boxes.IsFullSlot ? ContinueType.ClearTrays : ContinueType.AddBox;
-        else
-            GameDirector.CurrentLevelContinueType = ContinueType.AddTrayAndClear3;
+        LevelSession.Current.ContinueType = _level.Game.RemoteSwitches.IsNewReviveEnabled || everyTrayOpen
+            ? _level.Boxes != null && _level.Boxes.IsFullSlot ? ContinueType.ClearTrays : ContinueType.AddBox
+            : ContinueType.AddTrayAndClear3;
     }
 }

@@ -19,6 +19,15 @@ public sealed class LevelServices
     public EntitiesManager? Entities { get; internal set; }
     public Pellora._Game.StarController? Stars { get; internal set; }
 
+    private GameServices? _game;
+
+    /// <summary>The services that outlive the level, handed to the director by the scene's builder.</summary>
+    public GameServices Game
+    {
+        get => _game ?? throw new InvalidOperationException("The level has no game services: its scene builder did not hand them to the director.");
+        internal set => _game = value;
+    }
+
     /// <summary>The gate of level input; free means taps are allowed.</summary>
     public LevelInputLock Input { get; } = new();
 
@@ -29,6 +38,9 @@ public sealed class LevelServices
 
     /// <summary>The level bus (the director makes a new one whenever it is created).</summary>
     public GameEventDispatcher? Bus => GameEventDispatcher.Current;
+
+    /// <summary>The facts of the level being played.</summary>
+    public LevelSession Session => LevelSession.Current;
 
     public bool IsAnimationInProgress => Animating != null && Animating.IsAnimating();
 }

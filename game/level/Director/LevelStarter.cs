@@ -41,7 +41,7 @@ public sealed class LevelStarter
     /// <summary>The level start as an awaitable flow; a level without a record fails before anything is built.</summary>
     public async Task StartAsync(IReadOnlyList<LevelAsset?> levels, TutorialController? tutorial)
     {
-        var local = GameDirector.PlayerStore;
+        var local = _level.Game.PlayerStore;
         int n = local.DataCurrentLevel;
         if (n <= 0)
         {

@@ -14,21 +14,16 @@ namespace Runtime.Gameplay;
 /// </summary>
 public static class LevelTrack
 {
-    private static bool s_lossBooked;
-
-    static LevelTrack() => EngineRuntime.OnReset(() => s_lossBooked = false);
-
     /// <summary>The loss of the current level was booked by a panel.</summary>
-    public static bool IsLossBooked => s_lossBooked;
+    public static bool IsLossBooked => LevelSession.Current.IsLossTracked;
 
     /// <summary>A new loss was decided (a continue reopened the level before): it gets its own record.</summary>
-    public static void NewLoss() => s_lossBooked = false;
+    public static void NewLoss() => LevelSession.Current.ForgetLossRecord();
 
     /// <summary>The level was given up after its loss: one record per loss, whichever panel sends it first.</summary>
     public static void Lost()
     {
-        if (s_lossBooked) return;
-        s_lossBooked = true;
+        if (!LevelSession.Current.TryTrackLoss()) return;
         Tracker.LogEvent(new Feature_LEVEL_TRACK
         {
             level = LevelText,
@@ -41,19 +36,19 @@ public static class LevelTrack
         });
     }
 
-    private static string LevelText => GameDirector.PlayerStore.RealCurrentLevel.ToString(CultureInfo.InvariantCulture);
+    private static string LevelText => DataManager.RequireLocal("the level's analytics").RealCurrentLevel.ToString(CultureInfo.InvariantCulture);
 
-    private static string DurationText => (Time.GameTime - GameDirector.LevelStartTime).ToString(CultureInfo.InvariantCulture);
+    private static string DurationText => (Time.GameTime - LevelSession.Current.StartTime).ToString(CultureInfo.InvariantCulture);
 
     private static Feature_LEVEL_TRACK.IS_USE_BOOSTER UsedBooster
-        => DataManager.Transitioned.HasUsedBoosterBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_USE_BOOSTER._1 : Feature_LEVEL_TRACK.IS_USE_BOOSTER._0;
+        => LevelSession.Current.HasUsedBooster ? Feature_LEVEL_TRACK.IS_USE_BOOSTER._1 : Feature_LEVEL_TRACK.IS_USE_BOOSTER._0;
 
     private static Feature_LEVEL_TRACK.IS_VIEW_ADS ViewedAds
-        => DataManager.Transitioned.HasWatchedRewardAdsBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_VIEW_ADS._1 : Feature_LEVEL_TRACK.IS_VIEW_ADS._0;
+        => LevelSession.Current.HasWatchedRewardAds ? Feature_LEVEL_TRACK.IS_VIEW_ADS._1 : Feature_LEVEL_TRACK.IS_VIEW_ADS._0;
 
     public static void Started()
     {
-        s_lossBooked = false;
+        LevelSession.Current.ForgetLossRecord();
         Tracker.LogEvent(new Feature_LEVEL_TRACK
         {
             level = LevelText,
@@ -74,7 +69,7 @@ public static class LevelTrack
     /// <summary>Leaving for home; nothing when the panels already booked this level's loss.</summary>
     public static void Surrendered()
     {
-        if (s_lossBooked) return;
+        if (LevelSession.Current.IsLossTracked) return;
         Tracker.LogEvent(new Feature_LEVEL_TRACK
         {
             level = LevelText,

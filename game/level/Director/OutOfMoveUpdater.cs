@@ -9,39 +9,38 @@ namespace Runtime.Gameplay;
 /// </summary>
 public class OutOfMoveUpdater : UpdateOptimizeBehaviour
 {
-    private static bool isOutOfMove;
-
     private CacheHoles? _cacheHoles;
     private BoxesContainer? _boxesContainer;
 
-    static OutOfMoveUpdater() => Engine.EngineRuntime.OnReset(() => isOutOfMove = false);
-
+    /// <summary>The previous test found the level stuck (the level session holds it).</summary>
     public static bool IsOutOfMove
     {
-        get => isOutOfMove;
-        set => isOutOfMove = value;
+        get => LevelSession.Current.IsOutOfMove;
+        set => LevelSession.Current.IsOutOfMove = value;
     }
 
     protected override void Start()
     {
         _cacheHoles = GameDirector.CacheHoles;
         _boxesContainer = GameDirector.BoxesContainer;
-        isOutOfMove = false;
+        IsOutOfMove = false;
     }
 
     protected override void DoUpdate() => Check();
 
     public void Check()
     {
-        if (GameDirector.IsGameEnded || _cacheHoles == null || _boxesContainer == null) return;
+        // A level still being built (or the blank session between two levels) cannot be lost.
+        var session = LevelSession.Current;
+        if (GameDirector.IsGameEnded || session.Phase == LevelPhase.Building || _cacheHoles == null || _boxesContainer == null) return;
         var trays = _cacheHoles;
         bool moving = trays.IsAnimating || trays.IsHoleAnimating || trays.GetFreeHole() != null || GameDirector.IsAnimationInProgress;
         if (moving)
         {
-            isOutOfMove = false;
+            session.IsOutOfMove = false;
             return;
         }
-        if (isOutOfMove) GameDirector.EventDispatcher?.RaiseGameEnded(false);
-        isOutOfMove = true;
+        if (session.IsOutOfMove) GameDirector.EventDispatcher?.RaiseGameEnded(false);
+        session.IsOutOfMove = true;
     }
 }

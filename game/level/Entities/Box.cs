@@ -84,7 +84,7 @@ public abstract class Box : HoleContainer<BoxHole>
     {
         if (isLinking)
         {
-            AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOX_RECEIVE);
+            Game.Audio.PlaySoundEffect(Constant.AUDIO_BOX_RECEIVE);
             Animation.PlayItemGainAnimation();
         }
         CheckCompletedBox();
@@ -128,8 +128,8 @@ public abstract class Box : HoleContainer<BoxHole>
         if (n > 0)
         {
             var spawn = _comboSpawn != null ? _comboSpawn!.Position : Transform.Position;
-            AudioController.Instance.PlaySoundEffect(n == 1 ? Constant.AUDIO_BOX_COMPLETE : Constant.GetComboAudioID(Math.Min(n, 6)));
-            var pools = PoolManager.Instance;
+            Game.Audio.PlaySoundEffect(n == 1 ? Constant.AUDIO_BOX_COMPLETE : Constant.GetComboAudioID(Math.Min(n, 6)));
+            var pools = Game.Pools;
             var go = pools.TryGetLoaded(Constant.ADDRESSABLE_ID_COMBO_TEXT, true, out var loaded) ? loaded : await pools.Get(Constant.ADDRESSABLE_ID_COMBO_TEXT, CancellationToken.None, true, 1);
             go.Transform.Position = spawn;
             var text = go.GetComponent<BoxComboText>();
@@ -152,6 +152,6 @@ public abstract class Box : HoleContainer<BoxHole>
         if (_animation != null) _animation!.Dispose();
         _onBoxCompleted.Clear();
         IsCompleted = false;
-        PoolManager.Instance.Return(GameObject);
+        Game.Pools.Return(GameObject);
     }
 }

@@ -20,6 +20,7 @@ public class BoxSlot : Behaviour, IPointerClickHandler
     private bool _isNewBox;
     private bool _initialised;
     [NonSerialized] private readonly Action<Box> _onBoxCompleted;
+    [NonSerialized] private LevelServices? _level;
 
     public BoxSlot() => _onBoxCompleted = OnBoxCompleted;
 
@@ -53,6 +54,9 @@ public class BoxSlot : Behaviour, IPointerClickHandler
     }
 
     public void SetID(int id) => SlotId = id;
+
+    /// <summary>The box row hands its slots the level they serve.</summary>
+    public void Bind(LevelServices level) => _level = level;
 
     public bool IsUnlockedAds() => !_isSlotAds || _isUnlockAds;
 
@@ -96,7 +100,8 @@ public class BoxSlot : Behaviour, IPointerClickHandler
     {
         if (_box != null) return;
         if (IsUnlockedAds()) return;
-        if (GameDirector.PlayerStore.RealCurrentLevel == 1)
+        var store = (_level ?? throw new InvalidOperationException($"The box slot {SlotId} serves no level: its box row has not handed it the level services.")).Game.PlayerStore;
+        if (store.RealCurrentLevel == 1)
         {
             if (ToastManager.Instance != null) ToastManager.Instance.Show(AdsManager.NO_ADS_TOAST);
             return;

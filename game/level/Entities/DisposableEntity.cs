@@ -8,13 +8,17 @@ public abstract class DisposableEntity : Behaviour, IDisposable
     [NonSerialized] private LevelServices? _level;
 
     /// <summary>
-    /// The level this entity was spawned into, handed over by the entity factory; an entity made
-    /// outside the factory falls back to the live director's.
+    /// The level this entity was spawned into, handed over by whoever spawned it; none until then
+    /// (an entity never asks the director for it).
     /// </summary>
-    public LevelServices? Level => _level ?? GameDirector.Services;
+    public LevelServices? Level => _level;
 
     /// <summary>The entity factory hands every entity it spawns the level's managers, once.</summary>
     public void Bind(LevelServices? level) => _level = level;
+
+    /// <summary>The services that outlive the level, reached through the level the entity was spawned into.</summary>
+    protected Runtime.Manager.GameServices Game
+        => (Level ?? throw new InvalidOperationException($"The {GetType().Name} '{Name}' was not spawned into a level: it has no services.")).Game;
 
     /// <summary>The level's input lock has no hold taken.</summary>
     protected bool IsLevelInputFree => Level is not null && Level.Input.IsFree;

@@ -134,7 +134,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     {
         if (!CanBeTapped()) return;
         Haptics.Vibrate();
-        AudioController.Instance.PlaySoundEffect(Constant.AUDIO_TAP_ITEM);
+        Game.Audio.PlaySoundEffect(Constant.AUDIO_TAP_ITEM);
         CheckMove();
     }
 
@@ -264,7 +264,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         sequence.Append(t.TweenJumpLocal(Vector3.Zero, GameConfig.ITEM_JUMP_POWER * jumpForceMultiplier, 1, GameConfig.SCREW_MOVE_DURATION));
         if (!hole.IsCacheHole)
         {
-            if (FirebaseManager.Instance.IsNewSpriteBoxEnabled)
+            if (Game.RemoteSwitches.IsNewSpriteBoxEnabled)
             {
                 var target = hole.TargetItemLocalScale;
                 sequence.Join(t.TweenScale(target, GameConfig.SCREW_MOVE_DURATION).SetEase(Ease.InCirc));
@@ -478,7 +478,7 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
         var animating = Level?.Animating;
         if (animating != null) animating!.UnRegister(this);
         ClearAllEvents();
-        PoolManager.Instance.Return(GameObject);
+        Game.Pools.Return(GameObject);
         // After the return: moving under the pool's object may run OnEnable on the way.
         IsInPool = true;
     }

@@ -15,7 +15,7 @@ public abstract class Shelf : DisposableEntity
     {
         MoveType = ShelfMoveType.None;
         IsLocked = false;
-        PoolManager.Instance.Return(GameObject);
+        Game.Pools.Return(GameObject);
     }
 
     public virtual bool IsEmpty => true;

@@ -35,7 +35,7 @@ public class ShoppingCart : HoleContainer<Hole>
     public async Task TweenIn(float duration, CancellationToken token)
     {
         Visual.SetActive(true);
-        AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_CART_ENTER);
+        Game.Audio.PlaySoundEffect(Constant.AUDIO_BOOSTER_CART_ENTER);
         var t = Visual.Transform;
         var move = t.TweenMoveLocal(new Vector3(0f, t.LocalPosition.Y, t.LocalPosition.Z), duration).SetEase(Ease.OutCubic);
         try
@@ -50,7 +50,7 @@ public class ShoppingCart : HoleContainer<Hole>
 
     public async Task TweenOut(float duration, CancellationToken token)
     {
-        AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_CART_EXIT);
+        Game.Audio.PlaySoundEffect(Constant.AUDIO_BOOSTER_CART_EXIT);
         var t = Visual.Transform;
         var move = t.TweenMoveLocal(new Vector3(_distanceFromOrigin, t.LocalPosition.Y, t.LocalPosition.Z), duration).SetEase(Ease.InCubic);
         try
@@ -84,7 +84,7 @@ public class ShoppingCart : HoleContainer<Hole>
             if (item != null) item!.CompleteItem();
             holes[i].ResetHole();
         }
-        PoolManager.Instance.Return(GameObject);
+        Game.Pools.Return(GameObject);
     }
 
     /// <summary>Gives the cart back without packing, when its flow was stopped by the level ending.</summary>
@@ -92,6 +92,6 @@ public class ShoppingCart : HoleContainer<Hole>
     {
         Tween.KillTarget(Visual.Transform);
         base.Dispose();
-        PoolManager.Instance.Return(GameObject);
+        Game.Pools.Return(GameObject);
     }
 }

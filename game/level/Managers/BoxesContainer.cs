@@ -105,7 +105,7 @@ public class BoxesContainer : BaseManager, IAnimate
     public override void Initialize(CancellationToken cancellationToken)
     {
         base.Initialize(cancellationToken);
-        _useNewSpriteBox = FirebaseManager.Instance.IsNewSpriteBoxEnabled;
+        _useNewSpriteBox = Game.RemoteSwitches.IsNewSpriteBoxEnabled;
         if (_grid == null) _grid = GetComponent<HorizontalGrid>();
         var slots = new List<BoxSlot>();
         var t = Transform;
@@ -121,10 +121,12 @@ public class BoxesContainer : BaseManager, IAnimate
         {
             _slots[i].RegisterOnUnlockAds(_onUnlockAds);
             _slots[i].SetID(i);
+            _slots[i].Bind(LevelOrThrow);
         }
-        _difficultController = GameDirector.GameDifficultyManager;
-        _cacheHoles = GameDirector.CacheHoles;
-        _animatingSystem = GameDirector.AnimatingSystem;
+        var level = LevelOrThrow;
+        _difficultController = level.Difficulty;
+        _cacheHoles = level.Trays;
+        _animatingSystem = level.Animating;
         if (_animatingSystem != null) _animatingSystem!.Register(this);
     }
 
@@ -171,7 +173,7 @@ public class BoxesContainer : BaseManager, IAnimate
     public async Task CheckCreateBox(bool isStart)
     {
         var token = GameFlowCancellationToken;
-        var difficulty = _difficultController != null ? _difficultController : GameDirector.GameDifficultyManager;
+        var difficulty = _difficultController;
         if (difficulty != null && difficulty!.GetHoleNeed() > 0)
         {
             for (int i = 0; i < _slots.Length; i++)
@@ -198,7 +200,7 @@ public class BoxesContainer : BaseManager, IAnimate
 
     public async ValueTask<Box?> CreateBox()
     {
-        var difficulty = _difficultController != null ? _difficultController : GameDirector.GameDifficultyManager;
+        var difficulty = _difficultController;
         if (difficulty == null) return null;
         int color;
         if (_moreBox)
@@ -213,8 +215,8 @@ public class BoxesContainer : BaseManager, IAnimate
         if (color == -1) return null;
         int size = difficulty.GetHoleNeedForBox(color);
         if (size == 0) return null;
-        var entities = GameDirector.EntitiesManager ?? throw new InvalidOperationException("The level has no entity factory.");
-        var box = FirebaseManager.Instance.IsNewSpriteBoxEnabled
+        var entities = LevelOrThrow.Entities ?? throw new InvalidOperationException("The level has no entity factory.");
+        var box = Game.RemoteSwitches.IsNewSpriteBoxEnabled
             ? await entities.CreateSpriteBox(size, Transform, true, CancellationToken.None)
             : await entities.CreateBox(size, Transform, true, CancellationToken.None);
         box.InitBox(color);
@@ -232,7 +234,7 @@ public class BoxesContainer : BaseManager, IAnimate
         try
         {
             await box.Animation.PlayAppear();
-            if (!token.IsCancellationRequested) GameDirector.EventDispatcher?.RaiseNewBoxAppear();
+            if (!token.IsCancellationRequested) Level?.Bus?.RaiseNewBoxAppear();
         }
         finally
         {
@@ -304,9 +306,9 @@ public class BoxesContainer : BaseManager, IAnimate
         var hold = InputLock.Take("magnet");
         try
         {
-            await GameTask.WaitWhile(static () => GameDirector.IsAnimationInProgress, token);
-            AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_MAGNET);
-            var difficulty = _difficultController != null ? _difficultController : GameDirector.GameDifficultyManager;
+            await GameTask.WaitWhile(IsLevelAnimating, token);
+            Game.Audio.PlaySoundEffect(Constant.AUDIO_BOOSTER_MAGNET);
+            var difficulty = _difficultController;
             if (difficulty == null) return;
             // Boxes whose colour has nothing left on the shelves cannot be served: they are not candidates.
             Box? target = null;

@@ -115,8 +115,9 @@ public class CacheHoles : BaseManager, IAnimate
         _holes = GetComponentsInChildren<CacheHole>(includeInactive: true);
         for (int i = 0; i < _holes.Length; i++) _holes[i].Name = "Hole " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _horizontalGrid = GetComponent<HorizontalGrid>();
-        _boxesContainer = GameDirector.BoxesContainer;
-        _animatingSystem = GameDirector.AnimatingSystem;
+        var level = LevelOrThrow;
+        _boxesContainer = level.Boxes;
+        _animatingSystem = level.Animating;
         if (_animatingSystem != null) _animatingSystem!.Register(this);
     }
 
@@ -208,7 +209,7 @@ public class CacheHoles : BaseManager, IAnimate
         var hold = InputLock.Take("tray booster");
         try
         {
-            AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_TRAY);
+            Game.Audio.PlaySoundEffect(Constant.AUDIO_BOOSTER_TRAY);
             next.SetLockedStatus(false);
             KeepPlaceForLockedTray();
             if (_horizontalGrid != null) await _horizontalGrid!.RepositionSmooth().AwaitCompletionAsync(token);
@@ -248,7 +249,7 @@ public class CacheHoles : BaseManager, IAnimate
         {
             if (ItemsInCache.Count == 0) return;
             // Wait for the level to rest before marking the row: the wait must not hold on our own flag.
-            await GameTask.WaitWhile(static () => GameDirector.IsAnimationInProgress, token);
+            await GameTask.WaitWhile(IsLevelAnimating, token);
             _animatingFlows++;
             marked = true;
             // What the trays hold now: items may have gone on into boxes meanwhile.
@@ -257,8 +258,9 @@ public class CacheHoles : BaseManager, IAnimate
                 if (items[i].State != eScrewState.InCache || items[i].IsAnimating) items.RemoveAt(i);
             if (items.Count == 0) return;
 
-            var go = await PoolManager.Instance.Get(Constant.ADDRESSABLE_ID_SHOPPING_CART, token, true, 1);
+            var go = await Game.Pools.Get(Constant.ADDRESSABLE_ID_SHOPPING_CART, token, true, 1);
             cart = go.GetComponent<ShoppingCart>() ?? throw new InvalidOperationException("The \"ShoppingCart\" template has no ShoppingCart.");
+            cart.Bind(Level);
             go.Transform.SetParent(Transform, false);
             go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             await cart!.TweenIn(0.5f, token);

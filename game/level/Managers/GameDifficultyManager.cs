@@ -158,8 +158,9 @@ public class GameDifficultyManager : BaseManager
     public override void Initialize(CancellationToken cancellationToken)
     {
         base.Initialize(cancellationToken);
-        _boxesContainer = GameDirector.BoxesContainer;
-        _cacheHoles = GameDirector.CacheHoles;
+        var level = LevelOrThrow;
+        _boxesContainer = level.Boxes;
+        _cacheHoles = level.Trays;
     }
 
     public override void HandleLevelDisposed() => base.HandleLevelDisposed();
@@ -174,15 +175,16 @@ public class GameDifficultyManager : BaseManager
 
     public async Task SetLevelDataAsync()
     {
-        if (_boxesContainer == null) _boxesContainer = GameDirector.BoxesContainer;
-        if (_cacheHoles == null) _cacheHoles = GameDirector.CacheHoles;
-        var entities = GameDirector.EntitiesManager;
+        var level = LevelOrThrow;
+        if (_boxesContainer == null) _boxesContainer = level.Boxes;
+        if (_cacheHoles == null) _cacheHoles = level.Trays;
+        var entities = level.Entities;
         _allGoodsItems = entities != null ? entities!.GoodsItems : new List<GoodsItem>();
         _totalScrew = ScrewRemaining = _allGoodsItems.Count;
         ScrewSpawned = ScrewMoved = 0;
         _activeGoodsItems.Clear();
         _difficultConfigs = new Queue<DifficultConfig>();
-        _currentDataLevel = GameDirector.PlayerStore.DataCurrentLevel;
+        _currentDataLevel = level.Game.PlayerStore.DataCurrentLevel;
         var curve = await ConfigDataManager.GetLevelDifficultAsync(_currentDataLevel);
         SetCurve(curve.items);
     }
@@ -232,8 +234,8 @@ public class GameDifficultyManager : BaseManager
         Tracker.LogEvent(new Feature_LEVEL_TRACK
         {
             progress = progress.ToString(CultureInfo.InvariantCulture),
-            level = GameDirector.PlayerStore.RealCurrentLevel.ToString(CultureInfo.InvariantCulture),
-            duration = (Engine.Time.GameTime - GameDirector.LevelStartTime).ToString(CultureInfo.InvariantCulture),
+            level = LevelOrThrow.Game.PlayerStore.RealCurrentLevel.ToString(CultureInfo.InvariantCulture),
+            duration = (Engine.Time.GameTime - LevelSession.Current.StartTime).ToString(CultureInfo.InvariantCulture),
             action_type = Feature_LEVEL_TRACK.ACTION_TYPE._action,
             action_name = Feature_LEVEL_TRACK.ACTION_NAME._move_success,
             is_use_booster = transitioned.HasUsedBoosterBetweenStartEndLevel ? Feature_LEVEL_TRACK.IS_USE_BOOSTER._1 : Feature_LEVEL_TRACK.IS_USE_BOOSTER._0,
@@ -345,7 +347,7 @@ public class GameDifficultyManager : BaseManager
 
     public int GetRandomBoxColor()
     {
-        bool quenby = FirebaseManager.Instance.UseQuenbyBoxLogic;
+        bool quenby = Game.RemoteSwitches.UseQuenbyBoxLogic;
         CheckDifficultConfig();
         var trays = _cacheHoles;
         if (ScrewRemaining >= 1 && trays != null)
@@ -476,7 +478,7 @@ public class GameDifficultyManager : BaseManager
         {
             int cap = _activeGoodsItems.Count > 18 ? 9 : _activeGoodsItems.Count / 2;
             var visible = new List<GoodsItem>();
-            var entities = GameDirector.EntitiesManager;
+            var entities = LevelOrThrow.Entities;
             if (entities != null)
             {
                 var shelves = entities!.Shelves;
@@ -561,7 +563,7 @@ public class GameDifficultyManager : BaseManager
 
     public async Task RunMagicWandVisualAsync(List<GoodsItem> visibleItems, CancellationToken token)
     {
-        AudioController.Instance.PlaySoundEffect(Constant.AUDIO_BOOSTER_WAND);
+        Game.Audio.PlaySoundEffect(Constant.AUDIO_BOOSTER_WAND);
         for (int round = 0; round < 5; round++)
         {
             for (int i = 0; i < visibleItems.Count; i++) if (visibleItems[i] != null) visibleItems[i].SwitchToRandomSprite();

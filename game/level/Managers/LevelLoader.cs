@@ -123,7 +123,7 @@ public class LevelLoader : BaseManager
 
     public async Task LoadLevel(LevelInfo data)
     {
-        var entities = GameDirector.EntitiesManager ?? throw new InvalidOperationException("The level has no entity factory.");
+        var entities = LevelOrThrow.Entities ?? throw new InvalidOperationException("The level has no entity factory.");
         var token = GameFlowCancellationToken;
         if (LevelParent == null) LevelParent = new GameObject("Level");
         var container = shelfContainer != null ? shelfContainer! : LevelParent!.Transform;
@@ -212,7 +212,7 @@ public class LevelLoader : BaseManager
         {
             for (int i = 0; i < normalShelves.Count; i++) normalShelves[i].InitMaskSortingLayer(i);
         }
-        var difficulty = GameDirector.GameDifficultyManager;
+        var difficulty = LevelOrThrow.Difficulty;
         if (difficulty != null) difficulty!.SetFallingLevel(fallingLevel);
     }
 

@@ -34,7 +34,7 @@ public class ObjectPickerManager : BaseManager
 
     private void HandleTouchInput()
     {
-        if (Level is null || !Level.Input.IsFree || GameDirector.IsGameEnded) return;
+        if (Level is null || !Level.Input.IsFree || Level.Session.IsDecided) return;
         if (!Input.GetMouseButtonDown(0) || Runtime.Utilities.InputUtility.IsPointerOverUIObject()) return;
         var cam = Camera.Main;
         if (cam == null) return;

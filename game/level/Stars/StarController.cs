@@ -51,7 +51,7 @@ public class StarController : BaseManager
     {
         int version = _levelVersion;
         var from = item.Transform.Position;
-        var entities = GameDirector.EntitiesManager;
+        var entities = Level?.Entities;
         if (entities == null || targetStar == null) return;
         var parent = _starParent != null ? _starParent! : Transform;
         var go = await entities.CreatePooledObject(StarKey, parent, true, DestroyCancellationToken, 3);
@@ -68,7 +68,7 @@ public class StarController : BaseManager
 
     public void UpdateStarValue()
     {
-        var difficulty = GameDirector.GameDifficultyManager;
+        var difficulty = Level?.Difficulty;
         int total = difficulty != null ? difficulty!.TotalScrew : 0;
         UpdateStarDisplay((float)_currentStar / total);
     }

@@ -41,6 +41,7 @@ public class TutorialController : Behaviour
     private Action<GameActionType>? _onAction;
     private Action<bool>? _onClear;
     private InputHold? _stepHold;
+    private LevelServices? _level;
 
     public eTutorialStep CurrentStep => _currentStep;
 
@@ -50,6 +51,11 @@ public class TutorialController : Behaviour
 
     /// <summary>The item the hand points at in step 1, or none while it is looked up.</summary>
     public GoodsItem? PointedItem => _goodsItem;
+
+    /// <summary>The director hands the tutorial its level when it takes it on.</summary>
+    public void Bind(LevelServices level) => _level = level;
+
+    private LevelServices Level => _level ?? throw new InvalidOperationException("The tutorial serves no level: its director has not handed it the level services.");
 
     protected override void Awake()
     {
@@ -61,13 +67,13 @@ public class TutorialController : Behaviour
     {
         _screwCount = 0;
         _onAction ??= OnGameActionProceeded;
-        var bus = GameDirector.EventDispatcher;
+        var bus = _level?.Bus;
         if (bus is not null) bus.GameActionProceeded += _onAction;
     }
 
     protected override void OnDisable()
     {
-        var bus = GameDirector.EventDispatcher;
+        var bus = _level?.Bus;
         if (bus is not null && _onAction is not null) bus.GameActionProceeded -= _onAction;
         if (bus is not null && _onClear is not null) bus.GameEnded -= _onClear;
         ReleaseInput();
@@ -86,8 +92,8 @@ public class TutorialController : Behaviour
 
     public void StartTutorial(GameObject? level)
     {
-        _boxesContainer = GameDirector.BoxesContainer;
-        _cacheHoles = GameDirector.CacheHoles;
+        _boxesContainer = Level.Boxes;
+        _cacheHoles = Level.Trays;
         _levelParent = level;
         ShowStep1();
     }
@@ -95,7 +101,7 @@ public class TutorialController : Behaviour
     /// <summary>The hand's step: input stays held by the level's start until its entry animations end, then the step's taps need it.</summary>
     public void ShowStep1()
     {
-        var difficulty = GameDirector.GameDifficultyManager;
+        var difficulty = Level.Difficulty;
         Box? box = null;
         if (_boxesContainer != null && difficulty != null)
         {
@@ -133,7 +139,7 @@ public class TutorialController : Behaviour
     /// </summary>
     public float HandFreeBarY(TutorialStep step, float y)
     {
-        var entities = GameDirector.EntitiesManager;
+        var entities = Level.Entities;
         var hand = handRoot != null ? handRoot!.GetComponentInChildren<SpriteRenderer>(true) : null;
         var bar = step.tutorialBar != null ? step.tutorialBar!.GetComponentInChildren<SpriteRenderer>(true) : null;
         if (entities == null || hand == null || bar == null) return y;
@@ -161,12 +167,12 @@ public class TutorialController : Behaviour
             case eTutorialStep.Step1:
                 if (_goodsItem == null || _goodsItem!.State != eScrewState.InShelf)
                 {
-                    var entities = GameDirector.EntitiesManager;
+                    var entities = Level.Entities;
                     _goodsItem = entities != null ? entities!.GetHighestItem(_currentColorType) : null;
                     return;
                 }
                 if (handRoot != null) handRoot!.Position = _goodsItem!.Transform.Position;
-                if (PressedOnLevel() && GameDirector.HasAllowLevelInteraction)
+                if (PressedOnLevel() && Level.Input.IsFree)
                 {
                     _goodsItem!.CheckMove();
                     _goodsItem = null;
@@ -197,7 +203,7 @@ public class TutorialController : Behaviour
     {
         _currentStep = eTutorialStep.Step2;
         ReleaseInput();
-        _stepHold = GameDirector.InputLock.Take("tutorial step 2");
+        _stepHold = Level.Input.Take("tutorial step 2");
         Show(step2, true);
         if (step2 != null && _cacheHoles != null)
         {
@@ -229,14 +235,14 @@ public class TutorialController : Behaviour
         _currentStep = eTutorialStep.Step3;
         Show(step3, true);
         _onClear ??= OnClearLevel;
-        var bus = GameDirector.EventDispatcher;
+        var bus = _level?.Bus;
         if (bus is not null) bus.GameEnded += _onClear;
         if (step3 != null && _msgPos != null) step3!.SetTutorialBarPosition(_msgPos!.Position.X, _msgPos.Position.Y);
     }
 
     public void OnClearLevel(bool isWin)
     {
-        var bus = GameDirector.EventDispatcher;
+        var bus = _level?.Bus;
         if (bus is not null && _onClear is not null) bus.GameEnded -= _onClear;
         EndStep3();
     }

@@ -77,6 +77,9 @@ public sealed class SceneSplash : Behaviour
         await IEFakeLoading(PHASE1_DURATION, PHASE1_FILL, () => boot.CurInitState > GameBoostrap.InitState.InitServices);
         await IEFakeLoading(PHASE2_DURATION, PHASE2_FILL, () => boot.CurInitState > GameBoostrap.InitState.InitPlayerData);
 
+        // A boot step that failed leaves the player data unloaded until the player's retry has
+        // run that step again: count the session once it is there, not before.
+        while (!PlayerDataLoaded() && !boot.Initialized) await GameTask.NextFrame(token);
         var local = DataManager.Local ?? throw new InvalidOperationException("The player data is not loaded.");
         local.AddSessionCount();
         while (boot.CurInitState != GameBoostrap.InitState.Finished) await GameTask.NextFrame(token);
@@ -85,6 +88,12 @@ public sealed class SceneSplash : Behaviour
         if (visualGroup != null) visualGroup!.SetActive(false);
         if (StartLevel is int level) local.SetCurrentLevel(level);
         HandOver(ChooseScene(local.RealCurrentLevel));
+    }
+
+    private static bool PlayerDataLoaded()
+    {
+        var local = DataManager.Local;
+        return local != null && local.HasPlayerData;
     }
 
     private void HandOver(string sceneName)

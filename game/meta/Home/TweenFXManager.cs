@@ -46,6 +46,7 @@ public class TweenFXManager : Behaviour
     [NonSerialized] private Dictionary<Currency, int> m_processingCurrencies = new();
     [NonSerialized] private Dictionary<Booster, int> m_currentBoosters = new();
     [NonSerialized] private Dictionary<Booster, int> m_processingBoosters = new();
+    [NonSerialized] private Dictionary<int, bool> m_animatorBeforeBounce = new();
     [NonSerialized] private int m_currentInfLiveTime;
     [NonSerialized] private int m_processingInfLiveTime;
     [NonSerialized] private bool m_runningQueue;
@@ -364,14 +365,21 @@ public class TweenFXManager : Behaviour
     private async Task Land(Transform pTarget)
     {
         var animator = pTarget.GameObject.GetComponent<Engine.Animation.Animator>();
-        bool wasEnabled = animator == null || animator.Enabled;
-        if (animator != null) animator.Enabled = false;
         int tag = pTarget.GameObject.InstanceId + PunchTagOffset;
+        // A landing inside an earlier bounce kills that bounce before its end restores the
+        // animator: the state to restore is the one from before the first bounce of the row.
+        if (!m_animatorBeforeBounce.TryGetValue(tag, out bool wasEnabled))
+        {
+            wasEnabled = animator == null || animator.Enabled;
+            m_animatorBeforeBounce[tag] = wasEnabled;
+        }
+        if (animator != null) animator.Enabled = false;
         Tween.KillById(tag);
         pTarget.LocalScale = Vector3.One;
         pTarget.TweenPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.4f, 10, 1f).SetEase(Ease.OutElastic).SetUnscaledTime().SetId(tag)
             .OnComplete(() =>
             {
+                m_animatorBeforeBounce.Remove(tag);
                 if (animator != null) animator.Enabled = wasEnabled;
                 pTarget.LocalScale = Vector3.One;
             });

@@ -13,15 +13,11 @@ public static class NotificationTimes
     public static DateTime Daily(DateTime now, int hour) => now.AddSeconds(TimeHelper.GetSecondsTillTargetHour(now, hour));
 
     /// <summary>
-    /// <paramref name="hour"/>:00 on the day <paramref name="delayDays"/> days ahead; with no delay,
-    /// the next such hour. Measured on that day, so an hour already past today does not add a day.
+    /// <paramref name="delayDays"/> days from now, plus the time to the next <paramref name="hour"/>:00
+    /// measured from now: an hour already past today lands one day after the delay.
     /// </summary>
     public static DateTime NoActive(DateTime now, int delayDays, int hour)
-    {
-        var next = Daily(now, hour);
-        if (delayDays <= 0) return next;
-        return now.Date.AddDays(delayDays).AddHours(hour);
-    }
+        => now.AddDays(delayDays).AddSeconds(TimeHelper.GetSecondsTillTargetHour(now, hour));
 
     /// <summary>Midnight at the start of the next such weekday (Sunday 0; a week ahead when today is that day), plus <paramref name="hour"/> hours.</summary>
     public static DateTime Event(DateTime now, int dayOfWeek, int hour)

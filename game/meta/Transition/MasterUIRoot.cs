@@ -11,8 +11,9 @@ namespace Runtime.SceneLoading;
 /// that switches the log console on.
 /// </summary>
 /// <remarks>
-/// The corner buttons exist only while the tester tools are on and the build sets a tap sequence
-/// ("TESTER_TAP_SEQUENCE", four counts such as "3,2,3,2"); otherwise they are removed at once.
+/// The corner buttons exist only while the tester tools are on, the build sets a tap sequence
+/// ("TESTER_TAP_SEQUENCE", four counts such as "3,2,3,2") and the log console is not shown yet;
+/// otherwise they are removed at once. They go as soon as the console shows.
 /// A second root made later replaces the first as <see cref="Instance"/> and logs a warning.
 /// </remarks>
 public sealed class MasterUIRoot : PanelRoot
@@ -48,7 +49,7 @@ public sealed class MasterUIRoot : PanelRoot
 
     protected override void Start()
     {
-        m_unlock = TesterTools.Enabled && !Tessel.Debug.Enabled
+        m_unlock = TesterTools.Enabled && !Runtime.Debugging.DebugConsole.IsInitialized
             ? DebugConsoleUnlock.Parse(TesterTools.Setting(TAP_SEQUENCE_KEY))
             : null;
         if (m_unlock == null)
@@ -76,8 +77,16 @@ public sealed class MasterUIRoot : PanelRoot
     {
         if (m_unlock == null || !m_unlock.Tap(left)) return;
         Tessel.Debug.Enabled = true;
-        SetTriggersActive(false);
+        Runtime.Debugging.DebugConsole.Initialize();
+        OnDebugConsoleShown();
         Engine.Log.Info("The tester log console is on.", this);
+    }
+
+    /// <summary>The console is up: the corner buttons have nothing left to unlock.</summary>
+    public void OnDebugConsoleShown()
+    {
+        m_unlock = null;
+        SetTriggersActive(false);
     }
 
     private InitializerLoadingPanel Screen()

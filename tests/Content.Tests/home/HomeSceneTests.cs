@@ -110,6 +110,23 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
+    public void Landings_within_one_bounce_give_the_counter_icon_its_animation_back_after_the_last()
+    {
+        var root = OpenHome();
+        var icon = root.coinView!.ImgIcon!.Transform;
+        var animator = icon.GameObject.AddComponent<Engine.Animation.Animator>();
+        for (int i = 0; i < 3; i++)
+        {
+            root.tweenFXManager!.ReachTarget(icon);
+            Assert.False(animator.Enabled);
+            _host.Step(6); // well inside the 0.4 s bounce
+        }
+        _host.StepSeconds(0.5f);
+        Assert.True(animator.Enabled);
+        Assert.Equal(System.Numerics.Vector3.One, icon.LocalScale);
+    }
+
+    [Fact]
     public void A_drop_shows_at_once_and_the_same_value_twice_queues_nothing()
     {
         var root = OpenHome();

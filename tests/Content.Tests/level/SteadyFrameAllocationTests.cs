@@ -28,6 +28,9 @@ public sealed class SteadyFrameAllocationTests
     [Fact]
     public void ASteadyTapStaysWithinItsAllocationBudget()
     {
+        // The game's start synthesises every sound on its workers before a level is played; here
+        // the first combo steps would otherwise make theirs in the measured taps.
+        foreach (var id in Content.Audio.SoundLibrary.Ids) Content.Foundation.FoundationContent.Samples(id);
         using var game = new GameSceneHost(10);
         game.WaitUntilPlayable();
         // The first boxes load their templates and sounds, and warm every code path.

@@ -33,6 +33,23 @@ public class LevelRecordTests
     }
 
     [Fact]
+    public void ALevelCopyIsTheWholeRecordAndSharesNothingWithIt()
+    {
+        foreach (var record in LevelContent.Records)
+        {
+            var copy = LevelContent.Copy(record);
+            Assert.Equal(RecordJson.ToJson(record), RecordJson.ToJson(copy));
+            Assert.NotSame(record.cells, copy.cells);
+        }
+        var first = LevelContent.Records[0];
+        var mine = LevelContent.Copy(first);
+        mine.cells[0].itemsLayer[0].items[0] = -7;
+        mine.cells[0].speed = 99f;
+        Assert.NotEqual(-7, first.cells[0].itemsLayer[0].items[0]);
+        Assert.NotEqual(99f, first.cells[0].speed);
+    }
+
+    [Fact]
     public void TheFirstLevelSuitsTheTutorial()
     {
         var first = LevelContent.Records[0];

@@ -25,7 +25,7 @@ public sealed class AwaitTweenTests : TweenFixture
     }
 
     [Fact]
-    public void AWhenAllOverTweensResumesOnTheMainThreadTheFrameAfterTheLastOneEnds()
+    public void AWhenAllOverTweensResumesOnTheMainThreadInTheFrameTheLastOneEnds()
     {
         // Waits that complete through the thread pool land on whatever frame the hop reaches, so
         // a level could play differently from one run to the next.
@@ -41,9 +41,8 @@ public sealed class AwaitTweenTests : TweenFixture
         Begin(0.0);
         Assert.True(Host.StepUntil(() => !last.IsActive, maxFrames: 60));
         int ended = Time.FrameCount;
-        Host.Step();
         Assert.True(task.IsCompleted);
-        Assert.Equal((EngineRuntime.MainThreadId, ended + 1), Assert.Single(resumed));
+        Assert.Equal((EngineRuntime.MainThreadId, ended), Assert.Single(resumed));
     }
 
     [Fact]

@@ -257,7 +257,7 @@ public sealed class TweenTests : TweenFixture
     }
 
     [Fact]
-    public void TweenMadeInACallbackStartsNextFrame()
+    public void TweenMadeInACallbackCountsFromTheFrameItWasMadeIn()
     {
         var first = new Box();
         var second = new Box();
@@ -265,7 +265,39 @@ public sealed class TweenTests : TweenFixture
         Begin(0.5);
         Assert.Equal(0f, second.Value);
         Seconds(0.5);
-        Assert.Equal(10f * 29f / 60f, second.Value, 2); // one frame at its start value, then 29 steps
+        // Made after this frame's pass, so its first step next frame is a whole frame's worth.
+        Assert.Equal(5f, second.Value, 2);
+    }
+
+    private sealed class LateMaker : Behaviour
+    {
+        public Box Late = new(), Chained = new();
+        public int Made = -1, LateDone = -1, ChainDone = -1;
+
+        protected override void LateUpdate()
+        {
+            if (Made >= 0) return;
+            Made = Time.FrameCount;
+            Late.To(1f, 0.5f).OnComplete(() => LateDone = Time.FrameCount);
+            Chain().Forget(this);
+        }
+
+        private async Task Chain()
+        {
+            await ((Tween)Chained.To(1f, 0.5f)).AwaitCompletionAsync();
+            await ((Tween)Chained.To(0f, 0.25f).SetDelay(0.25f)).AwaitCompletionAsync();
+            ChainDone = Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void TweensMadeLateInAFrameAndAwaitedOneAfterAnotherEndOnTime()
+    {
+        var maker = new GameObject("maker").AddComponent<LateMaker>();
+        Host.Step(90);
+        Assert.Equal(maker.Made + 30, maker.LateDone);
+        // Each await goes on in the frame its tween ended: 0.5 s, then 0.25 s of delay and 0.25 s.
+        Assert.Equal(maker.Made + 60, maker.ChainDone);
     }
 
     private sealed class VectorComparer : IEqualityComparer<Vector2>

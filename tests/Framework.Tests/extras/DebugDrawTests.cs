@@ -39,6 +39,20 @@ public sealed class DebugDrawTests : IDisposable
     private static Vector3 V(float x, float y, float z = 0f) => new(x, y, z);
 
     [Fact]
+    public void TheDebugBuildOnlyOperationsDrawOnlyInADebugBuild()
+    {
+        DebugDraw.DrawLine(V(0, 0), V(1, 1), Color.Red);
+        DebugDraw.DrawLines(new[] { V(0, 0), V(1, 0), V(1, 1) }, Color.Red);
+        DebugDraw.DrawRectangleGizmos(new Rect(0, 0, 2, 1), Color.Red);
+        DebugDraw.DrawGridLines(V(0, 0, 0), 3, 2, 1f, Color.Red);
+        DebugDraw.DrawFOV(new DebugDraw.FOVInfo { root = new GameObject("eye").Transform, viewAngle = 90, range = 3 });
+        Assert.Equal(EditorBuild.On ? 1 + 3 + 4 + 5 + 19 : 0, _rec.Count);
+        // The shapes are there in every build.
+        DebugDraw.DrawPoint(V(0, 0), 1f);
+        Assert.Equal((EditorBuild.On ? 32 : 0) + 3, _rec.Count);
+    }
+
+    [Fact]
     public void TheSwitchIsStoredAndOnlyAChangeIsAnnounced()
     {
         int calls = 0;
@@ -52,7 +66,7 @@ public sealed class DebugDrawTests : IDisposable
         Assert.True(DebugDraw.Enabled);
     }
 
-    [Theory]
+    [EditorBuildTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void SwitchedOffTheSwitchedOperationsDrawNothingWhileMarkersAndShapesStillDraw(bool on)
@@ -73,7 +87,7 @@ public sealed class DebugDrawTests : IDisposable
         Assert.Equal(3 + 91 + 4, _rec.Lines.Count);
     }
 
-    [Fact]
+    [EditorBuildFact]
     public void PolylinesCloseTheirLoopUnlessAskedNotTo()
     {
         DebugDraw.DrawLines(new[] { V(0, 0), V(1, 0) }, Color.Red);
@@ -87,7 +101,7 @@ public sealed class DebugDrawTests : IDisposable
         Assert.All(_rec.Gizmos, g => Assert.Equal(Color.Red, g.Color));
     }
 
-    [Fact]
+    [EditorBuildFact]
     public void RectangleGizmosKeepTheCurrentColourForTheEmptyOneAndLeaveTheirOwnSet()
     {
         _rec.GizmoColor = Color.Blue;
@@ -98,7 +112,7 @@ public sealed class DebugDrawTests : IDisposable
         Assert.Equal((V(-1, 1), V(1, 1)), (_rec.Gizmos[4].A, _rec.Gizmos[4].B));
     }
 
-    [Fact]
+    [EditorBuildFact]
     public void GridsDrawTheirLinesAndMarkers()
     {
         DebugDraw.DrawGridLines(V(0, 0, 0), 3, 2, 1f, Color.Red);
@@ -118,7 +132,7 @@ public sealed class DebugDrawTests : IDisposable
         Assert.Equal(new[] { V(0.5f, 0, 0.5f), V(1.5f, 0, 0.5f) }, _rec.Cubes.Select(c => c.Centre));
     }
 
-    [Fact]
+    [EditorBuildFact]
     public void IsometricGizmosSetWhiteForTheEmptyColourAndMarkCornersInTheInverse()
     {
         DebugDraw.DrawGridIsometricGizmos(V(0, 0), 2, 1, new Vector2(2, 1), false, Color.Clear);
@@ -146,7 +160,7 @@ public sealed class DebugDrawTests : IDisposable
         Assert.Equal(Color.Green, _rec.GizmoColor);
     }
 
-    [Fact]
+    [EditorBuildFact]
     public void AFieldOfViewSpreadsRaysFiveDegreesApartAndStopsThemAtColliders()
     {
         var eye = new GameObject("eye").Transform;
@@ -165,7 +179,7 @@ public sealed class DebugDrawTests : IDisposable
         Assert.All(_rec.Lines, l => Assert.Equal((Color.Red, 2f), (l.Color, l.Duration)));
     }
 
-    [Theory]
+    [EditorBuildTheory]
     [InlineData(0f, 1)]
     [InlineData(4.9f, 1)]
     [InlineData(-4.9f, 1)]
@@ -265,7 +279,7 @@ public sealed class DebugDrawTests : IDisposable
         Assert.Equal(1 + 4 + 2 * 91, coloured.Count);
     }
 
-    [Fact]
+    [EditorBuildFact]
     public void TheEngineOverlayKeepsALineForItsDurationThenLetsItGo()
     {
         var overlay = new DebugDrawOverlay();

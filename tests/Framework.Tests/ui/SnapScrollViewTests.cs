@@ -162,6 +162,11 @@ public sealed class SnapScrollViewTests : IDisposable
         int longFrames = FramesUntilEnd(2);
         Assert.InRange(shortFrames, 30, 31);
         Assert.InRange(longFrames, 60, 61);
+        // On to the next page, 970 units away, but the page left behind was 110 units off at
+        // 10 a frame: the snap's length is measured from that distance, so the shortest snap.
+        DragTo(PageX(1) - 100, -10);
+        Assert.InRange(FramesUntilEnd(3), 30, 31);
+        Assert.Equal(PageX(2), X, 3);
     }
 
     [Fact]

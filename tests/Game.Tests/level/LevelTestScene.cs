@@ -272,6 +272,7 @@ public sealed class LevelTestScene : IDisposable
             Stars._starParent = bar.Transform;
         }
         Director.SetManagers(difficulty, loader, boxes, trays, picker, animating, entities, Stars);
+        Director.SetServices(GameServices.OfRun(Runtime.Manager.Toast.ToastManager.Instance));
         var assets = new LevelAsset?[Levels.Length];
         for (int i = 0; i < Levels.Length; i++) assets[i] = new LevelAsset { level = Levels[i], Name = "Level record " + (i + 1) };
         Director.SetLevels(assets);

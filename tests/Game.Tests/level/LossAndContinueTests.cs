@@ -53,6 +53,38 @@ public class LossAndContinueTests
     }
 
     [Fact]
+    public void ATornDownLevelLeavesNothingOfItsLossToTheNext()
+    {
+        using var s = Lost();
+        GameDirector.CurrentLevelContinueType = ContinueType.ClearTrays;
+        Runtime.Manager.Data.DataManager.Transitioned.HasUsedBoosterBetweenStartEndLevel = true;
+        LevelTrack.Lost();
+        Assert.True(GameDirector.IsGameEnded);
+        Assert.True(LevelTrack.IsLossBooked);
+
+        s.Director.DisposeManagers();
+        Assert.False(GameDirector.IsGameEnded);
+        Assert.Equal(LevelPhase.Building, LevelSession.Current.Phase);
+        // Between two levels the out-of-moves check stays silent, however stuck the old trays look.
+        s.OutOfMove.Check();
+        s.OutOfMove.Check();
+        Assert.Single(s.Outcomes);
+
+        float rebuiltAt = Engine.Time.GameTime;
+        s.Director.ReinitializeManagersByLevelLoad();
+        s.StartLevel();
+        var session = LevelSession.Current;
+        Assert.Equal((LevelPhase.Playing, ContinueType.AddTrayAndClear3, false, false, false),
+            (session.Phase, GameDirector.CurrentLevelContinueType, LevelTrack.IsLossBooked, session.HasUsedBooster, OutOfMoveUpdater.IsOutOfMove));
+        Assert.InRange(GameDirector.LevelStartTime, rebuiltAt, Engine.Time.GameTime);
+        // The new level is lost and booked again.
+        s.Outcomes.Clear();
+        Assert.False(s.Play(s.Unwanted), s.Describe());
+        Assert.Equal(new[] { false }, s.Outcomes);
+        Assert.Equal(LevelPhase.Lost, session.Phase);
+    }
+
+    [Fact]
     public void ALossOffersAContinueByTheSwitchAndTheTrays()
     {
         using var s = Lost();

@@ -30,7 +30,7 @@ public sealed class NotificationSchedulingTests : IDisposable
     public static TheoryData<string, string, int, int, int, string> Times() => new()
     {
         // kind, now, delay or weekday, hour, -, expected
-        { "no_active", "2026-06-01 21:30", 3, 20, 0, "2026-06-04 20:00" },
+        { "no_active", "2026-06-01 21:30", 3, 20, 0, "2026-06-05 20:00" }, // the hour has passed today: four calendar days
         { "no_active", "2026-06-01 08:00", 0, 9, 0, "2026-06-01 09:00" },
         { "no_active", "2026-06-01 10:00", 0, 9, 0, "2026-06-02 09:00" },
         { "no_active", "2026-06-30 18:00", 1, 19, 0, "2026-07-01 19:00" },
