@@ -64,7 +64,7 @@ public static class Program
         if (!StartLevel()) return 1;
         GameDirector.EventDispatcher!.RaiseGameEnded(false);
         if (!Step(() => Offer() is { IsShown: true }, 600)) return Fail("the continue offer never showed");
-        Step(() => false, 30);
+        Step(() => false, (int)(PaidButton.GuardSeconds * FrameRate));
         var button = ScreenMap.Capture().Buttons.Find(b => b.Name == "BuyWithCoins" && b.Panel == nameof(ContinuePanel));
         if (button is not { Hit: true }) return Fail("the coin button of the offer cannot be tapped");
         var at = new Vector2(button.X, button.Y);
