@@ -190,24 +190,11 @@ internal static class BoxArt
         Shine(c, hi, 3f, 0.6f);
     }
 
-    /// <summary>A box slot that opens after an advertisement: a cloth over the slot and a play badge.</summary>
+    /// <summary>A box slot that opens after an advertisement: a closed, taped box waiting in the row with a play badge on its front.</summary>
     public static void AdSlot(VectorCanvas c, Vector2 size)
     {
-        float w = size.X;
-        var cloth = Hex("#A9BFD6");
-        using var drape = new VectorPath().MoveTo(Margin + 18, RimTop - 20).QuadTo(w / 2, RimTop - 44, w - Margin - 18, RimTop - 20)
-            .QuadTo(w - Margin + 4, RimTop - 12, w - Margin + 2, RimTop + 20).LineTo(w - Margin + 6, FrontBottom - 6)
-            .QuadTo(w - Margin - 20, FrontBottom + 4, w * 0.66f, FrontBottom - 4).QuadTo(w / 2, FrontBottom + 6, w * 0.34f, FrontBottom - 4)
-            .QuadTo(Margin + 20, FrontBottom + 4, Margin - 6, FrontBottom - 6).LineTo(Margin - 2, RimTop + 20)
-            .QuadTo(Margin - 4, RimTop - 12, Margin + 18, RimTop - 20).Close();
-        Ink.Body(c, drape, cloth, 3f);
-        var fold = Darker(cloth, 0.82f);
-        using var f1 = Path().MoveTo(w * 0.3f, RimTop - 10).QuadTo(w * 0.26f, 130, w * 0.34f, FrontBottom - 6);
-        using var f2 = Path().MoveTo(w * 0.7f, RimTop - 10).QuadTo(w * 0.74f, 130, w * 0.66f, FrontBottom - 6);
-        c.DrawPath(f1, Paint.Stroked(fold, 2.5f));
-        c.DrawPath(f2, Paint.Stroked(fold, 2.5f));
-        using var hi = Path().MoveTo(Margin + 26, RimTop - 14).QuadTo(w / 2, RimTop - 34, w - Margin - 26, RimTop - 14);
-        Shine(c, hi, 3.5f, 0.55f);
-        PlayBadge(c, w / 2, 134, 32);
+        Body(c, size, 2);
+        FlapsClosed(c, size);
+        PlayBadge(c, size.X / 2, (FrontTop + FrontBottom) / 2f + 4, 34);
     }
 }

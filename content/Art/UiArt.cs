@@ -68,9 +68,14 @@ public static class UiArt
             new("icon_padlock", icon, icon, IconArt.PadlockIcon),
             new("icon_play", icon, icon, IconArt.Play),
             new("icon_plus", icon, icon, IconArt.Plus),
+            new("icon_add_box", icon, icon, SettingIconArt.AddBox),
+            new("icon_music", icon, icon, SettingIconArt.Music),
+            new("icon_sound", icon, icon, SettingIconArt.Sound),
+            new("icon_vibration", icon, icon, SettingIconArt.Vibration),
 
             new("fx_sparkle", 96, 96, EffectArt.Sparkle),
             new("fx_glow", 64, 64, EffectArt.Glow),
+            new("fx_rays", 256, 256, EffectArt.Rays),
             new("tutorial_hand", 170, 200, EffectArt.Hand) { Anchors = new Dictionary<string, Vector2> { ["tip"] = new(67f / 170, 10f / 200) } },
             new("combo_word", 400, 140, (c, s) => ComboArt.Text(c, s, "Combo", ComboArt.StepColors[1])),
         };

@@ -48,7 +48,8 @@ internal static class HomePagesBuilder
         daily.m_btnShowPopupDailyReward = button;
         daily.m_effect = rotate;
         var ready = Node("Ready", holder, new Vector2(0, -100), new Vector2(260, 70));
-        LText("Label", ready, Vector2.Zero, new Vector2(260, 70), LocalizationCommon.ID.Daily_Bonus, 40, Color.White, Ink);
+        // Labels on the cream page are dark: white with a thin outline did not stand out from it.
+        LText("Label", ready, Vector2.Zero, new Vector2(260, 70), LocalizationCommon.ID.Daily_Bonus, 40, Ink);
         daily.m_readyGroup = ready.GameObject;
         var waiting = Node("Waiting", holder, new Vector2(0, -100), new Vector2(260, 70));
         Img("Back", waiting, Vector2.Zero, new Vector2(240, 64), "progress_frame");
@@ -88,10 +89,12 @@ internal static class HomePagesBuilder
         bar.imgProgressValue = fill;
         chest.m_progressBar = bar;
         var waiting = Node("Waiting", holder, new Vector2(0, -135), new Vector2(260, 50));
-        LText("Title", waiting, Vector2.Zero, new Vector2(260, 50), title, 34, Color.White, Ink);
+        LText("Title", waiting, Vector2.Zero, new Vector2(260, 50), title, 34, Ink);
         chest.m_waitingGroup = waiting.GameObject;
         var ready = Node("Ready", holder, new Vector2(0, -135), new Vector2(260, 50));
-        LText("Claim", ready, Vector2.Zero, new Vector2(260, 50), LocalizationCommon.ID.Claim, 38, new Color32(0xFF, 0xE0, 0x5A), Ink);
+        // The call to claim stands on a green plate, white on green like every go button.
+        Img("Plate", ready, new Vector2(0, 0), new Vector2(220, 66), "button_green");
+        LText("Claim", ready, new Vector2(0, 3), new Vector2(190, 48), LocalizationCommon.ID.Claim, 36, Color.White, new Color32(0x2E, 0x6B, 0x24));
         chest.m_readyGroup = ready.GameObject;
         chest.m_notif = Img("Notif", holder, new Vector2(85, 120), new Vector2(56, 56), "icon_dot").GameObject;
         _ = openArt;

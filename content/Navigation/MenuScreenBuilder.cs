@@ -118,7 +118,7 @@ internal static class MenuScreenBuilder
         var page = Page<ShopMenuPanel>(content, "Shop");
         var p = Rt(page);
         var ribbon = Image(p, "Ribbon", "ribbon", V(0f, 620f), V(620f, 130f));
-        Title(ribbon.Transform, "Title", "Shop", V(0f, 10f), V(420f, 78f), 58f);
+        Title(ribbon.Transform, "Title", "Shop", RibbonTitlePosition, V(420f, RibbonTitleHeight), 58f);
 
         var tabs = Node(p, "Tabs", V(0f, 470f), V(900f, 120f));
         var sheets = Node(p, "Sheets", V(0f, -120f), V(960f, 1000f));

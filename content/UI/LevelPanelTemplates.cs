@@ -46,7 +46,7 @@ public static class LevelPanelTemplates
         screen._magicWandBoosterPanel = BoosterPanel(Booster.b_MagicWand);
         screen._boosterUnlockPanel = UnlockPanel();
         screen._continueAddTrayPanel = ContinuePanel(ContinueType.AddTrayAndClear3, "booster_tray", LocalizationScreens.ID.Offer_Add_Tray);
-        screen._continueAddBoxPanel = ContinuePanel(ContinueType.AddBox, "booster_magnet", LocalizationScreens.ID.Offer_Add_Box);
+        screen._continueAddBoxPanel = ContinuePanel(ContinueType.AddBox, "icon_add_box", LocalizationScreens.ID.Offer_Add_Box);
         screen._continueClearTrayPanel = ContinuePanel(ContinueType.ClearTrays, "booster_cart", LocalizationScreens.ID.Offer_Clear_Trays);
         screen._resultFailPanel = FailPanel();
         screen._resultWinPanel = WinPanel();
@@ -159,8 +159,8 @@ public static class LevelPanelTemplates
             rt.OffsetMax = Vector2.Zero;
             var panel = go.AddComponent<ResultWinPanel>();
             var stage = Node(rt, "Celebration", V(0f, 80f), V(900f, 900f));
-            var glow = Image(stage, "Glow", "fx_glow", V(0f, 60f), V(760f, 760f));
-            glow.Color = new Color(1f, 0.9f, 0.5f, 0.9f);
+            var glow = Image(stage, "Glow", "fx_rays", V(0f, 60f), V(820f, 820f));
+            glow.Color = new Color(1f, 0.86f, 0.42f, 0.95f);
             var stars = new RectTransform[3];
             for (int i = 0; i < 3; i++)
             {
@@ -168,7 +168,7 @@ public static class LevelPanelTemplates
                 stars[i] = Rt(Image(stage, "Star " + i, "icon_star", V(x, y), i == 1 ? V(260f, 260f) : V(200f, 200f)));
             }
             var ribbon = Image(stage, "Ribbon", "ribbon", V(0f, -130f), V(760f, 150f));
-            Localize(Title(ribbon.Transform, "Title", string.Empty, V(0f, 12f), V(540f, 90f), 64f), LocalizationScreens.ID.Level_Complete);
+            Localize(Title(ribbon.Transform, "Title", string.Empty, RibbonTitlePosition * (150f / 130f), V(540f, RibbonTitleHeight * (150f / 130f)), 64f), LocalizationScreens.ID.Level_Complete);
             var skeleton = stage.GameObject.AddComponent<SkeletonAnimator>();
             var set = new SkeletonAnimationSet();
             set.Add(CelebrateAnimation, 1.4f).OnFrame((_, t) =>
@@ -274,8 +274,10 @@ public static class LevelPanelTemplates
         panel._musicSwitchToggle = Switch(w, "Music", LocalizationScreens.ID.Music, 230f);
         panel._soundSwitchToggle = Switch(w, "Sound", LocalizationScreens.ID.Sound, 90f);
         panel._vibrateSwitchToggle = Switch(w, "Vibration", LocalizationScreens.ID.Vibration, -50f);
-        panel._resumeButton = Localize(Button(w, "Resume", "button_green", string.Empty, V(0f, -210f), ButtonSize), LocalizationScreens.ID.Resume);
-        panel._homeButton = Localize(Button(w, "Home", "button_red", string.Empty, V(0f, -360f), V(420f, 130f)), LocalizationScreens.ID.Quit_Level);
+        var resume = Localize(Button(w, "Resume", "button_green", string.Empty, V(0f, -200f), ButtonSize), LocalizationScreens.ID.Resume);
+        var home = Localize(Button(w, "Home", "button_red", string.Empty, V(0f, -360f), ButtonSize), LocalizationScreens.ID.Quit_Level);
+        (panel._resumeButton, panel._homeButton) = (resume, home);
+        w.GameObject.AddComponent<SharedTextSize>().SetLabels(resume.label!, home.label!);
         panel._quitPanel = QuitPanel();
         return panel;
     }
@@ -306,8 +308,10 @@ public static class LevelPanelTemplates
         Image(w, "Heart", "icon_heart", V(0f, 140f), V(220f, 220f));
         Title(w, "Minus", "-1", V(0f, 140f), V(150f, 90f), 76f);
         Localize(Label(w, "About", string.Empty, V(0f, -30f), V(720f, 80f), 46f, TextBrown), LocalizationScreens.ID.Will_Lose_Life);
-        panel._quitButton = Localize(Button(w, "Quit", "button_red", string.Empty, V(-200f, -220f), V(340f, 140f)), LocalizationScreens.ID.Quit);
-        panel._resumeButton = Localize(Button(w, "Resume", "button_green", string.Empty, V(200f, -220f), V(340f, 140f)), LocalizationScreens.ID.Resume);
+        var quit = Localize(Button(w, "Quit", "button_red", string.Empty, V(-200f, -220f), V(340f, 140f)), LocalizationScreens.ID.Quit);
+        var resume = Localize(Button(w, "Resume", "button_green", string.Empty, V(200f, -220f), V(340f, 140f)), LocalizationScreens.ID.Resume);
+        (panel._quitButton, panel._resumeButton) = (quit, resume);
+        w.GameObject.AddComponent<SharedTextSize>().SetLabels(quit.label!, resume.label!);
         return panel;
     }
 

@@ -25,6 +25,11 @@ public static class LevelScreenBuilder
     public const float BoosterSize = 176f;
     public const float BoosterGap = 40f;
     public const float BoosterRowY = 150f;
+    /// <summary>The band the booster row keeps clear at the bottom of a tall window.</summary>
+    public const float BottomBandHeight = BoosterRowY + BoosterSize / 2f + 24f;
+    public static readonly Vector2 CoinPillPosition = new(-370f, 0f);
+    public static readonly Vector2 TitlePosition = new(0f, 4f);
+    public static readonly Vector2 PausePosition = new(470f, 0f);
 
     private static readonly (Booster Type, string Icon)[] s_boosters =
     {
@@ -46,10 +51,11 @@ public static class LevelScreenBuilder
         var screen = rootRect.GameObject.AddComponent<MainScreen>();
         screen.OnValidate();
 
+        var backdrops = new[] { SideBackdrop(rootRect, "LeftColumn", 0f), SideBackdrop(rootRect, "RightColumn", 1f) };
         var top = Node(rootRect, "TopBar", new Vector2(0f, -TopBandHeight / 2f), new Vector2(1080f, TopBandHeight), new Vector2(0.5f, 1f));
-        screen._coinAmountText = CoinPill(top, "Coins", new Vector2(-370f, 0f));
-        screen._levelText = Title(top, "Level", "Level 1", new Vector2(0f, 4f), new Vector2(380f, 90f), 66f);
-        var pause = Image(top, "Pause", "button_pause", new Vector2(470f, 0f), new Vector2(104f, 104f));
+        screen._coinAmountText = CoinPill(top, "Coins", CoinPillPosition);
+        screen._levelText = Title(top, "Level", "Level 1", TitlePosition, new Vector2(380f, 90f), 66f);
+        var pause = Image(top, "Pause", "button_pause", PausePosition, new Vector2(104f, 104f));
         pause.RaycastTarget = true;
         var pauseButton = pause.GameObject.AddComponent<SimpleButton>();
         pauseButton.m_img = pause;
@@ -64,11 +70,30 @@ public static class LevelScreenBuilder
         }
         screen._boosterButtons = buttons;
         screen._boosterUnlockAnimation = UnlockShow(rootRect);
+        var hud = rootRect.GameObject.AddComponent<LevelHudLayout>();
+        var places = new RectTransform[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++) places[i] = (RectTransform)buttons[i].Transform;
+        hud.SetParts(top, Rt(screen._coinAmountText.Transform.Parent!), Rt(screen._levelText), (RectTransform)pause.Transform, row, places, backdrops);
 
         LevelPanelTemplates.Fill(screen);
-        director.SetScreen(screen, CoinView());
+        var coinView = CoinView();
+        var coinPill = (RectTransform)coinView.Transform.Parent!;
+        hud.SetCoinView((RectTransform)coinPill.Parent!, coinPill);
+        director.SetScreen(screen, coinView);
         LevelPanelTemplates.RegisterOverlays();
         return screen;
+    }
+
+    /// <summary>A panel down one side of a wide window, behind the display's column there; shown only in a wide window.</summary>
+    private static GameObject SideBackdrop(RectTransform root, string name, float side)
+    {
+        var panel = Image(root, name, "panel", Vector2.Zero, new Vector2(LevelHudLayout.SideColumn - 40f, -60f));
+        var rt = Rt(panel);
+        rt.AnchorMin = new Vector2(side, 0f);
+        rt.AnchorMax = new Vector2(side, 1f);
+        rt.AnchoredPosition = new Vector2(side == 0f ? LevelHudLayout.SideColumn / 2f : -LevelHudLayout.SideColumn / 2f, 0f);
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
     }
 
     /// <summary>A coin counter: the cream pill, the coin icon on its left edge and the amount.</summary>
@@ -165,7 +190,7 @@ public static class LevelScreenBuilder
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var top = Node(go.Transform, "TopBar", new Vector2(0f, -TopBandHeight / 2f), new Vector2(1080f, TopBandHeight), new Vector2(0.5f, 1f));
-        var label = CoinPill(top, "CoinView", new Vector2(-370f, 0f));
+        var label = CoinPill(top, "CoinView", CoinPillPosition);
         label.Transform.Parent!.GameObject.SetActive(false);
         return label;
     }

@@ -171,6 +171,13 @@ public static class UiKit
 
     public const float CloseButtonSize = 112f;
 
+    /// <summary>
+    /// A title on a 130-high ribbon keeps inside the ribbon's inner stripe: marks stacked above
+    /// and below a line (Thai, Vietnamese) shrink the text rather than touch the ribbon's edge.
+    /// </summary>
+    public static readonly Vector2 RibbonTitlePosition = new(0f, 8f);
+    public const float RibbonTitleHeight = 58f;
+
     // The close button's centre sits this far in from the window's top and right edges, over the corner.
     private const float CloseButtonInset = 28f;
 
@@ -225,7 +232,7 @@ public static class UiKit
             panel.enableFXTransition = true;
             var w = Rt(Image(rt, "Window", "panel", new Vector2(0f, -20f), windowSize));
             var ribbon = Image(w, "Ribbon", "ribbon", new Vector2(0f, windowSize.Y / 2f - 8f), new Vector2(RibbonWidth(windowSize.X, close), 130f));
-            Localize(Title(ribbon.Transform, "Title", string.Empty, new Vector2(0f, 10f), new Vector2(Rt(ribbon).SizeDelta.X - 200f, 78f), 56f), title);
+            Localize(Title(ribbon.Transform, "Title", string.Empty, RibbonTitlePosition, new Vector2(Rt(ribbon).SizeDelta.X - 200f, RibbonTitleHeight), 56f), title);
             if (close) panel.btnBack = CloseButton(w);
             panel.OnValidate();
             made = w;

@@ -80,7 +80,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     /// <summary>Opens the store file in a data folder.</summary>
-    public static SqlitePreferenceStore OpenInFolder(string folder) => new(Path.Combine(folder, FileName));
+    public static SqlitePreferenceStore OpenInFolder(string folder)
+    {
+        // SQLite follows links: a database or log file reached through one would be written outside the folder.
+        string path = Path.Combine(folder, FileName);
+        foreach (var file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+            DataFolderFiles.ClearUnlessPlainInside(file, folder, RefusedSuffix);
+        return new(path);
+    }
+
+    /// <summary>The suffix of a link or other non-file moved out of the store's place.</summary>
+    public const string RefusedSuffix = ".refused";
 
     public string FilePath => _path;
 

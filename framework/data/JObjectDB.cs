@@ -314,7 +314,8 @@ public static class JObjectDB
         Dictionary<string, string>? pending = null;
         try
         {
-            pending = JsonConvert.DeserializeObject<Dictionary<string, string>>(text);
+            // Bounded as a backup of all records is.
+            if (text.Length <= MaxBackupBytes) pending = JsonConvert.DeserializeObject<Dictionary<string, string>>(text);
         }
         catch (JsonException) { }
         if (pending is null)
@@ -333,6 +334,11 @@ public static class JObjectDB
     private static void KeepAside(string key, bool repaired = false)
     {
         string text = Prefs.GetString(key, string.Empty);
+        if (text.Length > JObjectData.MaxTextLength)
+        {
+            KeepAsideInFile(key, text);
+            return;
+        }
         string aside = key + UNREADABLE_SUFFIX;
         for (int n = 2; Prefs.HasKey(aside) && Prefs.GetString(aside, string.Empty) != text; n++)
             aside = key + UNREADABLE_SUFFIX + "." + n.ToString(CultureInfo.InvariantCulture);
@@ -346,6 +352,23 @@ public static class JObjectDB
         }
         if (!s_unreadable.Contains(key)) s_unreadable.Add(key);
         Log.Error($"The saved record \"{key}\" could not be read; its text is kept under \"{aside}\" and the record starts from its defaults.");
+    }
+
+    // A text too large for a record would be read into memory at every start from the store:
+    // it is kept as a file of the data folder instead.
+    private static void KeepAsideInFile(string key, string text)
+    {
+        if (!s_unreadable.Contains(key)) s_unreadable.Add(key);
+        try
+        {
+            string path = DataFiles.PathOf(key + UNREADABLE_SUFFIX, ".json", nameof(key));
+            DataFiles.WriteAtomic(path, text);
+            Log.Error($"The saved record \"{key}\" is too large to read; its text is kept in {Path.GetFileName(path)} and the record starts from its defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"The saved record \"{key}\" is too large to read and could not be kept aside ({e.Message}); the record starts from its defaults.");
+        }
     }
 
     private static List<string> MergeKeys(List<string> keys, string[] more)

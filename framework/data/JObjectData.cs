@@ -26,6 +26,9 @@ public abstract class JObjectData : IJObjectData
     [JsonIgnore]
     public string key { get; set; } = string.Empty;
 
+    /// <summary>The longest record text read, as long as the largest backup of all records.</summary>
+    public const int MaxTextLength = JObjectDB.MaxBackupBytes;
+
     /// <summary>True when the last <see cref="Load(string)"/> met text it could not read.</summary>
     [JsonIgnore]
     public bool LastLoadFailed { get; private set; }
@@ -55,6 +58,14 @@ public abstract class JObjectData : IJObjectData
         LastLoadFailed = false;
         LastLoadRepaired = false;
         if (string.IsNullOrEmpty(json)) return false;
+        if (json.Length > MaxTextLength)
+        {
+            // Far beyond any real record: reading it would cost the start seconds and every save
+            // would write it back; it counts as unreadable and is kept aside.
+            LastLoadFailed = true;
+            Log.Error($"The record \"{(key.Length > 0 ? key : GetType().Name)}\" holds {json.Length} characters, more than the {MaxTextLength} any record needs; it was not read.");
+            return false;
+        }
         // Fields read before a bad one must not stay: the record goes back to this text.
         string before = RecordJson.ToJson(this);
         try

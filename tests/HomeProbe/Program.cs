@@ -37,7 +37,7 @@ public static class Program
             store.PlayerData.CurrentCoins = 640;
             store.DeductLife(2);
             // The day's reward popup would cover the page and the panel.
-            if (screen is "shop" or "settings") HomeUIRoot.ArrivalChecks = false;
+            if (screen is "home" or "shop" or "settings") HomeUIRoot.ArrivalChecks = false;
             SceneSystem.LoadScene(Constant.SCENE_HOME_MENU);
             var driver = new GameObject("driver").AddComponent<Driver>();
             EngineObject.DontDestroyOnLoad(driver);

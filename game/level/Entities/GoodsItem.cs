@@ -26,7 +26,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 {
     public const float ITEM_IN_SHELF_SCALE = 0.8f;
 
-    private static readonly Color BackRowColor = new(0.3f, 0.3f, 0.3f, 1f);
+    // Dimmed enough to read as behind, light enough that each kind keeps its colour and inner detail.
+    private static readonly Color BackRowColor = new(0.6f, 0.57f, 0.56f, 1f);
     private static readonly Color NowhereColor = new(0.4f, 0.4f, 0.4f, 1f);
 
     private SpriteRenderer? _renderer;

@@ -78,19 +78,28 @@ public sealed class JObjectDBTests : IDisposable
         Assert.Equal(4, record.value);
     }
 
-    [Fact]
-    public void Unreadable_record_is_kept_aside_and_reported_not_overwritten()
+    [Theory]
+    [InlineData("cut")]
+    [InlineData("too long")]
+    public void Unreadable_record_is_kept_aside_and_reported_not_overwritten(string kind)
     {
-        Prefs.SetString("Counter", "{\"value\":");
+        // A text longer than any record is refused unread, even when it would parse.
+        string text = kind == "cut" ? "{\"value\":" : "{\"value\":9,\"note\":\"" + new string('x', JObjectData.MaxTextLength) + "\"}";
+        Prefs.SetString("Counter", text);
         var record = JObjectDB.CreateCollection("Counter", new CounterData { value = 5 });
 
+        // A text too long for the store to carry at every start is kept as a file instead.
+        Func<string> kept = kind == "cut"
+            ? () => Prefs.GetString("Counter" + JObjectDB.UNREADABLE_SUFFIX)
+            : () => File.ReadAllText(Path.Combine(Application.DataFolder, "Counter" + JObjectDB.UNREADABLE_SUFFIX + ".json"));
         Assert.Equal(5, record.value);
-        Assert.Equal("{\"value\":", Prefs.GetString("Counter" + JObjectDB.UNREADABLE_SUFFIX));
+        Assert.Equal(text, kept());
         Assert.Contains("Counter", JObjectDB.UnreadableKeys);
         Assert.Contains(_data.Host.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Counter.unreadable"));
 
         JObjectDB.Save();
-        Assert.Equal("{\"value\":", Prefs.GetString("Counter.unreadable"));
+        Assert.Equal(text, kept());
+        Assert.True(Prefs.GetString("Counter").Length < 100);
     }
 
     [Fact]
