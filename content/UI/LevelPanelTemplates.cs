@@ -56,10 +56,10 @@ public static class LevelPanelTemplates
         Image(w, "Glow", "fx_glow", V(0f, 150f), V(360f, 360f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
         Image(w, "Icon", LevelScreenBuilder.IconOf(type), V(0f, 150f), V(250f, 250f));
         Localize(Label(w, "About", string.Empty, V(0f, -30f), V(720f, 110f), 44f, TextBrown, wrap: true), DescriptionOf(type));
-        var coin = Button(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -220f), V(340f, 150f), "icon_coin");
+        var coin = SpendButton(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -220f), V(340f, 150f), "icon_coin");
         panel._buyBoosterWithCurrencyButton = coin;
         panel._boosterPriceText = coin.label;
-        panel._buyBoosterWithAdsButton = Localize(Button(w, "BuyWithAd", "button_ad", string.Empty, V(200f, -220f), V(340f, 150f)), LocalizationScreens.ID.Free);
+        panel._buyBoosterWithAdsButton = Localize(SpendButton(w, "BuyWithAd", "button_ad", string.Empty, V(200f, -220f), V(340f, 150f)), LocalizationScreens.ID.Free);
         return panel;
     }
 
@@ -94,10 +94,10 @@ public static class LevelPanelTemplates
         panel._freeButton = Localize(Button(free, "Continue", "button_green", string.Empty, V(0f, -220f), ButtonSize), LocalizationCommon.ID.Continue);
         Localize(Label(free, "Note", string.Empty, V(0f, -330f), V(700f, 60f), 36f, TextBrown), LocalizationScreens.ID.First_One_Free);
         var buy = Stretch(w, "Buy");
-        var coin = Button(buy, "BuyWithCoins", "button_yellow", "0", V(-200f, -240f), V(340f, 150f), "icon_coin");
+        var coin = SpendButton(buy, "BuyWithCoins", "button_yellow", "0", V(-200f, -240f), V(340f, 150f), "icon_coin");
         panel._buyWithCoinButton = coin;
         panel._priceText = coin.label;
-        panel._watchAdsButton = Localize(Button(buy, "WatchAd", "button_ad", string.Empty, V(200f, -240f), V(340f, 150f)), LocalizationScreens.ID.Free);
+        panel._watchAdsButton = Localize(SpendButton(buy, "WatchAd", "button_ad", string.Empty, V(200f, -240f), V(340f, 150f)), LocalizationScreens.ID.Free);
         panel._freeGroup = free.GameObject;
         panel._buyGroup = buy.GameObject;
         return panel;
@@ -131,10 +131,10 @@ public static class LevelPanelTemplates
         timer._timeRemainText = panel._timeText;
         panel._timeRemainElement = timer;
         Localize(Label(w, "About", string.Empty, V(0f, -80f), V(740f, 70f), 40f, TextBrown), about);
-        var coin = Button(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -250f), V(340f, 150f), "icon_coin");
+        var coin = SpendButton(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -250f), V(340f, 150f), "icon_coin");
         panel._buyWithCoinButton = coin;
         panel._priceText = coin.label;
-        panel._watchAdsButton = Localize(Button(w, "WatchAd", "button_ad", string.Empty, V(200f, -250f), V(340f, 150f)), LocalizationScreens.ID.Free);
+        panel._watchAdsButton = Localize(SpendButton(w, "WatchAd", "button_ad", string.Empty, V(200f, -250f), V(340f, 150f)), LocalizationScreens.ID.Free);
         return panel;
     }
 
@@ -232,7 +232,7 @@ public static class LevelPanelTemplates
         coinBar._textRanges = labels;
         coinBar.coinArrow = Rt(Image(bar, "Arrow", "bar_arrow", V(-310f, 62f), V(64f, 56f)));
 
-        var ad = Button(w, "ClaimWithAd", "button_ad", "领取X1", V(0f, -220f), V(600f, 160f));
+        var ad = SpendButton(w, "ClaimWithAd", "button_ad", string.Empty, V(0f, -220f), V(600f, 160f));
         coinBar.txtCoinMultiplier = ad.label;
         panel._claimAdButton = ad;
         // The multiplied coins sit on the button's right end, beside the multiplier.
@@ -242,7 +242,8 @@ public static class LevelPanelTemplates
         Image(ad.Transform, "Coin", "icon_coin", V(150f, 10f), V(70f, 70f));
         coinBar.txtCoinReward = Title(ad.Transform, "Coins", "20", V(225f, 10f), V(90f, 60f), 46f);
         panel._multiplierBar = coinBar;
-        var claim = Button(w, "Claim", "button_green", "领取20", V(0f, -390f), V(420f, 140f));
+        // From the multiplier levels on, the plain claim may show an advertisement before its coins.
+        var claim = SpendButton(w, "Claim", "button_green", string.Empty, V(0f, -390f), V(420f, 140f));
         panel._claimButton = claim;
         panel._rwBaseText = claim.label;
         // Bar and advertisement button rows, from the coins' row down to the claim button.

@@ -125,7 +125,7 @@ public static class LevelScreenBuilder
         var ghost = Image(locked, "Icon", icon, new Vector2(0f, 18f), size * 0.56f);
         ghost.Color = new Color(1f, 1f, 1f, 0.45f);
         Image(locked, "Padlock", "icon_padlock", new Vector2(0f, 22f), new Vector2(78f, 78f));
-        booster._lockText = Title(locked, "Level", "Lv.3", new Vector2(0f, -46f), new Vector2(140f, 50f), 42f);
+        booster._lockText = Title(locked, "Level", string.Empty, new Vector2(0f, -46f), new Vector2(140f, 50f), 42f);
         booster._enabledGroup = enabled.GameObject;
         booster._lockedGroup = locked.GameObject;
         locked.GameObject.SetActive(false);

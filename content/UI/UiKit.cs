@@ -6,6 +6,7 @@ using Engine.Text;
 using Engine.UI;
 using Runtime.Localization;
 using Tessel;
+using Runtime.UI;
 using Tessel.UI;
 
 namespace Content.UI;
@@ -141,10 +142,18 @@ public static class UiKit
     /// <summary>A big rounded button of the given art with its label; with an icon, the icon sits left of the label.</summary>
     public static SimpleButton Button(Transform parent, string name, string art, string text, Vector2 position, Vector2 size,
         string? icon = null, float fontSize = 54f, Vector2? anchor = null)
+        => Button<SimpleButton>(parent, name, art, text, position, size, icon, fontSize, anchor);
+
+    /// <summary>A <see cref="Button"/> that spends coins or starts an advertisement: it ignores taps meant for what lay under its panel.</summary>
+    public static PaidButton SpendButton(Transform parent, string name, string art, string text, Vector2 position, Vector2 size, string? icon = null)
+        => Button<PaidButton>(parent, name, art, text, position, size, icon, 54f, null);
+
+    private static T Button<T>(Transform parent, string name, string art, string text, Vector2 position, Vector2 size,
+        string? icon, float fontSize, Vector2? anchor) where T : SimpleButton, new()
     {
         var image = Image(parent, name, art, position, size, anchor);
         image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<SimpleButton>();
+        var button = image.GameObject.AddComponent<T>();
         button.m_img = image;
         // The face sits above the lip: labels centre on the face, not on the whole piece.
         float faceY = size.Y * 0.06f;

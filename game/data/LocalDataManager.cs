@@ -22,9 +22,6 @@ namespace LiveOps;
 /// </remarks>
 public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
 {
-    /// <summary>The toast shown when coins are short.</summary>
-    public const string NOT_ENOUGH_COINS_TOAST = "金币不足！";
-
     protected static LocalDataManager? m_Instance;
 
     static LocalDataManager() => EngineRuntime.OnReset(() =>
@@ -173,12 +170,12 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
         return true;
     }
 
-    /// <summary>Whether the player has the coins; when short, shows <see cref="NOT_ENOUGH_COINS_TOAST"/> and raises <see cref="CoinsShort"/>.</summary>
+    /// <summary>Whether the player has the coins; when short, shows the short-of-coins toast and raises <see cref="CoinsShort"/>.</summary>
     public bool IsEnoughCoins(int requiredCoins)
     {
         if (PlayerData.CurrentCoins >= requiredCoins) return true;
         var toasts = ToastManager.Instance;
-        if (toasts != null) toasts.Show(NOT_ENOUGH_COINS_TOAST);
+        if (toasts != null) toasts.Show(Runtime.Localization.LocalizationScreens.Text(Runtime.Localization.LocalizationScreens.ID.Not_Enough_Coins));
         CoinsShort?.Invoke(requiredCoins);
         return false;
     }

@@ -22,7 +22,6 @@ namespace Runtime.UI;
 /// </summary>
 public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
 {
-    public const string LevelTextFormat = "Level {0}";
     public const string MagnetVfxKey = "prefab_panel_magnet_VFX";
     public const string MagicWandVfxKey = "prefab_panel_magicWand_VFX";
     public const int OverlayDelayMilliseconds = 500;
@@ -123,7 +122,7 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
     {
         var store = DataManager.Local;
         if (store == null || _levelText == null) return;
-        _levelText!.Text = string.Format(CultureInfo.InvariantCulture, LevelTextFormat, store!.RealCurrentLevel);
+        _levelText!.Text = Runtime.Localization.LocalizationScreens.Text(Runtime.Localization.LocalizationScreens.ID.Level_Number, store!.RealCurrentLevel);
     }
 
     // ---- level start ------------------------------------------------------------

@@ -390,6 +390,8 @@ public class WalkthroughTests(ITestOutputHelper log)
             int coins = map.Coins;
             Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), map.Level.CoinText);
             using (var shot = Shot("reward")) AssertGreen(shot, Button(map, "Claim", "RewardPanel")!, "the claim button");
+            // A claim may start an advertisement: it answers only once its panel has been up a moment.
+            Window.WaitFrames(map, 40);
             Window.Tap(Button(map, "Claim", "RewardPanel")!);
             Window.WaitFor("the reward's coins", m => m.Coins == coins + reward && !m.Panels.Contains("RewardPanel"));
             Stored($"{coins + reward} coins in the saved record", p => p.Coins == coins + reward && p.Level == nextLevel);

@@ -118,6 +118,8 @@ public class HomeUIRoot : SceneSingleton<HomeUIRoot>
     protected override void Update()
     {
         if (AutoPlayAfter <= 0f || m_autoPlayed || !m_menuReady) return;
+        // The consent is answered before Play is pressed, as a player would.
+        if (Runtime.Gameplay.AutoPlayer.AnswerConsent()) return;
         m_autoPlayClock += Time.DeltaTime;
         if (m_autoPlayClock < AutoPlayAfter) return;
         // Out of lives the press opens the buy-lives panel; the tester's run then waits there.
