@@ -15,9 +15,11 @@ public static class Program
     public static int Main(string[] args)
     {
         AppOptions options;
+        IWallClock? wallClock;
         try
         {
             options = CommandLine.Parse(args);
+            wallClock = TesterClock.From(Environment.GetEnvironmentVariable(TesterClock.Variable));
         }
         catch (ArgumentException ex)
         {
@@ -64,6 +66,7 @@ public static class Program
             Backend = backend,
             // Headless runs step a fixed 60 Hz clock: N frames are N/60 s of play, however fast they run.
             Clock = options.Headless ? new FixedStepClock(1.0 / 60.0) : null,
+            WallClock = wallClock,
             Product = GameProduct.Info,
             DataFolder = options.DataDir,
         };

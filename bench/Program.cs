@@ -16,6 +16,8 @@ public static class Program
     // dotnet run -c Release --project bench -- floor [--level N] [--size WxH] [--frames N]
     // dotnet run -c Release --project bench -- bare-window [--sprite] [--fit]
     // dotnet run -c Release --project bench -- road [rounds]
+    // dotnet run -c Release --project bench -- sound clips|stretch [--fps N] [--seconds S] [--stall-ms M] [--stall-every S]
+    // dotnet run -c Release --project bench -- sound-analyse REC.f32 [--clips NAMES]
     public static void Main(string[] args)
     {
         switch (args.Length > 0 ? args[0] : "")
@@ -32,6 +34,8 @@ public static class Program
             case "bare-window": BareWindow.Run(args.AsSpan(1)); return;
             case "road": Environment.ExitCode = RoadBench.Run(args.AsSpan(1)); return;
             case "road-start": Environment.ExitCode = RoadBench.Start(args[1], args[2] == "returning"); return;
+            case "sound": Environment.ExitCode = SoundBench.Run(args.AsSpan(1)); return;
+            case "sound-analyse": Environment.ExitCode = SoundAnalysis.Run(args.AsSpan(1)); return;
         }
         RunBenchmarkDotNet(args);
     }

@@ -24,13 +24,13 @@ internal static class BoxArt
 
     public static int WidthFor(int holes) => 2 * Margin + Pitch * holes;
 
-    private static float HoleX(int i) => Margin + Pitch * (i + 0.5f);
+    private static float SlotX(int i) => Margin + Pitch * (i + 0.5f);
 
     public static IReadOnlyDictionary<string, Vector2> Anchors(int holes, bool sticker)
     {
         float w = WidthFor(holes);
         var a = new Dictionary<string, Vector2>();
-        for (int i = 0; i < holes; i++) a[$"hole_{i}"] = new(HoleX(i) / w, (FrontTop + 14) / Height);
+        for (int i = 0; i < holes; i++) a[$"hole_{i}"] = new(SlotX(i) / w, (FrontTop + 14) / Height);
         if (sticker) a["sticker"] = new(0.5f, (FrontTop + FrontBottom) / 2f / Height);
         return a;
     }
@@ -42,7 +42,7 @@ internal static class BoxArt
         Ink.Body(c, inside, CardInside, 3f);
         for (int i = 0; i < holes; i++)
         {
-            float cx = HoleX(i);
+            float cx = SlotX(i);
             using var hole = Round(cx - 45, RimTop + 9, 90, FrontTop - RimTop, 12);
             c.DrawPath(hole, new Paint { GradientColors = new[] { Darker(Hole, 0.7f), Hole }, GradientStart = V(0, RimTop + 9), GradientEnd = V(0, FrontTop) });
             c.DrawPath(hole, Paint.Stroked(Darker(Hole, 0.6f), 2f));
@@ -141,7 +141,7 @@ internal static class BoxArt
         }
         for (int i = 0; i < holes; i++)
         {
-            float cx = HoleX(i);
+            float cx = SlotX(i);
             using var spot = new VectorPath().AddOval(new Rect(cx - 40, FrontTop - 10, 80, 22));
             c.DrawPath(spot, Paint.Filled(new Color(0.25f, 0.14f, 0.06f, 0.35f)));
         }
@@ -157,7 +157,7 @@ internal static class BoxArt
             Ink.Body(c, slat, i == 0 ? Crate : Darker(Crate, 0.95f), 3f, i == 1);
             for (int k = 0; k < holes; k++)
             {
-                float gx = HoleX(k) - 26 + 20 * (k % 2), gy = FrontTop + i * (slatH + 6) + slatH * (0.38f + 0.25f * ((i + k) % 2));
+                float gx = SlotX(k) - 26 + 20 * (k % 2), gy = FrontTop + i * (slatH + 6) + slatH * (0.38f + 0.25f * ((i + k) % 2));
                 using var g = Path().MoveTo(gx, gy).CubicTo(gx + 14, gy - 3, gx + 26, gy + 3, gx + 40, gy);
                 c.DrawPath(g, Paint.Stroked(Darker(Crate, 0.8f), 2f));
             }
@@ -190,24 +190,11 @@ internal static class BoxArt
         Shine(c, hi, 3f, 0.6f);
     }
 
-    /// <summary>A box slot that opens after an advertisement: a cloth over the slot and a play badge.</summary>
+    /// <summary>A box slot that opens after an advertisement: a closed, taped box waiting in the row with a play badge on its front.</summary>
     public static void AdSlot(VectorCanvas c, Vector2 size)
     {
-        float w = size.X;
-        var cloth = Hex("#A9BFD6");
-        using var drape = new VectorPath().MoveTo(Margin + 18, RimTop - 20).QuadTo(w / 2, RimTop - 44, w - Margin - 18, RimTop - 20)
-            .QuadTo(w - Margin + 4, RimTop - 12, w - Margin + 2, RimTop + 20).LineTo(w - Margin + 6, FrontBottom - 6)
-            .QuadTo(w - Margin - 20, FrontBottom + 4, w * 0.66f, FrontBottom - 4).QuadTo(w / 2, FrontBottom + 6, w * 0.34f, FrontBottom - 4)
-            .QuadTo(Margin + 20, FrontBottom + 4, Margin - 6, FrontBottom - 6).LineTo(Margin - 2, RimTop + 20)
-            .QuadTo(Margin - 4, RimTop - 12, Margin + 18, RimTop - 20).Close();
-        Ink.Body(c, drape, cloth, 3f);
-        var fold = Darker(cloth, 0.82f);
-        using var f1 = Path().MoveTo(w * 0.3f, RimTop - 10).QuadTo(w * 0.26f, 130, w * 0.34f, FrontBottom - 6);
-        using var f2 = Path().MoveTo(w * 0.7f, RimTop - 10).QuadTo(w * 0.74f, 130, w * 0.66f, FrontBottom - 6);
-        c.DrawPath(f1, Paint.Stroked(fold, 2.5f));
-        c.DrawPath(f2, Paint.Stroked(fold, 2.5f));
-        using var hi = Path().MoveTo(Margin + 26, RimTop - 14).QuadTo(w / 2, RimTop - 34, w - Margin - 26, RimTop - 14);
-        Shine(c, hi, 3.5f, 0.55f);
-        PlayBadge(c, w / 2, 134, 32);
+        Body(c, size, 2);
+        FlapsClosed(c, size);
+        PlayBadge(c, size.X / 2, (FrontTop + FrontBottom) / 2f + 4, 34);
     }
 }

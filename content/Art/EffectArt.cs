@@ -35,6 +35,20 @@ internal static class EffectArt
         c.DrawCircle(r, r, r, new Paint { GradientColors = new[] { Color.White, new Color(1, 1, 1, 0.55f), new Color(1, 1, 1, 0f) }, GradientStart = V(r, r), RadialRadius = r - 1 });
     }
 
+    /// <summary>A sunburst behind a win: a soft centre and twelve warm rays that fade out to the edge.</summary>
+    public static void Rays(VectorCanvas c, Vector2 size)
+    {
+        float r = size.X / 2;
+        using var rays = new VectorPath();
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6, half = MathF.PI / 24;
+            rays.MoveTo(r, r).LineTo(r + MathF.Cos(a - half) * r, r + MathF.Sin(a - half) * r).LineTo(r + MathF.Cos(a + half) * r, r + MathF.Sin(a + half) * r).Close();
+        }
+        c.DrawPath(rays, new Paint { GradientColors = new[] { new Color(1, 1, 1, 0.9f), new Color(1, 1, 1, 0.45f), new Color(1, 1, 1, 0f) }, GradientStart = V(r, r), RadialRadius = r - 1 });
+        c.DrawCircle(r, r, r * 0.45f, new Paint { GradientColors = new[] { Color.White, new Color(1, 1, 1, 0.6f), new Color(1, 1, 1, 0f) }, GradientStart = V(r, r), RadialRadius = r * 0.45f });
+    }
+
     public static void Confetti(VectorCanvas c, Vector2 size, int shape)
     {
         var col = ConfettiColors[shape % ConfettiColors.Length];

@@ -34,21 +34,12 @@ internal static class HomeArt
     /// <summary>A chest; the star chest is purple with a star on its lock plate; open, the lid stands up with light inside.</summary>
     public static void Chest(VectorCanvas c, Color wood, bool open, bool star)
     {
+        if (open) OpenLid(c, wood);
         using var body = Round(14, 58, 100, 56, 10);
         Body(c, body, wood, 3f);
         using var band = Round(14, 78, 100, 12, 3);
         Flat(c, band, Gold, 2f);
-        if (open)
-        {
-            using var glow = new VectorPath().AddOval(new Rect(22, 40, 84, 34));
-            c.DrawPath(glow, Paint.Filled(new Color(1f, 0.93f, 0.55f, 0.9f)));
-            using var lid = Round(18, 8, 92, 40, 14);
-            Body(c, lid, Darker(wood, 0.86f), 3f);
-            using var rim = Round(18, 38, 92, 10, 3);
-            Flat(c, rim, Gold, 2f);
-            for (int i = 0; i < 4; i++) c.DrawCircle(34 + i * 20, 30 - (i % 2) * 10, 4, Paint.Filled(Color.White));
-        }
-        else
+        if (!open)
         {
             using var lid = Round(10, 24, 108, 40, 16);
             Body(c, lid, Lighter(wood, 0.12f), 3f);
@@ -56,6 +47,11 @@ internal static class HomeArt
             Flat(c, rim, Gold, 2f);
             using var hi = Path().MoveTo(26, 32).LineTo(102, 32);
             Shine(c, hi, 4f, 0.55f);
+        }
+        else
+        {
+            using var rim = Round(12, 54, 104, 10, 3);
+            Flat(c, rim, Gold, 2f);
         }
         using var plate = Round(52, 64, 24, 30, 6);
         Flat(c, plate, Gold, 2f);
@@ -65,6 +61,29 @@ internal static class HomeArt
             c.DrawPath(st, Paint.Filled(Color.White));
         }
         else c.DrawCircle(64, 78, 4.5f, Paint.Filled(Darker(Gold, 0.45f)));
+    }
+
+    /// <summary>The lid thrown back (its dark inside facing us), light rising from the opening and coins heaped at the rim.</summary>
+    private static void OpenLid(VectorCanvas c, Color wood)
+    {
+        using var rays = new VectorPath().MoveTo(30, 56).LineTo(6, 6).LineTo(40, 4).Close()
+            .MoveTo(50, 56).LineTo(52, 0).LineTo(76, 0).Close()
+            .MoveTo(98, 56).LineTo(88, 4).LineTo(122, 6).Close();
+        c.DrawPath(rays, new Paint { GradientColors = new[] { new Color(1f, 0.95f, 0.6f, 0.95f), new Color(1f, 0.95f, 0.6f, 0f) }, GradientStart = V(0, 56), GradientEnd = V(0, 0) });
+        using var lid = new VectorPath().MoveTo(20, 40).LineTo(26, 12).QuadTo(64, 2, 102, 12).LineTo(108, 40).Close();
+        Body(c, lid, Darker(wood, 0.7f), 3f);
+        using var lidRim = new VectorPath().MoveTo(26, 12).QuadTo(64, 2, 102, 12);
+        c.DrawPath(lidRim, Paint.Stroked(Darker(Gold, 0.8f), 6f));
+        using var hollow = Round(18, 38, 92, 22, 6);
+        c.DrawPath(hollow, Paint.Filled(Darker(wood, 0.42f)));
+        for (int i = 0; i < 5; i++)
+        {
+            float x = 30 + i * 17, y = 48 - (i % 2) * 7;
+            using var coin = new VectorPath().AddOval(new Rect(x - 10, y - 7, 20, 14));
+            Body(c, coin, Gold, 2f, false);
+        }
+        using var gem = Star(64, 36, 8, 3.5f, 4, 0.1f);
+        c.DrawPath(gem, Paint.Filled(Color.White));
     }
 
     public static void Gift(VectorCanvas c, Vector2 size)

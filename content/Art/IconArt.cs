@@ -23,7 +23,7 @@ internal static class IconArt
 
     public static void Plus(VectorCanvas c, Vector2 size) => PlusBadge(c, 64, 62, 50);
 
-    private static void PlusBadge(VectorCanvas c, float cx, float cy, float r)
+    public static void PlusBadge(VectorCanvas c, float cx, float cy, float r)
     {
         using var disc = new VectorPath().AddCircle(cx, cy, r);
         Body(c, disc, Go, 2.5f + r * 0.04f, true, r / 40f);

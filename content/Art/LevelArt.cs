@@ -32,6 +32,7 @@ public static class LevelArt
         var list = new List<ArtPiece>
         {
             new("shelf_back", w, h, ShelfArt.Back) { Stretches = true, ClearCorners = false, Anchors = segment },
+            new("shelf_belt", w, ShelfArt.BeltHeight, ShelfArt.Belt) { Stretches = true, ClearCorners = false },
             new("shelf_left", w, h, (c, s) => ShelfArt.Frame(c, s, true, false)) { Stretches = true, ClearCorners = false, Anchors = segment },
             new("shelf_middle", w, h, (c, s) => ShelfArt.Frame(c, s, false, false)) { Stretches = true, ClearCorners = false, Anchors = segment },
             new("shelf_right", w, h, (c, s) => ShelfArt.Frame(c, s, false, true)) { Stretches = true, ClearCorners = false, Anchors = segment },

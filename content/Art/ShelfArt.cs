@@ -274,4 +274,23 @@ internal static class ShelfArt
         using var d = Round(size.X / 2 - 1.5f, 2, 3, size.Y - 4, 1.5f);
         c.DrawPath(d, Paint.Filled(Hex("#5A3A22")));
     }
+
+    public const int BeltHeight = 30;
+
+    /// <summary>
+    /// The rubber belt under a moving row: a dark band with slanted treads, drawn edge to edge so
+    /// the belts of neighbouring shelves run on as one.
+    /// </summary>
+    public static void Belt(VectorCanvas c, Vector2 size)
+    {
+        float w = size.X, h = size.Y;
+        var rubber = Hex("#4A4F57");
+        Fill(c, 0, 4, w, h - 8, Paint.Filled(rubber));
+        Fill(c, 0, 4, w, 3, Paint.Filled(Darker(rubber, 0.7f)));
+        Fill(c, 0, h - 7, w, 3, Paint.Filled(Darker(rubber, 0.7f)));
+        var tread = Lighter(rubber, 0.28f);
+        for (float x = 6; x < w; x += 22) Line(c, x, 9, x + 8, h - 9, tread, 3f);
+        using var hi = Path().MoveTo(0, 8).LineTo(w, 8);
+        Shine(c, hi, 1.6f, 0.35f);
+    }
 }

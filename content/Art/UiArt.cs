@@ -30,6 +30,7 @@ public static class UiArt
         {
             new("panel", 300, 300, UiKitArt.Panel) { Border = new SliceBorder(64, 60, 64, 72) },
             new("ribbon", 520, 130, UiKitArt.Ribbon) { Border = new SliceBorder(124, 0, 124, 0) },
+            new("selection_frame", 160, 160, UiKitArt.SelectionFrame) { Border = new SliceBorder(56, 56, 56, 56) },
             new("button_green", 340, 130, (c, s) => UiKitArt.Button(c, s, Ink.Go, false)) { Border = new SliceBorder(52, 50, 52, 62) },
             new("button_yellow", 340, 130, (c, s) => UiKitArt.Button(c, s, Ink.Buy, false)) { Border = new SliceBorder(52, 50, 52, 62) },
             new("button_blue", 340, 130, (c, s) => UiKitArt.Button(c, s, Ink.Watch, false)) { Border = new SliceBorder(52, 50, 52, 62) },
@@ -69,9 +70,14 @@ public static class UiArt
             new("icon_padlock", icon, icon, IconArt.PadlockIcon),
             new("icon_play", icon, icon, IconArt.Play),
             new("icon_plus", icon, icon, IconArt.Plus),
+            new("icon_add_box", icon, icon, SettingIconArt.AddBox),
+            new("icon_music", icon, icon, SettingIconArt.Music),
+            new("icon_sound", icon, icon, SettingIconArt.Sound),
+            new("icon_vibration", icon, icon, SettingIconArt.Vibration),
 
             new("fx_sparkle", 96, 96, EffectArt.Sparkle),
             new("fx_glow", 64, 64, EffectArt.Glow),
+            new("fx_rays", 256, 256, EffectArt.Rays),
             new("tutorial_hand", 170, 200, EffectArt.Hand) { Anchors = new Dictionary<string, Vector2> { ["tip"] = new(67f / 170, 10f / 200) } },
             new("combo_word", 400, 140, (c, s) => ComboArt.Text(c, s, "Combo", ComboArt.StepColors[1])),
         };

@@ -26,6 +26,17 @@ internal static class UiKitArt
         Shine(c, hi, 4f, 1f);
     }
 
+    /// <summary>The outline around a control chosen with the keyboard: a gold ring with a dark edge, open in the middle.</summary>
+    public static void SelectionFrame(VectorCanvas c, Vector2 size)
+    {
+        float w = size.X, h = size.Y;
+        using var ring = Round(8, 8, w - 16, h - 16, 40);
+        c.DrawPath(ring, Paint.Stroked(Darker(Gold, 0.45f), 14f));
+        c.DrawPath(ring, Paint.Stroked(Gold, 9f));
+        using var hi = Path().MoveTo(40, 6.5f).LineTo(w - 40, 6.5f);
+        Shine(c, hi, 2.5f, 0.8f);
+    }
+
     public static void Ribbon(VectorCanvas c, Vector2 size)
     {
         float w = size.X;

@@ -7,12 +7,32 @@ public static class Synth
 
     public static float[] Buffer(float seconds) => new float[Math.Max(1, (int)(seconds * SampleRate))];
 
-    public static float Sine(double phase) => (float)Math.Sin(phase * 2 * Math.PI);
+    /// <summary>Where synthesis stops: what lies higher is heard as hiss, not tone.</summary>
+    public const double BandLimit = 11000;
 
-    public static float Triangle(double phase)
+    /// <summary>One cycle per unit of phase; the frequency is not needed, a sine has no overtones.</summary>
+    public static float Sine(double phase, double frequency) => (float)Math.Sin(phase * 2 * Math.PI);
+
+    /// <summary>
+    /// A triangle built from its odd overtones up to <see cref="BandLimit"/>: a wave drawn with
+    /// corners would fold its higher overtones back below the Nyquist frequency as tones at
+    /// pitches of their own.
+    /// </summary>
+    public static float Triangle(double phase, double frequency)
     {
-        double p = phase - Math.Floor(phase);
-        return (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p);
+        double x = phase * 2 * Math.PI;
+        int count = frequency > 0 ? Math.Max(1, (int)((BandLimit / frequency + 1) / 2)) : 1;
+        // sin((n + 2)x) = 2 cos(2x) sin(nx) − sin((n − 2)x): one multiply-add an overtone.
+        double s = Math.Sin(x), before = -s, twoCos = 2 * Math.Cos(2 * x), sum = 0;
+        for (int k = 0; k < count; k++)
+        {
+            int n = 2 * k + 1;
+            sum += ((k & 1) == 0 ? s : -s) / (n * n);
+            double next = twoCos * s - before;
+            before = s;
+            s = next;
+        }
+        return (float)(sum * 8 / (Math.PI * Math.PI));
     }
 
     /// <summary>An attack-decay envelope: rises in <paramref name="attack"/> seconds, then falls exponentially.</summary>
@@ -40,7 +60,7 @@ public static class Synth
     /// <paramref name="glide"/> seconds (the whole length when 0) and then holds.
     /// </summary>
     public static void Tone(float[] buf, float start, float length, float f0, float f1, float gain,
-        Func<double, float> wave, Func<float, float> envelope, float vibrato = 0, float glide = 0)
+        Func<double, double, float> wave, Func<float, float> envelope, float vibrato = 0, float glide = 0)
     {
         int s0 = (int)(start * SampleRate);
         int n = (int)(length * SampleRate);
@@ -53,7 +73,7 @@ public static class Synth
             double f = f0 * Math.Pow(f1 / f0, k);
             if (vibrato > 0) f *= 1 + 0.004 * Math.Sin(2 * Math.PI * vibrato * t);
             phase += f / SampleRate;
-            if (s0 + i >= 0) buf[s0 + i] += wave(phase) * envelope(t) * gain;
+            if (s0 + i >= 0) buf[s0 + i] += wave(phase, f) * envelope(t) * gain;
         }
     }
 
@@ -71,7 +91,7 @@ public static class Synth
         var rng = new Engine.RandomGenerator(seed);
         int s0 = (int)(start * SampleRate);
         int n = (int)(length * SampleRate);
-        float low = 0, band = 0;
+        float low1 = 0, band1 = 0, low2 = 0, band2 = 0;
         for (int i = 0; i < n && s0 + i < buf.Length; i++)
         {
             float t = i / (float)SampleRate;
@@ -79,11 +99,13 @@ public static class Synth
             float cutoff = cutoffFrom + (cutoffTo - cutoffFrom) * k;
             float f = 2 * MathF.Sin(MathF.PI * MathF.Min(cutoff, SampleRate / 6f) / SampleRate);
             float x = rng.Range(-1f, 1f);
-            // State-variable filter: band-pass output sounds airy rather than hissy.
-            low += f * band;
-            float high = x - low - 0.5f * band;
-            band += f * high;
-            buf[s0 + i] += band * envelope(t) * gain;
+            // Two state-variable band-passes in a row: one alone leaves skirts so wide that white
+            // noise spreads its energy up to the top of the band and a sweep is heard as hiss.
+            low1 += f * band1;
+            band1 += f * (x - low1 - 0.5f * band1);
+            low2 += f * band2;
+            band2 += f * (band1 - low2 - 0.5f * band2);
+            buf[s0 + i] += band2 * envelope(t) * gain;
         }
     }
 
@@ -93,6 +115,27 @@ public static class Synth
         float a = 1 - MathF.Exp(-2 * MathF.PI * cutoff / SampleRate);
         float y = 0;
         for (int i = 0; i < buf.Length; i++) { y += a * (buf[i] - y); buf[i] = y; }
+    }
+
+    /// <summary>
+    /// Takes away what lies above the tones (24 dB an octave over <see cref="BandLimit"/>): the
+    /// grit of noise and the edges of envelopes that would otherwise be heard as hiss.
+    /// </summary>
+    public static void BandLimitInPlace(float[] buf)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            // A Butterworth second-order low-pass (the usual biquad form).
+            double w = 2 * Math.PI * BandLimit / SampleRate, alpha = Math.Sin(w) / Math.Sqrt(2), cos = Math.Cos(w);
+            double a0 = 1 + alpha, b1 = (1 - cos) / a0, b0 = b1 / 2, b2 = b0, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
+            double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+            for (int i = 0; i < buf.Length; i++)
+            {
+                double x = buf[i], y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+                x2 = x1; x1 = x; y2 = y1; y1 = y;
+                buf[i] = (float)y;
+            }
+        }
     }
 
     /// <summary>A short feedback echo that adds a little room.</summary>
@@ -123,6 +166,7 @@ public static class Synth
     /// </summary>
     public static float[] Finish(float[] buf, float loudness, float ceiling)
     {
+        BandLimitInPlace(buf);
         float max = 0;
         foreach (var v in buf) max = MathF.Max(max, MathF.Abs(v));
         float heard = Loudness(buf);

@@ -29,6 +29,8 @@ public static class FoundationContent
         if (s_registered) return;
         s_registered = true;
 
+        BoosterContent.Register();
+
         Assets.RegisterData(nameof(GameColorConfig), () => new GameColorConfig { spriteDefaultMaterial = Material.Default });
 
         foreach (var id in SoundLibrary.Ids)

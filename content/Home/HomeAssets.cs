@@ -1,5 +1,6 @@
 using Engine;
 using LiveOps;
+using Runtime.Gameplay;
 using Tessel;
 using static LiveOps.IDs;
 
@@ -99,13 +100,13 @@ public static class HomeAssets
     private static (RwType, int, int)[] LevelChest(int i) => new[]
     {
         (RwType.r_Currency, (int)Currency.c_Coin, 100 + 25 * i),
-        (RwType.r_Booster, (int)(Booster)(i % 4 + 1), 1 + i / 6),
+        (RwType.r_Booster, (int)BoosterTable.All[i % BoosterTable.All.Count].Kind, 1 + i / 6),
     };
 
     private static (RwType, int, int)[] StarChest(int i) => new[]
     {
         (RwType.r_Currency, (int)Currency.c_Coin, 150 + 50 * i),
-        (RwType.r_Booster, (int)(Booster)((i + 2) % 4 + 1), 1 + i / 4),
+        (RwType.r_Booster, (int)BoosterTable.All[(i + 2) % BoosterTable.All.Count].Kind, 1 + i / 4),
         (RwType.r_FullLiveTime, 0, 1800 * (1 + i / 3)),
     };
 
@@ -114,10 +115,8 @@ public static class HomeAssets
         var icons = new AssetsCollection();
         icons.currencyIcons.Add(new SerializableKeyValue<Currency, Sprite?>(Currency.c_Coin, HomeUi.Sprite("icon_coin")));
         icons.currencyIcons.Add(new SerializableKeyValue<Currency, Sprite?>(Currency.c_Live, HomeUi.Sprite("icon_heart")));
-        icons.boosterIcons.Add(new SerializableKeyValue<Booster, Sprite?>(Booster.b_Tray, HomeUi.Sprite("booster_tray")));
-        icons.boosterIcons.Add(new SerializableKeyValue<Booster, Sprite?>(Booster.b_Magnet, HomeUi.Sprite("booster_magnet")));
-        icons.boosterIcons.Add(new SerializableKeyValue<Booster, Sprite?>(Booster.b_ShoppingCart, HomeUi.Sprite("booster_cart")));
-        icons.boosterIcons.Add(new SerializableKeyValue<Booster, Sprite?>(Booster.b_MagicWand, HomeUi.Sprite("booster_wand")));
+        foreach (var booster in BoosterTable.All)
+            icons.boosterIcons.Add(new SerializableKeyValue<Booster, Sprite?>(booster.Kind, HomeUi.Sprite(booster.IconKey)));
         icons.rwTypeIcons.Add(new SerializableKeyValue<RwType, Sprite?>(RwType.r_FullLiveTime, HomeUi.Sprite("icon_heart_inf")));
         icons.rwTypeIcons.Add(new SerializableKeyValue<RwType, Sprite?>(RwType.r_NoAds, HomeUi.Sprite("icon_noads")));
         return icons;

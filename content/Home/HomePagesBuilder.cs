@@ -29,7 +29,7 @@ internal static class HomePagesBuilder
 
         var play = Button<JustButton>("BtnPlay", main, new Vector2(0, -520), new Vector2(620, 210), "button_green");
         page.btnPlay = play;
-        page.m_txtLevel = Label("Level", play.Transform, new Vector2(0, 10), new Vector2(540, 140), "Level 1", 84, Color.White, Ink);
+        page.m_txtLevel = Label("Level", play.Transform, new Vector2(0, 10), new Vector2(540, 140), string.Empty, 84, Color.White, Ink);
 
         Daily = BuildDailyButton(main, new Vector2(-390, 470));
         LevelChest = BuildChest<LevelChestButton>(main, "LevelChest", new Vector2(-390, 170), "icon_chest", "icon_chest_open", LocalizationCommon.ID.Level_Chest);
@@ -48,7 +48,8 @@ internal static class HomePagesBuilder
         daily.m_btnShowPopupDailyReward = button;
         daily.m_effect = rotate;
         var ready = Node("Ready", holder, new Vector2(0, -100), new Vector2(260, 70));
-        LText("Label", ready, Vector2.Zero, new Vector2(260, 70), LocalizationCommon.ID.Daily_Bonus, 40, Color.White, Ink);
+        // Labels on the cream page are dark: white with a thin outline did not stand out from it.
+        LText("Label", ready, Vector2.Zero, new Vector2(260, 70), LocalizationCommon.ID.Daily_Bonus, 40, Ink);
         daily.m_readyGroup = ready.GameObject;
         var waiting = Node("Waiting", holder, new Vector2(0, -100), new Vector2(260, 70));
         Img("Back", waiting, Vector2.Zero, new Vector2(240, 64), "progress_frame");
@@ -88,10 +89,12 @@ internal static class HomePagesBuilder
         bar.imgProgressValue = fill;
         chest.m_progressBar = bar;
         var waiting = Node("Waiting", holder, new Vector2(0, -135), new Vector2(260, 50));
-        LText("Title", waiting, Vector2.Zero, new Vector2(260, 50), title, 34, Color.White, Ink);
+        LText("Title", waiting, Vector2.Zero, new Vector2(260, 50), title, 34, Ink);
         chest.m_waitingGroup = waiting.GameObject;
         var ready = Node("Ready", holder, new Vector2(0, -135), new Vector2(260, 50));
-        LText("Claim", ready, Vector2.Zero, new Vector2(260, 50), LocalizationCommon.ID.Claim, 38, new Color32(0xFF, 0xE0, 0x5A), Ink);
+        // The call to claim stands on a green plate, white on green like every go button.
+        Img("Plate", ready, new Vector2(0, 0), new Vector2(220, 66), "button_green");
+        LText("Claim", ready, new Vector2(0, 3), new Vector2(190, 48), LocalizationCommon.ID.Claim, 36, Color.White, new Color32(0x2E, 0x6B, 0x24));
         chest.m_readyGroup = ready.GameObject;
         chest.m_notif = Img("Notif", holder, new Vector2(85, 120), new Vector2(56, 56), "icon_dot").GameObject;
         _ = openArt;
@@ -126,20 +129,31 @@ internal static class HomePagesBuilder
         var ribbon = Img("Ribbon", main, new Vector2(0, 600), new Vector2(640, 150), "ribbon");
         SText("Title", ribbon.RectTransform, new Vector2(0, 22), new Vector2(410, 80), LocalizationScreens.ID.Shop, 56, Color.White, Ink);
 
+        // Each card: its picture on the left; its title, what it gives and its price (or free label) on the right.
         var free = Img("FreeReward", main, new Vector2(0, 250), new Vector2(900, 420), "panel");
-        Img("Gift", free.RectTransform, new Vector2(-250, 30), new Vector2(230, 230), "icon_gift");
-        Label("Amount", free.RectTransform, new Vector2(-250, -130), new Vector2(300, 70), "?", 56, Color.White, Ink);
-        var adButton = CaptionButton("BtnWatch", free.RectTransform, new Vector2(170, -20), new Vector2(420, 150), "button_ad", LocalizationCommon.ID.Claim, string.Empty, 52);
+        Img("Gift", free.RectTransform, new Vector2(-270, 40), new Vector2(220, 220), "icon_gift");
+        // What the gift may hold: coins or a booster.
+        Img("Coins", free.RectTransform, new Vector2(-320, -125), new Vector2(80, 80), "icon_coin");
+        Img("Booster", free.RectTransform, new Vector2(-220, -125), new Vector2(80, 80), "booster_magnet");
+        OfferTexts(free.RectTransform, LocalizationScreens.ID.Free_Gift, LocalizationScreens.ID.Free_Gift_About);
+        var adButton = CaptionButton("BtnWatch", free.RectTransform, OfferButtonAt, OfferButtonSize, "button_ad", LocalizationScreens.ID.Free, 52);
         free.GameObject.AddComponent<ShopItemAdBonus>().m_btnSelect = adButton;
-        Img("Coins", free.RectTransform, new Vector2(120, 110), new Vector2(90, 90), "icon_coin");
-        Img("Booster", free.RectTransform, new Vector2(220, 110), new Vector2(90, 90), "booster_magnet");
 
         var noAds = Img("RemoveAds", main, new Vector2(0, -230), new Vector2(900, 420), "panel");
-        Img("Icon", noAds.RectTransform, new Vector2(-250, 20), new Vector2(240, 240), "icon_noads");
-        var buy = CaptionButton("BtnBuy", noAds.RectTransform, new Vector2(170, -20), new Vector2(400, 150), "button_yellow", LocalizationCommon.ID.Buy, string.Empty, 56);
-        // Purchases are not offered on the desktop yet.
-        buy.OnClick.AddListener(() => { var t = ToastManager.Instance; if (t != null) t.Show(PanelSetting.COMING_SOON_TOAST); });
+        Img("Icon", noAds.RectTransform, new Vector2(-270, 20), new Vector2(240, 240), "icon_noads");
+        OfferTexts(noAds.RectTransform, LocalizationScreens.ID.No_Ads, LocalizationScreens.ID.No_Ads_About);
+        // Purchases are not offered on the desktop yet: the price place says so, and so does a tap.
+        var buy = CaptionButton("BtnBuy", noAds.RectTransform, OfferButtonAt, OfferButtonSize, "button_yellow", LocalizationScreens.ID.Coming_Soon, 48);
+        buy.OnClick.AddListener(() => { var t = ToastManager.Instance; if (t != null) t.Show(LocalizationScreens.Text(LocalizationScreens.ID.Coming_Soon)); });
         noAds.GameObject.AddComponent<NoAdsDisabler>();
         page._removeAdsGroup = noAds.GameObject;
+    }
+
+    private static readonly Vector2 OfferButtonAt = new(150, -115), OfferButtonSize = new(440, 140);
+
+    private static void OfferTexts(RectTransform card, LocalizationScreens.ID title, LocalizationScreens.ID about)
+    {
+        SText("Title", card, new Vector2(150, 130), new Vector2(540, 76), title, 54, Ink);
+        SText("About", card, new Vector2(150, 38), new Vector2(540, 96), about, 34, Ink);
     }
 }

@@ -58,7 +58,7 @@ internal static class HomePopupsBuilder
     private static PanelSetting Settings(Transform parent)
     {
         var panel = Popup<PanelSetting>(parent, "PanelSetting", new Vector2(900, 1150), LocalizationCommon.ID.Settings, true, out var body);
-        string[] icons = ["icon_play", "icon_star", "icon_heart"];
+        string[] icons = ["icon_music", "icon_sound", "icon_vibration"];
         string[] names = ["Music", "Sound", "Vibration"];
         LocalizationScreens.ID[] captions = [LocalizationScreens.ID.Music, LocalizationScreens.ID.Sound, LocalizationScreens.ID.Vibration];
         var toggles = new Toggle[3];
@@ -80,11 +80,14 @@ internal static class HomePopupsBuilder
         panel._musicSwitchToggle = toggles[0];
         panel._soundSwitchToggle = toggles[1];
         panel._vibrateSwitchToggle = toggles[2];
-        panel._languageButton = CaptionButton("BtnLanguage", body, new Vector2(-180, -140), new Vector2(330, 120), "button_blue", LocalizationCommon.ID.Language, string.Empty, 44);
-        panel._saveButton = CaptionButton("BtnSave", body, new Vector2(180, -140), new Vector2(330, 120), "button_blue", LocalizationScreens.ID.Cloud, 44);
+        var language = CaptionButton("BtnLanguage", body, new Vector2(-180, -140), new Vector2(330, 120), "button_blue", LocalizationCommon.ID.Language, string.Empty, 44);
+        var save = CaptionButton("BtnSave", body, new Vector2(180, -140), new Vector2(330, 120), "button_blue", LocalizationScreens.ID.Cloud, 44);
         panel._supportButton = CaptionButton("BtnSupport", body, new Vector2(0, -280), new Vector2(690, 110), "button_yellow", LocalizationCommon.ID.Feedback, string.Empty, 44);
-        panel._policyButton = CaptionButton("BtnPolicy", body, new Vector2(-180, -410), new Vector2(330, 110), "button_green", LocalizationCommon.ID.Privacy_Policy, string.Empty, 34);
-        panel._termsOfUseButton = CaptionButton("BtnTerms", body, new Vector2(180, -410), new Vector2(330, 110), "button_green", LocalizationCommon.ID.Terms_and_conditions, string.Empty, 34);
+        var policy = CaptionButton("BtnPolicy", body, new Vector2(-180, -410), new Vector2(330, 110), "button_green", LocalizationCommon.ID.Privacy_Policy, string.Empty, 34);
+        var terms = CaptionButton("BtnTerms", body, new Vector2(180, -410), new Vector2(330, 110), "button_green", LocalizationCommon.ID.Terms_and_conditions, string.Empty, 34);
+        (panel._languageButton, panel._saveButton, panel._policyButton, panel._termsOfUseButton) = (language, save, policy, terms);
+        body.GameObject.AddComponent<Content.UI.SharedTextSize>().SetLabels(language.label!, save.label!);
+        body.GameObject.AddComponent<Content.UI.SharedTextSize>().SetLabels(policy.label!, terms.label!);
         return panel;
     }
 
@@ -94,8 +97,10 @@ internal static class HomePopupsBuilder
         panel.m_mainRect = body;
         panel.m_txtTitle = Label("Title", body, new Vector2(0, 220), new Vector2(700, 90), string.Empty, 58, Ink);
         panel.m_txtContent = Label("Content", body, new Vector2(0, 40), new Vector2(700, 240), string.Empty, 44, Ink);
-        panel.m_btnYes = CaptionButton("BtnYes", body, new Vector2(180, -210), new Vector2(320, 130), "button_green", null, PopupMessage.DEFAULT_YES);
-        panel.m_btnNo = CaptionButton("BtnNo", body, new Vector2(-180, -210), new Vector2(320, 130), "button_yellow", null, PopupMessage.DEFAULT_NO);
+        var yes = CaptionButton("BtnYes", body, new Vector2(180, -210), new Vector2(320, 130), "button_green", null, PopupMessage.DEFAULT_YES);
+        var no = CaptionButton("BtnNo", body, new Vector2(-180, -210), new Vector2(320, 130), "button_yellow", null, PopupMessage.DEFAULT_NO);
+        (panel.m_btnYes, panel.m_btnNo) = (yes, no);
+        body.GameObject.AddComponent<Content.UI.SharedTextSize>().SetLabels(yes.label!, no.label!);
         return panel;
     }
 
@@ -182,7 +187,8 @@ internal static class HomePopupsBuilder
         var arranger = Arranger(body, new Vector2(0, 30));
         panel.m_rwViewsAlignment = arranger;
         panel.m_rewardViews = RewardViews((RectTransform)arranger.Transform, 3);
-        panel.m_txtTapToOpen = Label("TapText", body, new Vector2(0, -420), new Vector2(800, 90), string.Empty, 52, Color.White, Ink);
+        // Dark on the cream panel: a white label with a thin outline all but vanished there.
+        panel.m_txtTapToOpen = Label("TapText", body, new Vector2(0, -420), new Vector2(800, 90), string.Empty, 52, Ink);
         panel.m_autoOpenAfter = 0f;
         // A tap anywhere on the popup is its back: open, then continue.
         var tap = body.GameObject.AddComponent<Button>();
@@ -197,7 +203,7 @@ internal static class HomePopupsBuilder
         var arranger = Arranger(body, new Vector2(0, -160));
         panel.m_rwViewsAlignment = arranger;
         panel.m_rewardViews = RewardViews((RectTransform)arranger.Transform, 2);
-        panel.m_txtTapToOpen = Label("TapText", body, new Vector2(0, -330), new Vector2(800, 90), string.Empty, 52, Color.White, Ink);
+        panel.m_txtTapToOpen = Label("TapText", body, new Vector2(0, -330), new Vector2(800, 90), string.Empty, 52, Ink);
         var tap = body.GameObject.AddComponent<Button>();
         tap.TargetGraphic = body.GetComponent<Image>();
         tap.OnClick.AddListener(panel.Back);
@@ -241,13 +247,14 @@ internal static class HomePopupsBuilder
         view.m_fontClaimed = new Color(0.4f, 0.36f, 0.32f);
         view.m_fontColorHighlight = Color.White;
         view.m_fontColorNormal = new Color(0.92f, 0.9f, 0.86f);
-        var box = Node("RewardBox", rt, new Vector2(wide ? -300 : 0, -10), new Vector2(200, 200));
-        Img("Gift", box, new Vector2(0, 10), new Vector2(130, 130), "icon_gift");
-        view.m_txtValue = Label("Value", box, new Vector2(0, -75), new Vector2(220, 60), string.Empty, 42, Color.White, Ink);
+        // A small card stacks its day, reward, amount and collect label with room for each inside its edge.
+        var box = Node("RewardBox", rt, new Vector2(wide ? -300 : 0, wide ? -10 : 5), new Vector2(200, 200));
+        view.m_imgBoxIcon = Img("Icon", box, new Vector2(0, 10), wide ? new Vector2(130, 130) : new Vector2(110, 110), "icon_gift");
+        view.m_txtValue = Label("Value", box, new Vector2(0, wide ? -75 : -67), new Vector2(220, wide ? 60 : 50), string.Empty, 42, Color.White, Ink);
         view.m_rewardBox = box.GameObject;
         view.m_imgIcon = Img("Icon", rt, new Vector2(wide ? -300 : 0, 0), new Vector2(130, 130), "icon_coin");
         view.m_claimedMark = Img("Claimed", rt, new Vector2(wide ? -220 : 70, -70), new Vector2(90, 90), "icon_check").GameObject;
-        view.m_txtCollect = LText("Collect", rt, new Vector2(wide ? 300 : 0, wide ? 0 : -size.Y / 2 + 10), new Vector2(240, 60), LocalizationCommon.ID.Collect, 38, new Color32(0xFF, 0xE0, 0x5A), Ink);
+        view.m_txtCollect = LText("Collect", rt, new Vector2(wide ? 300 : 0, wide ? 0 : -size.Y / 2 + 34), new Vector2(230, wide ? 60 : 44), LocalizationCommon.ID.Collect, wide ? 38 : 34, new Color32(0xFF, 0xE0, 0x5A), Ink);
         var hit = rt.GameObject.AddComponent<Button>();
         hit.TargetGraphic = view.m_bgClaimable;
         view.m_btnClaim = hit;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Audio;
 using Engine;
 using Engine.Animation;
 using Engine.EventSystems;
@@ -35,7 +36,8 @@ public static class HomeSceneBuilder
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().BackgroundColor = new Color32(0xFF, 0xF3, 0xE0);
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        Content.UI.UiKit.NewEventSystem();
+        UISounds.Build();
 
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();

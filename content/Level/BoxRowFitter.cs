@@ -32,7 +32,9 @@ public sealed class BoxRowFitter : UpdateOptimizeBehaviour
         float width = _row.Space * (slots - 1) + _widestBox;
         float view = 2f * cam.OrthographicSize * cam.Aspect - 2f * Margin;
         if (!(width > 0f) || !(view > 0f)) return;
-        float s = MathF.Min(LevelLayout.BoxRowScale, view / width);
+        // The row's own scale comes on top of whatever the stage above it is scaled to.
+        float above = Transform.Parent != null ? Transform.Parent!.LossyScale.X : 1f;
+        float s = MathF.Min(LevelLayout.BoxRowScale, view / (width * above));
         if (MathF.Abs(Transform.LocalScale.X - s) > 1e-4f) Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Audio;
 using Engine;
 using Engine.EventSystems;
 using Engine.Text;
@@ -38,7 +39,8 @@ public static class GameSceneBuilder
         camGo.AddComponent<Physics2DRaycaster>();
         var gameCamera = camGo.AddComponent<GameCamera>();
         BuildBackground(camGo);
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        Content.UI.UiKit.NewEventSystem();
+        UISounds.Build();
 
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();
@@ -72,17 +74,25 @@ public static class GameSceneBuilder
         var animating = Child(directorGo, nameof(AnimatingSystem)).AddComponent<AnimatingSystem>();
         var entities = Child(directorGo, nameof(EntitiesManager)).AddComponent<EntitiesManager>();
 
-        var levelContainer = new GameObject("LevelContainer");
+        // Everything of the level stands under one stage, so a wide window can scale it as one.
+        var stage = new GameObject("Stage");
+        var levelContainer = Child(stage, "LevelContainer");
         var shelfContainer = Child(levelContainer, "ShelfContainer");
         loader.levelContainer = levelContainer.Transform;
         loader.shelfContainer = shelfContainer.Transform;
 
         var boxes = BuildBoxRow();
+        boxes.Transform.SetParent(stage.Transform, false);
         var trays = BuildTrayRow();
-        var stars = LevelHudBuilder.BuildStarBar(directorGo, new Vector3(0f, CameraPosition.Y + CameraSize - 3.2f, 0f));
+        trays.Transform.SetParent(stage.Transform, false);
+        var stars = LevelHudBuilder.BuildStarBar(directorGo, StarBarPosition);
+        var starBar = stars._starParent!;
+        starBar.SetParent(stage.Transform, false);
         director.SetManagers(difficulty, loader, boxes, trays, picker, animating, entities, stars);
         director.SetServices(Runtime.Manager.GameServices.OfRun(toastManager));
-        director.SetTutorial(LevelHudBuilder.BuildTutorial(new Vector3(0f, -15.2f, 0f)));
+        var tutorial = LevelHudBuilder.BuildTutorial(TutorialMessagePosition);
+        tutorial.Transform.SetParent(stage.Transform, false);
+        director.SetTutorial(tutorial);
         director.SetLevels(LevelContent.LoadLevelAssets());
 
         new GameObject(nameof(OutOfMoveUpdater)).AddComponent<OutOfMoveUpdater>();
@@ -91,8 +101,11 @@ public static class GameSceneBuilder
         layout.SetParts(shelfContainer.Transform);
 
         // The level's screen and its panels; short messages draw above every panel.
-        Content.UI.LevelScreenBuilder.Build(canvasGo.Transform, director);
+        var screen = Content.UI.LevelScreenBuilder.Build(canvasGo.Transform, director);
         toasts.Transform.SetAsLastSibling();
+        var hud = screen.GetComponent<Content.UI.LevelHudLayout>()!;
+        hud.SetLevelArea(areaRect);
+        layout.SetStage(stage.Transform, boxes.Transform, trays.Transform, starBar, tutorial._msgPos!, hud, canvasGo.GetComponent<RectTransform>()!);
 
         Content.Meta.TesterToolsBuilder.Build();
         new GameObject(nameof(GameInitializer)).AddComponent<GameInitializer>();

@@ -202,7 +202,6 @@ public static class LevelContent
 
     private static MonetConfigAsset Monet(bool newPlan)
     {
-        static BoosterValuePair<int> Price(Booster b, int coins) => new() { type = b, pairedValue = coins };
         static MultiplerRange Zone(int times, params float[] edges)
         {
             var ranges = new Vector2[edges.Length / 2];
@@ -213,13 +212,7 @@ public static class LevelContent
         {
             Name = ConfigDataManager.MonetConfigKey(newPlan),
             baseLevelRewardCoin = newPlan ? 30 : 20,
-            boosterPrices = new[]
-            {
-                Price(Booster.b_Tray, newPlan ? 120 : 100),
-                Price(Booster.b_Magnet, newPlan ? 180 : 150),
-                Price(Booster.b_ShoppingCart, newPlan ? 150 : 120),
-                Price(Booster.b_MagicWand, newPlan ? 240 : 200),
-            },
+            boosterPrices = Content.Foundation.BoosterContent.Prices(newPlan),
             revivePrice = newPlan ? 250 : 200,
             refillLivePrice = newPlan ? 1000 : 900,
             watchAdCoinMultiplierRanges = new[]

@@ -94,10 +94,11 @@ public static class LevelHudBuilder
         var bar = Child(go, "MessageBar");
         Put(bar, "Bar", LevelSprites.Get("message_bar", 30f), Constant.SORTING_LAYER_TUTORIAL, 30);
         var text = Child(bar, "Text", new Vector3(0f, 0.2f, 0f)).AddComponent<WorldText>();
-        text.Style = TextStyle.Button(34f) with { Color = new Color32(0x6B, 0x3E, 0x1E) };
+        // Dark brown on the white bar, with no outline to muddy it, large enough to fill the bar;
+        // longer translations wrap and shrink to stay inside its rounded ends.
+        text.Style = TextStyle.Button(54f) with { Color = new Color32(0x5A, 0x30, 0x14), OutlineWidth = 0f, MinSize = 30f };
         text.PixelsPerUnit = 40f;
-        // Inside the bar's rounded ends; longer translations wrap and shrink to stay on it.
-        text.BoxSize = new Vector2(16f, 3.4f);
+        text.BoxSize = new Vector2(16.4f, 3.7f);
         text.SortingLayerName = Constant.SORTING_LAYER_TUTORIAL;
         text.SortingOrder = 31;
         LocalizationScreensText.Attach(text.GameObject, message);

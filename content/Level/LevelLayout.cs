@@ -47,4 +47,15 @@ public static class LevelLayout
     /// <summary>The band the shelves are centred in, between the box row and the trays.</summary>
     public const float ShelfBandTop = 3.6f;
     public const float ShelfBandBottom = -18.6f;
+
+    /// <summary>The star bar above the box row, and the tutorial's message between the shelves and the trays.</summary>
+    public static readonly Vector3 StarBarPosition = new(0f, CameraPosition.Y + CameraSize - 3.2f, 0f);
+    public static readonly Vector3 TutorialMessagePosition = new(0f, -15.2f, 0f);
+
+    /// <summary>How far the level's parts reach past their rows: the star bar's top, the trays' feet.</summary>
+    public const float StarBarReach = 1.1f, TrayReach = 1.4f;
+
+    /// <summary>The width every level fits in, and the room kept around the level when it is scaled up to a wide window's height.</summary>
+    public const float StageWidth = ScreenWidth;
+    public const float StageMargin = 0.8f;
 }

@@ -238,7 +238,7 @@ public static class LevelTemplates
         {
             var fade = Put(list[i].GameObject, "Fade", LevelSprites.Goods(0, ItemTexture, ItemPixelsPerUnit), Flying, 2995);
             fade.Transform.LocalScale = new Vector3(CrateItemScale, CrateItemScale, 1f);
-            fade.Color = new Color(1f, 1f, 1f, 0.4f);
+            fade.Color = new Color(1f, 1f, 1f, BoxHole.GhostAlpha);
             list[i].SetParts(fade);
         }
         Put(visual, "Front", LevelSprites.Get(body + "_front", ppu), Flying, 3001);

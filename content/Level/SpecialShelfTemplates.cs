@@ -72,6 +72,7 @@ public static class SpecialShelfTemplates
         var overlap = new Vector3(1f + 2f / ShelfArt.Width, 1f, 1f);
         backLook.Transform.LocalScale = overlap;
         look.Transform.LocalScale = overlap;
+        Belt(go, look.Sprite!.Size.Y, 1f).Transform.LocalScale = overlap;
         var front = new Transform[3];
         var back = new Transform[3];
         for (int i = 0; i < 3; i++)
@@ -88,6 +89,15 @@ public static class SpecialShelfTemplates
         return go;
     }
 
+    /// <summary>The belt under a moving shelf's board, behind the board's front edge, as wide as the shelf.</summary>
+    private static SpriteRenderer Belt(GameObject shelf, float shelfHeight, float widthScale)
+    {
+        float boardBottom = shelfHeight / 2f - (ShelfArt.Height - ShelfArt.EdgeBottom) / Ppu;
+        var belt = Put(shelf, "Belt", LevelSprites.Get("shelf_belt", Ppu), Shelves, 190, new Vector3(0f, -boardBottom - (ShelfArt.BeltHeight / 2f - 6f) / Ppu, 0f));
+        belt.Transform.LocalScale = new Vector3(widthScale, 1f, 1f);
+        return belt;
+    }
+
     public static GameObject BuildSingleMovingShelf()
     {
         var go = new GameObject(Constant.GetShelfAddressableId(ShelfType.SingleMove));
@@ -97,6 +107,7 @@ public static class SpecialShelfTemplates
         var left = Put(go, "Left", sprite, Shelves, 200).GameObject;
         var middle = Put(go, "Middle", sprite, Shelves, 200).GameObject;
         var right = Put(go, "Right", sprite, Shelves, 200).GameObject;
+        foreach (var part in new[] { left, middle, right }) Belt(part, sprite.Size.Y, 150f / ShelfArt.Width);
         var frontAt = LevelSprites.Anchor("shelf_single", "front", Ppu);
         var frontSlot = Child(go, "Front", frontAt).Transform;
         var backSlot = Child(go, "Back", frontAt + new Vector3(0f, 0.35f, 0f)).Transform;

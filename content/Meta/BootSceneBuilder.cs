@@ -1,8 +1,10 @@
 using System.Numerics;
 using Content.Art;
+using Content.Audio;
 using Content.Foundation;
 using Engine;
 using Engine.EventSystems;
+using Engine.Text;
 using Engine.UI;
 using LiveOps;
 using Runtime.Audio;
@@ -38,6 +40,7 @@ public static class BootSceneBuilder
     public static void Register(int? startLevel = null)
     {
         NotificationContent.Register();
+        Templates.Register(Runtime.Debugging.DebugConsole.TEMPLATE_KEY, BuildDebugConsole);
         SceneSystem.Register(SceneName, _ => Build(startLevel));
     }
 
@@ -71,7 +74,7 @@ public static class BootSceneBuilder
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().BackgroundColor = new Color32(0xFF, 0xF3, 0xE0);
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        Content.UI.UiKit.NewEventSystem();
         var splash = BuildSplash();
         splash.StartLevel = startLevel;
         BuildBootError(splash.Transform.Parent!.GameObject.GetComponent<Canvas>()!, boot);
@@ -82,6 +85,7 @@ public static class BootSceneBuilder
     {
         EngineRuntime.FrameCompleted -= AddTapFeedback;
         Content.Navigation.TouchEffectContent.AddTo();
+        UISounds.Build();
     }
 
     /// <summary>The kept master canvas: its root and the transition panel (iris cover, logo), hidden until a transition runs, and the two tester corners.</summary>
@@ -117,6 +121,32 @@ public static class BootSceneBuilder
         root.m_btnTriggerLeft = Corner("TriggerLeft", rootRect, left: true);
         root.m_btnTriggerRight = Corner("TriggerRight", rootRect, left: false);
         return root;
+    }
+
+    /// <summary>The tester log console: the lower third of the master canvas, dimmed, letting every tap through.</summary>
+    private static GameObject BuildDebugConsole()
+    {
+        var root = new GameObject("DebugConsole").AddComponent<RectTransform>();
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = new Vector2(1f, 0.34f);
+        root.OffsetMin = root.OffsetMax = Vector2.Zero;
+        var shade = root.GameObject.AddComponent<Image>();
+        shade.Color = new Color(0f, 0f, 0f, 0.55f);
+        shade.RaycastTarget = false;
+        var text = Stretched("Lines", root).GameObject.AddComponent<TextLabel>();
+        text.RectTransform.OffsetMin = new Vector2(24f, 16f);
+        text.RectTransform.OffsetMax = new Vector2(-24f, -16f);
+        text.Style = LabelStyle(26f, Color.White) with
+        {
+            Bold = false,
+            Align = TextAlign.Left,
+            VerticalAlign = TextVerticalAlign.Bottom,
+            Wrap = true,
+            AutoSize = false,
+        };
+        text.RaycastTarget = false;
+        root.GameObject.AddComponent<LogConsole>().Text = text;
+        return root.GameObject;
     }
 
     // An invisible tap target in a top corner, over the panel so taps reach it.

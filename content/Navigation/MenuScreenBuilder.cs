@@ -6,6 +6,7 @@ using Engine.Text;
 using Engine.Tweening;
 using Engine.UI;
 using LiveOps;
+using Runtime.Gameplay;
 using Runtime.UI;
 using Tessel.UI;
 using static Content.UI.UiKit;
@@ -23,12 +24,6 @@ internal static class MenuScreenBuilder
     public const float TopBarHeight = 150f;
     public const float TabBarHeight = 230f;
     private const float PageWidth = 1080f;
-
-    private static readonly (Booster Type, string Icon)[] s_boosters =
-    {
-        (Booster.b_Tray, "booster_tray"), (Booster.b_Magnet, "booster_magnet"),
-        (Booster.b_MagicWand, "booster_wand"), (Booster.b_ShoppingCart, "booster_cart"),
-    };
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -118,7 +113,7 @@ internal static class MenuScreenBuilder
         var page = Page<ShopMenuPanel>(content, "Shop");
         var p = Rt(page);
         var ribbon = Image(p, "Ribbon", "ribbon", V(0f, 620f), V(620f, 130f));
-        Title(ribbon.Transform, "Title", "Shop", V(0f, 10f), V(420f, 78f), 58f);
+        Title(ribbon.Transform, "Title", "Shop", RibbonTitlePosition, V(420f, RibbonTitleHeight), 58f);
 
         var tabs = Node(p, "Tabs", V(0f, 470f), V(900f, 120f));
         var sheets = Node(p, "Sheets", V(0f, -120f), V(960f, 1000f));
@@ -127,9 +122,10 @@ internal static class MenuScreenBuilder
 
         var boosterSheet = Stretch(sheets, "BoosterSheet");
         boosterSheet.GameObject.AddComponent<SheetTabLayout>();
-        for (int i = 0; i < s_boosters.Length; i++)
+        var boosters = BoosterTable.ByUnlockLevel;
+        for (int i = 0; i < boosters.Count; i++)
         {
-            var (type, icon) = s_boosters[i];
+            var (type, icon) = (boosters[i].Kind, boosters[i].IconKey);
             var card = Image(boosterSheet, type.ToString(), "panel", V(0f, 360f - 235f * i), V(940f, 220f));
             Image(card.Transform, "Plate", "booster_plate", V(-350f, 0f), V(170f, 170f));
             Image(card.Transform, "Icon", icon, V(-350f, 6f), V(120f, 120f));

@@ -72,9 +72,10 @@ public static class NavigationTemplates
         var dim = Stretch(rt, "Dimmer").GameObject.AddComponent<Image>();
         dim.Color = new Color(0.12f, 0.07f, 0.04f, 0.62f);
         dim.RaycastTarget = true;
+        dim.GameObject.AddComponent<CustomModalBackdrop>();
         window = Rt(Image(rt, "Window", "panel", new Vector2(0f, -20f), size));
         var ribbon = Image(window, "Ribbon", "ribbon", new Vector2(0f, size.Y / 2f - 8f), new Vector2(RibbonWidth(size.X, true), 130f));
-        title = Title(ribbon.Transform, "Title", string.Empty, new Vector2(0f, 10f), new Vector2(Rt(ribbon).SizeDelta.X - 200f, 78f), 56f);
+        title = Title(ribbon.Transform, "Title", string.Empty, RibbonTitlePosition, new Vector2(Rt(ribbon).SizeDelta.X - 200f, RibbonTitleHeight), 56f);
         return view;
     }
 

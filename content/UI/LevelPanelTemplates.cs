@@ -5,6 +5,7 @@ using Engine.Particles;
 using Engine.Text;
 using Engine.UI;
 using Runtime;
+using Runtime.Gameplay;
 using Runtime.Localization;
 using Runtime.UI;
 using Tessel.UI;
@@ -22,31 +23,21 @@ public static class LevelPanelTemplates
     private static readonly Vector2 Wide = new(880f, 860f);
     private static readonly Vector2 ButtonSize = new(460f, 150f);
 
-    public static LocalizationScreens.ID NameOf(Booster type) => type switch
-    {
-        Booster.b_Tray => LocalizationScreens.ID.Extra_Tray,
-        Booster.b_Magnet => LocalizationScreens.ID.Magnet,
-        Booster.b_ShoppingCart => LocalizationScreens.ID.Shopping_Cart,
-        _ => LocalizationScreens.ID.Magic_Wand,
-    };
+    public static LocalizationScreens.ID NameOf(Booster type) => Row(type).NameKey;
 
-    public static LocalizationScreens.ID DescriptionOf(Booster type) => type switch
-    {
-        Booster.b_Tray => LocalizationScreens.ID.Extra_Tray_About,
-        Booster.b_Magnet => LocalizationScreens.ID.Magnet_About,
-        Booster.b_ShoppingCart => LocalizationScreens.ID.Shopping_Cart_About,
-        _ => LocalizationScreens.ID.Magic_Wand_About,
-    };
+    public static LocalizationScreens.ID DescriptionOf(Booster type) => Row(type).AboutKey;
+
+    private static BoosterDefinition Row(Booster type)
+        => BoosterTable.Find(type) ?? throw new ArgumentException($"booster {type} is not in the booster table");
 
     public static void Fill(MainScreen screen)
     {
-        screen._trayBoosterPanel = BoosterPanel(Booster.b_Tray);
-        screen._magnetBoosterPanel = BoosterPanel(Booster.b_Magnet);
-        screen._shoppingCartBoosterPanel = BoosterPanel(Booster.b_ShoppingCart);
-        screen._magicWandBoosterPanel = BoosterPanel(Booster.b_MagicWand);
+        var boosters = BoosterTable.All;
+        screen._boosterPanels = new BoosterPanel?[boosters.Count];
+        for (int i = 0; i < boosters.Count; i++) screen._boosterPanels[i] = BoosterPanel(boosters[i].Kind);
         screen._boosterUnlockPanel = UnlockPanel();
         screen._continueAddTrayPanel = ContinuePanel(ContinueType.AddTrayAndClear3, "booster_tray", LocalizationScreens.ID.Offer_Add_Tray);
-        screen._continueAddBoxPanel = ContinuePanel(ContinueType.AddBox, "booster_magnet", LocalizationScreens.ID.Offer_Add_Box);
+        screen._continueAddBoxPanel = ContinuePanel(ContinueType.AddBox, "icon_add_box", LocalizationScreens.ID.Offer_Add_Box);
         screen._continueClearTrayPanel = ContinuePanel(ContinueType.ClearTrays, "booster_cart", LocalizationScreens.ID.Offer_Clear_Trays);
         screen._resultFailPanel = FailPanel();
         screen._resultWinPanel = WinPanel();
@@ -65,26 +56,27 @@ public static class LevelPanelTemplates
         Image(w, "Glow", "fx_glow", V(0f, 150f), V(360f, 360f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
         Image(w, "Icon", LevelScreenBuilder.IconOf(type), V(0f, 150f), V(250f, 250f));
         Localize(Label(w, "About", string.Empty, V(0f, -30f), V(720f, 110f), 44f, TextBrown, wrap: true), DescriptionOf(type));
-        var coin = Button(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -220f), V(340f, 150f), "icon_coin");
+        var coin = SpendButton(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -220f), V(340f, 150f), "icon_coin");
         panel._buyBoosterWithCurrencyButton = coin;
         panel._boosterPriceText = coin.label;
-        panel._buyBoosterWithAdsButton = Localize(Button(w, "BuyWithAd", "button_ad", string.Empty, V(200f, -220f), V(340f, 150f)), LocalizationScreens.ID.Free);
+        panel._buyBoosterWithAdsButton = Localize(SpendButton(w, "BuyWithAd", "button_ad", string.Empty, V(200f, -220f), V(340f, 150f)), LocalizationScreens.ID.Free);
         return panel;
     }
 
     private static BoosterUnlockPanel UnlockPanel()
     {
         var panel = Panel<BoosterUnlockPanel>("panel_booster_unlock", LocalizationScreens.ID.New_Booster, V(880f, 800f), false, out var w);
-        var kinds = new[] { Booster.b_Tray, Booster.b_Magnet, Booster.b_MagicWand, Booster.b_ShoppingCart };
-        var groups = new BoosterObjectPair<GameObject>[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
+        var boosters = BoosterTable.ByUnlockLevel;
+        var groups = new BoosterObjectPair<GameObject>[boosters.Count];
+        for (int i = 0; i < boosters.Count; i++)
         {
-            var g = Stretch(w, "Group " + kinds[i]);
+            var kind = boosters[i].Kind;
+            var g = Stretch(w, "Group " + kind);
             Image(g, "Glow", "fx_glow", V(0f, 140f), V(380f, 380f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
-            Image(g, "Icon", LevelScreenBuilder.IconOf(kinds[i]), V(0f, 140f), V(260f, 260f));
-            Localize(Title(g, "Name", string.Empty, V(0f, -40f), V(700f, 80f), 60f), NameOf(kinds[i]));
-            Localize(Label(g, "About", string.Empty, V(0f, -130f), V(720f, 100f), 42f, TextBrown, wrap: true), DescriptionOf(kinds[i]));
-            groups[i] = new BoosterObjectPair<GameObject> { type = kinds[i], pairedObject = g.GameObject };
+            Image(g, "Icon", LevelScreenBuilder.IconOf(kind), V(0f, 140f), V(260f, 260f));
+            Localize(Title(g, "Name", string.Empty, V(0f, -40f), V(700f, 80f), 60f), NameOf(kind));
+            Localize(Label(g, "About", string.Empty, V(0f, -130f), V(720f, 100f), 42f, TextBrown, wrap: true), DescriptionOf(kind));
+            groups[i] = new BoosterObjectPair<GameObject> { type = kind, pairedObject = g.GameObject };
         }
         panel._boosterGroups = groups;
         panel._claimButton = Localize(Button(w, "Claim", "button_green", string.Empty, V(0f, -290f), ButtonSize), LocalizationCommon.ID.Claim);
@@ -102,10 +94,10 @@ public static class LevelPanelTemplates
         panel._freeButton = Localize(Button(free, "Continue", "button_green", string.Empty, V(0f, -220f), ButtonSize), LocalizationCommon.ID.Continue);
         Localize(Label(free, "Note", string.Empty, V(0f, -330f), V(700f, 60f), 36f, TextBrown), LocalizationScreens.ID.First_One_Free);
         var buy = Stretch(w, "Buy");
-        var coin = Button(buy, "BuyWithCoins", "button_yellow", "0", V(-200f, -240f), V(340f, 150f), "icon_coin");
+        var coin = SpendButton(buy, "BuyWithCoins", "button_yellow", "0", V(-200f, -240f), V(340f, 150f), "icon_coin");
         panel._buyWithCoinButton = coin;
         panel._priceText = coin.label;
-        panel._watchAdsButton = Localize(Button(buy, "WatchAd", "button_ad", string.Empty, V(200f, -240f), V(340f, 150f)), LocalizationScreens.ID.Free);
+        panel._watchAdsButton = Localize(SpendButton(buy, "WatchAd", "button_ad", string.Empty, V(200f, -240f), V(340f, 150f)), LocalizationScreens.ID.Free);
         panel._freeGroup = free.GameObject;
         panel._buyGroup = buy.GameObject;
         return panel;
@@ -139,10 +131,10 @@ public static class LevelPanelTemplates
         timer._timeRemainText = panel._timeText;
         panel._timeRemainElement = timer;
         Localize(Label(w, "About", string.Empty, V(0f, -80f), V(740f, 70f), 40f, TextBrown), about);
-        var coin = Button(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -250f), V(340f, 150f), "icon_coin");
+        var coin = SpendButton(w, "BuyWithCoins", "button_yellow", "0", V(-200f, -250f), V(340f, 150f), "icon_coin");
         panel._buyWithCoinButton = coin;
         panel._priceText = coin.label;
-        panel._watchAdsButton = Localize(Button(w, "WatchAd", "button_ad", string.Empty, V(200f, -250f), V(340f, 150f)), LocalizationScreens.ID.Free);
+        panel._watchAdsButton = Localize(SpendButton(w, "WatchAd", "button_ad", string.Empty, V(200f, -250f), V(340f, 150f)), LocalizationScreens.ID.Free);
         return panel;
     }
 
@@ -159,8 +151,8 @@ public static class LevelPanelTemplates
             rt.OffsetMax = Vector2.Zero;
             var panel = go.AddComponent<ResultWinPanel>();
             var stage = Node(rt, "Celebration", V(0f, 80f), V(900f, 900f));
-            var glow = Image(stage, "Glow", "fx_glow", V(0f, 60f), V(760f, 760f));
-            glow.Color = new Color(1f, 0.9f, 0.5f, 0.9f);
+            var glow = Image(stage, "Glow", "fx_rays", V(0f, 60f), V(820f, 820f));
+            glow.Color = new Color(1f, 0.86f, 0.42f, 0.95f);
             var stars = new RectTransform[3];
             for (int i = 0; i < 3; i++)
             {
@@ -168,7 +160,7 @@ public static class LevelPanelTemplates
                 stars[i] = Rt(Image(stage, "Star " + i, "icon_star", V(x, y), i == 1 ? V(260f, 260f) : V(200f, 200f)));
             }
             var ribbon = Image(stage, "Ribbon", "ribbon", V(0f, -130f), V(760f, 150f));
-            Localize(Title(ribbon.Transform, "Title", string.Empty, V(0f, 12f), V(540f, 90f), 64f), LocalizationScreens.ID.Level_Complete);
+            Localize(Title(ribbon.Transform, "Title", string.Empty, RibbonTitlePosition * (150f / 130f), V(540f, RibbonTitleHeight * (150f / 130f)), 64f), LocalizationScreens.ID.Level_Complete);
             var skeleton = stage.GameObject.AddComponent<SkeletonAnimator>();
             var set = new SkeletonAnimationSet();
             set.Add(CelebrateAnimation, 1.4f).OnFrame((_, t) =>
@@ -240,7 +232,7 @@ public static class LevelPanelTemplates
         coinBar._textRanges = labels;
         coinBar.coinArrow = Rt(Image(bar, "Arrow", "bar_arrow", V(-310f, 62f), V(64f, 56f)));
 
-        var ad = Button(w, "ClaimWithAd", "button_ad", "领取X1", V(0f, -220f), V(600f, 160f));
+        var ad = SpendButton(w, "ClaimWithAd", "button_ad", string.Empty, V(0f, -220f), V(600f, 160f));
         coinBar.txtCoinMultiplier = ad.label;
         panel._claimAdButton = ad;
         // The multiplied coins sit on the button's right end, beside the multiplier.
@@ -250,7 +242,8 @@ public static class LevelPanelTemplates
         Image(ad.Transform, "Coin", "icon_coin", V(150f, 10f), V(70f, 70f));
         coinBar.txtCoinReward = Title(ad.Transform, "Coins", "20", V(225f, 10f), V(90f, 60f), 46f);
         panel._multiplierBar = coinBar;
-        var claim = Button(w, "Claim", "button_green", "领取20", V(0f, -390f), V(420f, 140f));
+        // From the multiplier levels on, the plain claim may show an advertisement before its coins.
+        var claim = SpendButton(w, "Claim", "button_green", string.Empty, V(0f, -390f), V(420f, 140f));
         panel._claimButton = claim;
         panel._rwBaseText = claim.label;
         // Bar and advertisement button rows, from the coins' row down to the claim button.
@@ -273,8 +266,10 @@ public static class LevelPanelTemplates
         panel._musicSwitchToggle = Switch(w, "Music", LocalizationScreens.ID.Music, 230f);
         panel._soundSwitchToggle = Switch(w, "Sound", LocalizationScreens.ID.Sound, 90f);
         panel._vibrateSwitchToggle = Switch(w, "Vibration", LocalizationScreens.ID.Vibration, -50f);
-        panel._resumeButton = Localize(Button(w, "Resume", "button_green", string.Empty, V(0f, -210f), ButtonSize), LocalizationScreens.ID.Resume);
-        panel._homeButton = Localize(Button(w, "Home", "button_red", string.Empty, V(0f, -360f), V(420f, 130f)), LocalizationScreens.ID.Quit_Level);
+        var resume = Localize(Button(w, "Resume", "button_green", string.Empty, V(0f, -200f), ButtonSize), LocalizationScreens.ID.Resume);
+        var home = Localize(Button(w, "Home", "button_red", string.Empty, V(0f, -360f), ButtonSize), LocalizationScreens.ID.Quit_Level);
+        (panel._resumeButton, panel._homeButton) = (resume, home);
+        w.GameObject.AddComponent<SharedTextSize>().SetLabels(resume.label!, home.label!);
         panel._quitPanel = QuitPanel();
         return panel;
     }
@@ -305,8 +300,10 @@ public static class LevelPanelTemplates
         Image(w, "Heart", "icon_heart", V(0f, 140f), V(220f, 220f));
         Title(w, "Minus", "-1", V(0f, 140f), V(150f, 90f), 76f);
         Localize(Label(w, "About", string.Empty, V(0f, -30f), V(720f, 80f), 46f, TextBrown), LocalizationScreens.ID.Will_Lose_Life);
-        panel._quitButton = Localize(Button(w, "Quit", "button_red", string.Empty, V(-200f, -220f), V(340f, 140f)), LocalizationScreens.ID.Quit);
-        panel._resumeButton = Localize(Button(w, "Resume", "button_green", string.Empty, V(200f, -220f), V(340f, 140f)), LocalizationScreens.ID.Resume);
+        var quit = Localize(Button(w, "Quit", "button_red", string.Empty, V(-200f, -220f), V(340f, 140f)), LocalizationScreens.ID.Quit);
+        var resume = Localize(Button(w, "Resume", "button_green", string.Empty, V(200f, -220f), V(340f, 140f)), LocalizationScreens.ID.Resume);
+        (panel._quitButton, panel._resumeButton) = (quit, resume);
+        w.GameObject.AddComponent<SharedTextSize>().SetLabels(quit.label!, resume.label!);
         return panel;
     }
 

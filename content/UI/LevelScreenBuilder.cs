@@ -25,20 +25,13 @@ public static class LevelScreenBuilder
     public const float BoosterSize = 176f;
     public const float BoosterGap = 40f;
     public const float BoosterRowY = 150f;
+    /// <summary>The band the booster row keeps clear at the bottom of a tall window.</summary>
+    public const float BottomBandHeight = BoosterRowY + BoosterSize / 2f + 24f;
+    public static readonly Vector2 CoinPillPosition = new(-370f, 0f);
+    public static readonly Vector2 TitlePosition = new(0f, 4f);
+    public static readonly Vector2 PausePosition = new(470f, 0f);
 
-    private static readonly (Booster Type, string Icon)[] s_boosters =
-    {
-        (Booster.b_Tray, "booster_tray"),
-        (Booster.b_Magnet, "booster_magnet"),
-        (Booster.b_MagicWand, "booster_wand"),
-        (Booster.b_ShoppingCart, "booster_cart"),
-    };
-
-    public static string IconOf(Booster type)
-    {
-        foreach (var b in s_boosters) if (b.Type == type) return b.Icon;
-        return "booster_tray";
-    }
+    public static string IconOf(Booster type) => BoosterTable.Find(type)?.IconKey ?? "booster_tray";
 
     public static MainScreen Build(Transform canvas, GameDirector director)
     {
@@ -46,29 +39,50 @@ public static class LevelScreenBuilder
         var screen = rootRect.GameObject.AddComponent<MainScreen>();
         screen.OnValidate();
 
+        var backdrops = new[] { SideBackdrop(rootRect, "LeftColumn", 0f), SideBackdrop(rootRect, "RightColumn", 1f) };
         var top = Node(rootRect, "TopBar", new Vector2(0f, -TopBandHeight / 2f), new Vector2(1080f, TopBandHeight), new Vector2(0.5f, 1f));
-        screen._coinAmountText = CoinPill(top, "Coins", new Vector2(-370f, 0f));
-        screen._levelText = Title(top, "Level", "Level 1", new Vector2(0f, 4f), new Vector2(380f, 90f), 66f);
-        var pause = Image(top, "Pause", "button_pause", new Vector2(470f, 0f), new Vector2(104f, 104f));
+        screen._coinAmountText = CoinPill(top, "Coins", CoinPillPosition);
+        screen._levelText = Title(top, "Level", "Level 1", TitlePosition, new Vector2(380f, 90f), 66f);
+        var pause = Image(top, "Pause", "button_pause", PausePosition, new Vector2(104f, 104f));
         pause.RaycastTarget = true;
         var pauseButton = pause.GameObject.AddComponent<SimpleButton>();
         pauseButton.m_img = pause;
         screen._pauseButton = pauseButton;
 
-        var row = Node(rootRect, "Boosters", new Vector2(0f, BoosterRowY), new Vector2(4 * BoosterSize + 3 * BoosterGap, BoosterSize), new Vector2(0.5f, 0f));
-        var buttons = new BoosterButton[s_boosters.Length];
-        for (int i = 0; i < s_boosters.Length; i++)
+        var boosters = BoosterTable.ByUnlockLevel;
+        var row = Node(rootRect, "Boosters", new Vector2(0f, BoosterRowY), new Vector2(boosters.Count * BoosterSize + (boosters.Count - 1) * BoosterGap, BoosterSize), new Vector2(0.5f, 0f));
+        var buttons = new BoosterButton[boosters.Count];
+        for (int i = 0; i < boosters.Count; i++)
         {
-            float x = (i - (s_boosters.Length - 1) / 2f) * (BoosterSize + BoosterGap);
-            buttons[i] = BoosterButton(row, s_boosters[i].Type, s_boosters[i].Icon, new Vector2(x, 0f));
+            float x = (i - (boosters.Count - 1) / 2f) * (BoosterSize + BoosterGap);
+            buttons[i] = BoosterButton(row, boosters[i].Kind, boosters[i].IconKey, new Vector2(x, 0f));
         }
         screen._boosterButtons = buttons;
         screen._boosterUnlockAnimation = UnlockShow(rootRect);
+        var hud = rootRect.GameObject.AddComponent<LevelHudLayout>();
+        var places = new RectTransform[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++) places[i] = (RectTransform)buttons[i].Transform;
+        hud.SetParts(top, Rt(screen._coinAmountText.Transform.Parent!), Rt(screen._levelText), (RectTransform)pause.Transform, row, places, backdrops);
 
         LevelPanelTemplates.Fill(screen);
-        director.SetScreen(screen, CoinView());
+        var coinView = CoinView();
+        var coinPill = (RectTransform)coinView.Transform.Parent!;
+        hud.SetCoinView((RectTransform)coinPill.Parent!, coinPill);
+        director.SetScreen(screen, coinView);
         LevelPanelTemplates.RegisterOverlays();
         return screen;
+    }
+
+    /// <summary>A panel down one side of a wide window, behind the display's column there; shown only in a wide window.</summary>
+    private static GameObject SideBackdrop(RectTransform root, string name, float side)
+    {
+        var panel = Image(root, name, "panel", Vector2.Zero, new Vector2(LevelHudLayout.SideColumn - 40f, -60f));
+        var rt = Rt(panel);
+        rt.AnchorMin = new Vector2(side, 0f);
+        rt.AnchorMax = new Vector2(side, 1f);
+        rt.AnchoredPosition = new Vector2(side == 0f ? LevelHudLayout.SideColumn / 2f : -LevelHudLayout.SideColumn / 2f, 0f);
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
     }
 
     /// <summary>A coin counter: the cream pill, the coin icon on its left edge and the amount.</summary>
@@ -111,7 +125,7 @@ public static class LevelScreenBuilder
         var ghost = Image(locked, "Icon", icon, new Vector2(0f, 18f), size * 0.56f);
         ghost.Color = new Color(1f, 1f, 1f, 0.45f);
         Image(locked, "Padlock", "icon_padlock", new Vector2(0f, 22f), new Vector2(78f, 78f));
-        booster._lockText = Title(locked, "Level", "Lv.3", new Vector2(0f, -46f), new Vector2(140f, 50f), 42f);
+        booster._lockText = Title(locked, "Level", string.Empty, new Vector2(0f, -46f), new Vector2(140f, 50f), 42f);
         booster._enabledGroup = enabled.GameObject;
         booster._lockedGroup = locked.GameObject;
         locked.GameObject.SetActive(false);
@@ -148,8 +162,9 @@ public static class LevelScreenBuilder
         fx.Sprite = UiKit.Sprite("fx_sparkle");
         show._flashVFX = fx;
         show._iconImage = Image(rt, "Icon", "booster_tray", Vector2.Zero, new Vector2(220f, 220f));
-        var sprites = new BoosterObjectPair<Sprite>[s_boosters.Length];
-        for (int i = 0; i < s_boosters.Length; i++) sprites[i] = new BoosterObjectPair<Sprite> { type = s_boosters[i].Type, pairedObject = UiKit.Sprite(s_boosters[i].Icon) };
+        var boosters = BoosterTable.ByUnlockLevel;
+        var sprites = new BoosterObjectPair<Sprite>[boosters.Count];
+        for (int i = 0; i < boosters.Count; i++) sprites[i] = new BoosterObjectPair<Sprite> { type = boosters[i].Kind, pairedObject = UiKit.Sprite(boosters[i].IconKey) };
         show._boosterSprites = sprites;
         rt.GameObject.SetActive(false);
         return show;
@@ -165,7 +180,7 @@ public static class LevelScreenBuilder
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         var top = Node(go.Transform, "TopBar", new Vector2(0f, -TopBandHeight / 2f), new Vector2(1080f, TopBandHeight), new Vector2(0.5f, 1f));
-        var label = CoinPill(top, "CoinView", new Vector2(-370f, 0f));
+        var label = CoinPill(top, "CoinView", CoinPillPosition);
         label.Transform.Parent!.GameObject.SetActive(false);
         return label;
     }

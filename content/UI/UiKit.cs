@@ -6,6 +6,7 @@ using Engine.Text;
 using Engine.UI;
 using Runtime.Localization;
 using Tessel;
+using Runtime.UI;
 using Tessel.UI;
 
 namespace Content.UI;
@@ -36,6 +37,14 @@ public static class UiKit
         sprite.Name = key;
         s_sprites[key] = sprite;
         return sprite;
+    }
+
+    /// <summary>A scene's event system, outlining the control the keyboard selects.</summary>
+    public static Engine.EventSystems.EventSystem NewEventSystem()
+    {
+        var events = new GameObject("EventSystem").AddComponent<Engine.EventSystems.EventSystem>();
+        events.SelectionFrame = Sprite("selection_frame");
+        return events;
     }
 
     public static RectTransform Rt(Component c) => (RectTransform)c.Transform;
@@ -133,10 +142,18 @@ public static class UiKit
     /// <summary>A big rounded button of the given art with its label; with an icon, the icon sits left of the label.</summary>
     public static SimpleButton Button(Transform parent, string name, string art, string text, Vector2 position, Vector2 size,
         string? icon = null, float fontSize = 54f, Vector2? anchor = null)
+        => Button<SimpleButton>(parent, name, art, text, position, size, icon, fontSize, anchor);
+
+    /// <summary>A <see cref="Button"/> that spends coins or starts an advertisement: it ignores taps meant for what lay under its panel.</summary>
+    public static PaidButton SpendButton(Transform parent, string name, string art, string text, Vector2 position, Vector2 size, string? icon = null)
+        => Button<PaidButton>(parent, name, art, text, position, size, icon, 54f, null);
+
+    private static T Button<T>(Transform parent, string name, string art, string text, Vector2 position, Vector2 size,
+        string? icon, float fontSize, Vector2? anchor) where T : SimpleButton, new()
     {
         var image = Image(parent, name, art, position, size, anchor);
         image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<SimpleButton>();
+        var button = image.GameObject.AddComponent<T>();
         button.m_img = image;
         // The face sits above the lip: labels centre on the face, not on the whole piece.
         float faceY = size.Y * 0.06f;
@@ -153,6 +170,13 @@ public static class UiKit
     }
 
     public const float CloseButtonSize = 112f;
+
+    /// <summary>
+    /// A title on a 130-high ribbon keeps inside the ribbon's inner stripe: marks stacked above
+    /// and below a line (Thai, Vietnamese) shrink the text rather than touch the ribbon's edge.
+    /// </summary>
+    public static readonly Vector2 RibbonTitlePosition = new(0f, 8f);
+    public const float RibbonTitleHeight = 58f;
 
     // The close button's centre sits this far in from the window's top and right edges, over the corner.
     private const float CloseButtonInset = 28f;
@@ -208,7 +232,7 @@ public static class UiKit
             panel.enableFXTransition = true;
             var w = Rt(Image(rt, "Window", "panel", new Vector2(0f, -20f), windowSize));
             var ribbon = Image(w, "Ribbon", "ribbon", new Vector2(0f, windowSize.Y / 2f - 8f), new Vector2(RibbonWidth(windowSize.X, close), 130f));
-            Localize(Title(ribbon.Transform, "Title", string.Empty, new Vector2(0f, 10f), new Vector2(Rt(ribbon).SizeDelta.X - 200f, 78f), 56f), title);
+            Localize(Title(ribbon.Transform, "Title", string.Empty, RibbonTitlePosition, new Vector2(Rt(ribbon).SizeDelta.X - 200f, RibbonTitleHeight), 56f), title);
             if (close) panel.btnBack = CloseButton(w);
             panel.OnValidate();
             made = w;

@@ -12,7 +12,7 @@ namespace Engine;
 /// <see cref="Completed"/> listeners are called at completion itself, and at once when added
 /// afterwards. Releasing a handle before it is done abandons the request: it never completes.
 /// </remarks>
-public sealed class AssetHandle<T> where T : class
+public sealed class AssetHandle<T> : IAssetHandle where T : class
 {
     private Action<AssetHandle<T>>? _completed;
     private TaskCompletionSource<T>? _tcs;
@@ -116,6 +116,21 @@ public sealed class AssetHandle<T> where T : class
     {
         try { listener(this); }
         catch (Exception ex) { Log.Exception(ex); }
+    }
+
+    bool IAssetHandle.IsLive => IsValid && Status != AssetStatus.Failed;
+
+    /// <summary>A handle of another asset type that follows this one: it succeeds when this result is a <typeparamref name="TView"/>, and fails otherwise. Releasing it leaves this one held.</summary>
+    AssetHandle<TView> IAssetHandle.View<TView>()
+    {
+        var view = new AssetHandle<TView>(Key);
+        Completed += h =>
+        {
+            if (h.Status != AssetStatus.Succeeded) view.Fail(h.OperationException!);
+            else if (h.Result is TView result) view.Succeed(result, null);
+            else view.Fail(new InvalidCastException($"The asset \"{Key}\" is a {h.Result!.GetType().Name}, not a {typeof(TView).Name}."));
+        };
+        return view;
     }
 
     public override string ToString() => $"{Key} ({Status})";

@@ -2,15 +2,16 @@ namespace Engine;
 
 /// <summary>
 /// A key that an asset is loaded through on demand, holding that one load: loading again while
-/// it is live hands back the same handle, so callers waiting at once share one load.
+/// it is live hands back the same load, so callers waiting at once share one load. A load asked
+/// for as another type than the held one is a view of the held load, not a second load.
 /// </summary>
 /// <remarks>
-/// A load that failed or was released is not live: the next <see cref="LoadAssetAsync"/> asks
-/// again. <see cref="ReleaseAsset"/> gives the asset back through the held handle.
+/// A load that failed or was released is not live: the next load asks again.
+/// <see cref="ReleaseAsset"/> gives the asset back through the held handle.
 /// </remarks>
-public sealed class AssetReference<T> where T : class
+public class AssetReference
 {
-    private AssetHandle<T>? _handle;
+    private IAssetHandle? _handle;
 
     public AssetReference(string key)
     {
@@ -20,22 +21,17 @@ public sealed class AssetReference<T> where T : class
 
     public string Key { get; }
 
-    /// <summary>The held load, or null.</summary>
-    public AssetHandle<T>? Handle => _handle;
+    /// <summary>The held load (an <see cref="AssetHandle{T}"/>), or null.</summary>
+    public object? OperationHandle => _handle;
 
     /// <summary>A load is held and has neither failed nor been released.</summary>
-    public bool HasLiveLoad => _handle is not null && _handle.IsValid && _handle.Status != AssetStatus.Failed;
+    public bool HasLiveLoad => _handle is not null && _handle.IsLive;
 
-    /// <summary>The asset once the held load succeeded, else null.</summary>
-    public T? Asset => _handle is not null && _handle.IsValid ? _handle.Result : null;
-
-    /// <summary>The held load when it is live, else a new one (the dead one is released first).</summary>
-    public AssetHandle<T> LoadAssetAsync()
+    /// <summary>The held load of <typeparamref name="TAsset"/> (or a view of the held one) when it is live, else a new load (the dead one is released first).</summary>
+    public AssetHandle<TAsset> LoadAssetAsync<TAsset>() where TAsset : class
     {
-        if (HasLiveLoad) return _handle!;
-        if (_handle is not null && _handle.IsValid) _handle.Release();
-        _handle = Assets.LoadAsync<T>(Key);
-        return _handle;
+        if (HasLiveLoad) return _handle as AssetHandle<TAsset> ?? _handle!.View<TAsset>();
+        return StartLoad<TAsset>();
     }
 
     /// <summary>Gives the held load back; nothing when none is held.</summary>
@@ -46,5 +42,27 @@ public sealed class AssetReference<T> where T : class
         if (handle is not null && handle.IsValid) handle.Release();
     }
 
+    private AssetHandle<TAsset> StartLoad<TAsset>() where TAsset : class
+    {
+        if (_handle is not null && _handle.IsValid) _handle.Release();
+        var handle = Assets.LoadAsync<TAsset>(Key);
+        _handle = handle;
+        return handle;
+    }
+
     public override string ToString() => Key;
+}
+
+/// <summary>A reference that declares its asset's type: its own load is of <typeparamref name="T"/>.</summary>
+public class AssetReference<T> : AssetReference where T : class
+{
+    public AssetReference(string key) : base(key) { }
+
+    /// <summary>The held load when it is one of <typeparamref name="T"/>, else null.</summary>
+    public AssetHandle<T>? Handle => OperationHandle as AssetHandle<T>;
+
+    /// <summary>The asset once the held load succeeded, else null.</summary>
+    public T? Asset => Handle is { IsValid: true } h ? h.Result : null;
+
+    public AssetHandle<T> LoadAssetAsync() => LoadAssetAsync<T>();
 }

@@ -27,6 +27,7 @@ public static class Assets
     private static readonly Dictionary<string, Func<DataAsset>> s_dataFactories = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> s_texts = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<object>> s_factories = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<string>> s_labels = new(StringComparer.Ordinal);
     private static string? s_contentRoot;
 
     // Loaded state: one runtime's.
@@ -172,6 +173,121 @@ public static class Assets
         return handle;
     }
 
+    /// <summary>Loads the asset at a location (by its key).</summary>
+    public static AssetHandle<T> LoadAsync<T>(ResourceLocation location) where T : class => LoadAsync<T>(location.PrimaryKey);
+
+    /// <summary>Copies the template at a location (by its key).</summary>
+    public static AssetHandle<GameObject> InstantiateAsync(ResourceLocation location, Transform? parent = null, bool worldPositionStays = false)
+        => InstantiateAsync(location.PrimaryKey, parent, worldPositionStays);
+
+    /// <summary>Tags a key with a label; the label's locations list its keys in the order they were tagged.</summary>
+    public static void RegisterLabel(string label, string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(label);
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (!s_labels.TryGetValue(label, out var keys)) s_labels[label] = keys = new List<string>();
+        if (!keys.Contains(key)) keys.Add(key);
+    }
+
+    /// <summary>
+    /// The locations of a label's keys, or of the key itself when it names an asset, on a later
+    /// frame; an empty list when neither. Locations carry <paramref name="type"/> (object when null).
+    /// </summary>
+    public static AssetHandle<IList<ResourceLocation>> LoadResourceLocationsAsync(string key, Type? type = null)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var handle = new AssetHandle<IList<ResourceLocation>>(key);
+        var asType = type ?? typeof(object);
+        Later(() =>
+        {
+            if (!handle.IsValid) return;
+            var found = new List<ResourceLocation>();
+            if (s_labels.TryGetValue(key, out var keys))
+                foreach (var k in keys) found.Add(new ResourceLocation(k, asType));
+            if (IsKnown(key) && !found.Exists(l => l.PrimaryKey == key)) found.Add(new ResourceLocation(key, asType));
+            handle.Succeed(found, null);
+        });
+        return handle;
+    }
+
+    /// <summary>
+    /// One request for the assets at every location, on a later frame: <paramref name="callback"/>
+    /// gets each in order, then the handle succeeds with them all. One that cannot be loaded fails
+    /// the whole request and gives back what was taken.
+    /// </summary>
+    public static AssetHandle<IList<T>> LoadAssetsAsync<T>(IReadOnlyList<ResourceLocation> locations, Action<T>? callback) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(locations);
+        var handle = new AssetHandle<IList<T>>(locations.Count == 1 ? locations[0].PrimaryKey : $"{locations.Count} locations");
+        Later(() =>
+        {
+            if (!handle.IsValid) return;
+            var taken = new List<(string Key, LoadedAsset Entry)>(locations.Count);
+            var assets = new List<T>(locations.Count);
+            try
+            {
+                foreach (var location in locations)
+                {
+                    var (asset, entry) = Acquire<T>(location.PrimaryKey);
+                    taken.Add((location.PrimaryKey, entry));
+                    assets.Add(asset);
+                }
+            }
+            catch (Exception ex)
+            {
+                foreach (var (k, e) in taken) ReleaseEntry(k, e);
+                FailLoad(handle, ex);
+                return;
+            }
+            foreach (var asset in assets)
+            {
+                try { callback?.Invoke(asset); }
+                catch (Exception ex) { Log.Exception(ex); }
+            }
+            handle.Succeed(assets, () => { foreach (var (k, e) in taken) ReleaseEntry(k, e); });
+        });
+        return handle;
+    }
+
+    /// <summary>
+    /// Fetches what a key's assets need before they load, on a later frame. Content ships with the
+    /// game, so a known key has nothing to fetch and succeeds (its result is the key); an unknown
+    /// one fails. With <paramref name="autoRelease"/> the handle is released once it has ended.
+    /// </summary>
+    public static AssetHandle<object> DownloadDependenciesAsync(string key, bool autoRelease)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Download(key, new[] { key }, autoRelease);
+    }
+
+    /// <summary>The same for every location's key; one unknown key fails the whole request.</summary>
+    public static AssetHandle<object> DownloadDependenciesAsync(IReadOnlyList<ResourceLocation> locations, bool autoRelease)
+    {
+        ArgumentNullException.ThrowIfNull(locations);
+        var keys = new string[locations.Count];
+        for (int i = 0; i < keys.Length; i++) keys[i] = locations[i].PrimaryKey;
+        return Download(keys.Length == 1 ? keys[0] : $"{keys.Length} locations", keys, autoRelease);
+    }
+
+    private static AssetHandle<object> Download(string name, string[] keys, bool autoRelease)
+    {
+        var handle = new AssetHandle<object>(name);
+        Later(() =>
+        {
+            if (!handle.IsValid) return;
+            foreach (var key in keys)
+            {
+                if (IsKnown(key)) continue;
+                FailLoad(handle, new KeyNotFoundException($"No asset is registered under the key \"{key}\"."));
+                if (autoRelease) handle.Release();
+                return;
+            }
+            handle.Succeed(name, null);
+            if (autoRelease) handle.Release();
+        });
+        return handle;
+    }
+
     /// <summary>Copies the template of a key under <paramref name="parent"/> (none: into the active scene) on a later frame.</summary>
     /// <remarks>Releasing the handle destroys the copy and gives back the template.</remarks>
     public static AssetHandle<GameObject> InstantiateAsync(string key, Transform? parent = null, bool worldPositionStays = false)
@@ -222,6 +338,25 @@ public static class Assets
         return handle;
     }
 
+    /// <summary>Unloads a loaded scene on a later frame; a scene that is not loaded (or the kept one) fails the handle.</summary>
+    public static AssetHandle<Scene> UnloadSceneAsync(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var handle = new AssetHandle<Scene>(scene.Name);
+        Later(() =>
+        {
+            if (!handle.IsValid) return;
+            if (!scene.IsLoaded || scene == SceneSystem.KeptScene)
+            {
+                handle.Fail(new InvalidOperationException($"The scene \"{scene.Name}\" is not loaded."));
+                return;
+            }
+            SceneSystem.UnloadScene(scene);
+            handle.Succeed(scene, null);
+        });
+        return handle;
+    }
+
     private static (T Asset, LoadedAsset Entry) Acquire<T>(string key) where T : class
     {
         if (!s_loaded.TryGetValue(key, out var entry))
@@ -232,6 +367,8 @@ public static class Assets
         }
         T typed = entry.Asset as T
             ?? (typeof(T) == typeof(string) && entry.Asset is TextAsset ta ? (T)(object)ta.Text : null)
+            // An atlas loads as the list of its sprites.
+            ?? (entry.Asset is SpriteAtlas atlas && typeof(T).IsAssignableFrom(typeof(Sprite[])) ? (T)(object)atlas.Sprites.ToArray() : null)
             ?? throw new InvalidCastException($"The asset \"{key}\" is a {entry.Asset.GetType().Name}, not a {typeof(T).Name}.");
         entry.References++;
         return (typed, entry);

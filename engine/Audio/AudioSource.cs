@@ -29,6 +29,8 @@ public sealed class AudioSource : Behaviour
     internal double _time;
     internal double _cursor;
     internal int _oneShots;
+    internal int _voice = -1;  // the mixer's voice while sounding on a device
+    internal bool _seek;       // the cursor moved on this side since the voice last heard of it
 
     public AudioClip? Clip { get; set; }
 
@@ -89,6 +91,7 @@ public sealed class AudioSource : Behaviour
             double t = clip == null ? 0 : Math.Clamp(value, 0, clip!.Length);
             _time = t;
             _cursor = clip == null ? 0 : t * clip!.Frequency;
+            _seek = true;
         }
     }
 
@@ -117,6 +120,7 @@ public sealed class AudioSource : Behaviour
         _paused = false;
         _time = 0;
         _cursor = 0;
+        _seek = true;
         _startFrame = Engine.Time.FrameCount;
         AudioSystem.Register(this);
     }

@@ -1,20 +1,22 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// Runs every playing source once per frame (after the late update) and, when a sound device is
-/// open, mixes them into Raylib's output stream.
+/// Keeps every playing source's time once per frame (after the late update) and hands the
+/// voices to the mixer, which the sound device's own thread asks for sound when it runs low.
 /// </summary>
 /// <remarks>
 /// <para>Headless runs, <see cref="Silent"/> and machines without a sound card use the silent
 /// device: <see cref="IsReady"/> is false, nothing fails, and sources keep time exactly as they
 /// would with sound.</para>
 /// <para>Our own mixer does the work (linear resampling for the clip's rate and the pitch, pan,
-/// looping, one-shots, bus gains); Raylib only receives finished 44.1 kHz stereo buffers, about
-/// 23 ms each, so a tap is heard within a frame or two. The sum goes through a soft limiter, so
-/// stacked sounds get a little quieter instead of clipping.</para>
-/// <para>The mixer fills buffers on the device's schedule, not the frame's, so with a device a
-/// sound ends when the mixer has played its last sample rather than when the frame clock has
-/// passed its length.</para>
+/// looping, one-shots, bus gains); Raylib's device calls it back from its own thread for finished
+/// 44.1 kHz stereo frames. The frame loop only posts what changed, so a slow frame, a low frame
+/// rate or a stall of the main thread never starves the device, and a tap is heard at the
+/// device's next request. The sum goes through a soft limiter, so stacked sounds get a little
+/// quieter instead of clipping.</para>
+/// <para>The mixer plays on the device's schedule, not the frame's, so with a device a sound ends
+/// when the mixer has played its last sample rather than when the frame clock has passed its
+/// length.</para>
 /// </remarks>
 public static class AudioSystem
 {
@@ -26,15 +28,17 @@ public static class AudioSystem
         public int StartFrame;
         public double Time;
         public double Cursor;
+        public int Voice;
     }
 
     private static readonly List<AudioSource> s_playing = new();
     private static OneShot[] s_oneShots = new OneShot[32];
     private static int s_oneShotCount;
     private static bool s_triedOpen;
+    private static bool s_device;
     private static IAudioOutput? s_output;
+    private static readonly VoiceMixer s_mixer = new(RaylibAudio.SampleRate);
     private static readonly float[] s_mix = new float[RaylibAudio.BufferFrames * 2];
-    private static readonly SoftLimiter s_limiter = new(RaylibAudio.SampleRate);
 
     // How long past its length, by the frame clock, a sound waits for a device that stopped asking for data.
     private const double StalledDeviceSeconds = 0.5;
@@ -42,7 +46,7 @@ public static class AudioSystem
     static AudioSystem() => EngineRuntime.OnReset(Reset);
 
     /// <summary>True when a sound device is open and sound is heard.</summary>
-    public static bool IsReady => s_output != null;
+    public static bool IsReady => s_device;
 
     /// <summary>Keeps the sound device closed even with a window (set before the first frame).</summary>
     public static bool Silent { get; set; }
@@ -59,7 +63,9 @@ public static class AudioSystem
 
     internal static void Unregister(AudioSource source)
     {
-        if (!source._registered || source._oneShots > 0 || source._playing) return;
+        if (source._playing) return;
+        ReleaseVoice(ref source._voice);
+        if (!source._registered || source._oneShots > 0) return;
         source._registered = false;
         s_playing.Remove(source);
     }
@@ -73,6 +79,7 @@ public static class AudioSystem
             Clip = clip,
             VolumeScale = volumeScale,
             StartFrame = Time.FrameCount,
+            Voice = -1,
         };
         source._oneShots++;
         Register(source);
@@ -88,15 +95,23 @@ public static class AudioSystem
     private static void RemoveOneShot(int index)
     {
         var source = s_oneShots[index].Source;
+        ReleaseVoice(ref s_oneShots[index].Voice);
         source._oneShots--;
         s_oneShots[index] = s_oneShots[--s_oneShotCount];
         s_oneShots[s_oneShotCount] = default;
         Unregister(source);
     }
 
+    private static void ReleaseVoice(ref int voice)
+    {
+        if (voice < 0) return;
+        lock (s_mixer.Gate) s_mixer.Release(voice);
+        voice = -1;
+    }
+
     private static bool Holds(AudioSource s) => s._paused || (AudioListener.Pause && !s.IgnoreListenerPause);
 
-    /// <summary>Advances play state by the frame's unscaled time, then feeds the device.</summary>
+    /// <summary>Advances play state by the frame's unscaled time, then posts the voices to the mixer.</summary>
     internal static void Update()
     {
         if (!s_triedOpen)
@@ -104,11 +119,46 @@ public static class AudioSystem
             s_triedOpen = true;
             if (!Application.IsHeadless && !Silent)
             {
-                if (RaylibAudio.TryOpen()) s_output = new RaylibOutput();
+                if (RaylibAudio.TryOpen(s_mixer)) s_device = true;
                 else Log.Info("No sound device: playing silently.");
             }
         }
 
+        lock (s_mixer.Gate)
+        {
+            if (s_device) ReadCursors();
+            AdvanceTime();
+            if (s_device) PostVoices();
+        }
+
+        // A device that is fed from the frame loop (tests and tools listening to the mix).
+        var output = s_output;
+        if (output != null)
+        {
+            for (int n = 0; n < 4 && output.NeedsData(); n++)
+            {
+                s_mixer.Render(s_mix);
+                output.Submit(s_mix, RaylibAudio.BufferFrames);
+            }
+        }
+    }
+
+    private static void ReadCursors()
+    {
+        for (int i = 0; i < s_playing.Count; i++)
+        {
+            var s = s_playing[i];
+            if (s._voice >= 0) s._cursor = s_mixer.Cursor(s._voice);
+        }
+        for (int i = 0; i < s_oneShotCount; i++)
+        {
+            ref var shot = ref s_oneShots[i];
+            if (shot.Voice >= 0) shot.Cursor = s_mixer.Cursor(shot.Voice);
+        }
+    }
+
+    private static void AdvanceTime()
+    {
         double dt = Time.UnscaledDeltaTime;
         int frame = Time.FrameCount;
         for (int i = s_oneShotCount - 1; i >= 0; i--)
@@ -140,92 +190,57 @@ public static class AudioSystem
                 Unregister(s);
             }
         }
-
-        var output = s_output;
-        if (output != null)
-        {
-            for (int n = 0; n < 4 && output.NeedsData(); n++)
-            {
-                Mix(s_mix, RaylibAudio.BufferFrames);
-                output.Submit(s_mix, RaylibAudio.BufferFrames);
-            }
-        }
     }
 
-    // A sound that is not looping has ended once its time has passed its length and the mixer has played it out.
-    private static bool Ended(AudioClip clip, double time, double cursor)
-        => time >= clip.Length && (s_output == null || cursor >= clip.Samples || time >= clip.Length + StalledDeviceSeconds);
-
-    private static void Mix(float[] output, int frames)
+    // Under the mixer's gate: every sounding voice with its clip, gain, pan and pitch as they are now.
+    private static void PostVoices()
     {
-        Array.Clear(output, 0, frames * 2);
         for (int i = 0; i < s_playing.Count; i++)
         {
             var s = s_playing[i];
-            if (!s._playing || Holds(s)) continue;
             var clip = s.Clip;
-            if (clip == null) continue;
-            s._cursor = MixVoice(output, frames, clip, s._cursor, s.Pitch, s.EffectiveVolume, s.PanStereo, s.Loop);
+            if (!s._playing || clip == null)
+            {
+                if (s._voice >= 0) { s_mixer.Release(s._voice); s._voice = -1; }
+                continue;
+            }
+            if (s._voice < 0) { s._voice = s_mixer.Start(clip!, s._cursor); s._seek = false; }
+            else if (s._seek) { s_mixer.Seek(s._voice, s._cursor); s._seek = false; }
+            s_mixer.Set(s._voice, clip!, s.EffectiveVolume, s.PanStereo, s.Pitch, s.Loop, Holds(s));
         }
         for (int i = 0; i < s_oneShotCount; i++)
         {
             ref var shot = ref s_oneShots[i];
             var s = shot.Source;
-            if (Holds(s)) continue;
-            shot.Cursor = MixVoice(output, frames, shot.Clip, shot.Cursor, s.Pitch, s.EffectiveVolume * shot.VolumeScale, s.PanStereo, false);
+            if (shot.Voice < 0) shot.Voice = s_mixer.Start(shot.Clip, shot.Cursor);
+            s_mixer.Set(shot.Voice, shot.Clip, s.EffectiveVolume * shot.VolumeScale, s.PanStereo, s.Pitch, false, Holds(s));
         }
-        s_limiter.Process(output.AsSpan(0, frames * 2));
     }
 
-    // Adds one voice into the buffer; returns its new read position in clip frames.
-    private static double MixVoice(float[] output, int frames, AudioClip clip, double cursor, float pitch, float gain, float pan, bool loop)
-    {
-        var data = clip.Data;
-        int channels = clip.Channels;
-        int length = clip.Samples;
-        double step = clip.Frequency / (double)RaylibAudio.SampleRate * Math.Abs(pitch);
-        if (data.Length == 0 || length == 0) return cursor + step * frames;
-        float left = gain * Math.Min(1f, 1f - pan), right = gain * Math.Min(1f, 1f + pan);
-        bool silent = gain <= 0f;
-        for (int f = 0; f < frames; f++)
-        {
-            if (cursor >= length)
-            {
-                if (!loop) return cursor;
-                cursor %= length;
-            }
-            if (!silent)
-            {
-                int i0 = (int)cursor;
-                int i1 = i0 + 1 < length ? i0 + 1 : (loop ? 0 : i0);
-                float w = (float)(cursor - i0);
-                float l0 = data[i0 * channels], l1 = data[i1 * channels];
-                float l = l0 + (l1 - l0) * w;
-                float r = l;
-                if (channels > 1)
-                {
-                    float r0 = data[i0 * channels + 1], r1 = data[i1 * channels + 1];
-                    r = r0 + (r1 - r0) * w;
-                }
-                output[f * 2] += l * left;
-                output[f * 2 + 1] += r * right;
-            }
-            cursor += step;
-        }
-        return cursor;
-    }
+    // A sound that is not looping has ended once its time has passed its length and the mixer has played it out.
+    private static bool Ended(AudioClip clip, double time, double cursor)
+        => time >= clip.Length && (!s_device || cursor >= clip.Samples || time >= clip.Length + StalledDeviceSeconds);
 
-    /// <summary>Mixes into <paramref name="output"/> instead of a sound device (tests and tools listening to the mix).</summary>
-    internal static void UseOutput(IAudioOutput output)
+    /// <summary>
+    /// Mixes into <paramref name="output"/>, fed from the frame loop, instead of a sound device
+    /// (tests and tools listening to the mix); with none, the caller asks <see cref="Render"/> for
+    /// the mix as a device's thread would.
+    /// </summary>
+    internal static void UseOutput(IAudioOutput? output)
     {
         Shutdown();
         s_triedOpen = true;
+        s_device = true;
         s_output = output;
     }
+
+    /// <summary>Acts as the sound device: the next stretch of the mix, from any thread (what the device's callback calls).</summary>
+    internal static void Render(Span<float> stereo) => s_mixer.Render(stereo);
 
     internal static void Shutdown()
     {
         RaylibAudio.Close();
+        s_device = false;
         s_output = null;
         s_triedOpen = false;
     }
@@ -233,17 +248,11 @@ public static class AudioSystem
     private static void Reset()
     {
         Shutdown();
+        for (int i = 0; i < s_playing.Count; i++) s_playing[i]._voice = -1;
         s_playing.Clear();
         Array.Clear(s_oneShots);
         s_oneShotCount = 0;
-        s_limiter.Reset();
+        s_mixer.Clear();
         Silent = false;
-    }
-
-    private sealed class RaylibOutput : IAudioOutput
-    {
-        public bool NeedsData() => RaylibAudio.NeedsData();
-
-        public void Submit(float[] stereo, int frames) => RaylibAudio.Submit(stereo, frames);
     }
 }

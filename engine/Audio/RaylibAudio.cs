@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Audio;
@@ -8,8 +10,14 @@ internal static unsafe class RaylibAudio
     public const int SampleRate = 44100;
     public const int BufferFrames = 1024;
 
+    // Raylib's mixer weights a centre-panned stream by its pan law, 0.5·p·(3 − p²) at p = 0.5, i.e.
+    // 0.6875 (−3.25 dB) on each side; the stream's volume undoes it, so our mix reaches the device
+    // at unity and the limiter's ceiling is the ceiling heard.
+    private const float CentrePanGain = 0.6875f;
+
     private static AudioStream s_stream;
     private static bool s_open;
+    private static VoiceMixer? s_mixer;
 
     public static bool IsOpen => s_open;
 
@@ -49,16 +57,21 @@ internal static unsafe class RaylibAudio
         }
     }
 
-    /// <summary>Opens the sound device and one float stereo stream that our mixer fills; false when there is no device.</summary>
-    public static bool TryOpen()
+    /// <summary>
+    /// Opens the sound device and one float stereo stream that asks <paramref name="mixer"/> for
+    /// frames from the device's own thread; false when there is no device.
+    /// </summary>
+    public static bool TryOpen(VoiceMixer mixer)
     {
         if (s_open) return true;
+        s_mixer = mixer;
         try
         {
             // Without a device our own one line says so; Raylib's warning and ALSA's probing would only repeat it.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             try
             {
+                PulseLatency.Request();
                 AlsaMessages.Muted(Raylib.InitAudioDevice);
             }
             finally
@@ -73,6 +86,8 @@ internal static unsafe class RaylibAudio
                 Raylib.CloseAudioDevice();
                 return false;
             }
+            Raylib.SetAudioStreamVolume(s_stream, 1f / CentrePanGain);
+            Raylib.SetAudioStreamCallback(s_stream, &OnDeviceWantsFrames);
             Raylib.PlayAudioStream(s_stream);
             s_open = true;
             return true;
@@ -84,13 +99,22 @@ internal static unsafe class RaylibAudio
         }
     }
 
-    /// <summary>True when the stream has room for another buffer.</summary>
-    public static bool NeedsData() => s_open && Raylib.IsAudioStreamProcessed(s_stream);
-
-    /// <summary>Queues one buffer of interleaved stereo frames.</summary>
-    public static void Submit(float[] stereo, int frames)
+    // Called on the device's thread, inside Raylib's audio lock: mix, never wait for the frame loop.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnDeviceWantsFrames(void* buffer, uint frames)
     {
-        fixed (float* p = stereo) Raylib.UpdateAudioStream(s_stream, p, frames);
+        var stereo = new Span<float>(buffer, (int)frames * 2);
+        try
+        {
+            var mixer = s_mixer;
+            if (mixer == null) stereo.Clear();
+            else mixer.Render(stereo);
+        }
+        catch
+        {
+            // An exception must not cross into native code; this stretch is silent instead.
+            stereo.Clear();
+        }
     }
 
     public static void Close()

@@ -89,6 +89,14 @@ public abstract partial class EngineObject
     public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : EngineObject
         => ObjectCloner.Instantiate(original, parent, worldPositionStays);
 
+    /// <summary>
+    /// Deep-copies a game object tree with the copy's root deactivated: its behaviours are created
+    /// (their creation step runs as an active copy's would) but none is enabled until the copy is
+    /// activated, so a copy made to be shown later enables once, when it is shown.
+    /// </summary>
+    public static T InstantiateInactive<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : EngineObject
+        => ObjectCloner.Instantiate(original, parent, worldPositionStays, inactive: true);
+
     /// <summary>Called by the destroy path for the object's own cleanup; the object is still alive while it runs.</summary>
     internal virtual void OnDestroyInternal() { }
 

@@ -68,6 +68,37 @@ internal sealed class Lifecycle
         if (_deferredRoots.Add(root)) _deferred.Add(root);
     }
 
+    /// <summary>
+    /// Runs the creation step of every behaviour under an inactive root that would be active were
+    /// the root active, enabling none (nothing when the root's parent is itself inactive).
+    /// </summary>
+    public void AwakenAsIfActive(GameObject root)
+    {
+        var parent = root.Transform.Parent;
+        if (root.Scene == null || (parent != null && !parent.GameObject.ActiveInHierarchy)) return;
+        AwakenTree(root);
+    }
+
+    private void AwakenTree(GameObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && b.IsAlive && !b._awoken && !b._dying)
+            {
+                b._awoken = true;
+                Call(b, static x => x.InvokeAwake());
+            }
+            if (!go.IsAlive) return;
+        }
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveSelf) AwakenTree(child);
+        }
+    }
+
     private void ReconcileTree(GameObject go)
     {
         var comps = go._components;

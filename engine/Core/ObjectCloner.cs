@@ -36,7 +36,7 @@ internal static class ObjectCloner
     private static readonly MethodInfo s_copyList = typeof(ObjectCloner).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo s_copyArray = typeof(ObjectCloner).GetMethod(nameof(CopyArray), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, bool inactive = false) where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
         if (!original.IsAlive) throw new ArgumentException($"Cannot copy a destroyed {typeof(T).Name}.", nameof(original));
@@ -56,7 +56,9 @@ internal static class ObjectCloner
                 foreach (var (src, dst) in ctx.Components) CopyComponent(src, dst, ctx);
                 UI.RectTransform.RectsChanged();
                 Place(sourceRoot, copyRoot, parent, worldPositionStays);
+                if (inactive) copyRoot.SetActive(false);
             }
+            if (inactive) EngineRuntime.Lifecycle.AwakenAsIfActive(copyRoot);
             // Activation ran when the scope closed: the copy is complete and in place.
             return ReferenceEquals(original, sourceRoot) ? (T)(EngineObject)copyRoot : (T)ctx.Objects[original];
         }

@@ -1,36 +1,23 @@
 namespace Engine;
 
 /// <summary>
-/// The device's calendar clock and time zone, for what must fall on a date and an hour of the
-/// player's day (reminders). Frame time never comes from here. Tests and tester tools move both;
-/// every new runtime starts on the device's own.
+/// The date and time of the player's day, read from the runtime's one wall clock
+/// (<see cref="EngineOptions.WallClock"/>, the machine's own when not set). Frame time never
+/// comes from here.
 /// </summary>
 public static class WallClock
 {
-    static WallClock() => EngineRuntime.OnReset(static () =>
-    {
-        UtcNowOverride = null;
-        TimeZoneOverride = null;
-    });
+    /// <summary>The clock the runtime was started with.</summary>
+    public static IWallClock Current => EngineRuntime.Options.WallClock ?? SystemWallClock.Instance;
 
-    /// <summary>When set, replaces the device clock; returns UTC.</summary>
-    public static Func<DateTime>? UtcNowOverride { get; set; }
+    public static TimeZoneInfo TimeZone => Current.TimeZone;
 
-    /// <summary>When set, replaces the device's time zone.</summary>
-    public static TimeZoneInfo? TimeZoneOverride { get; set; }
+    public static DateTime UtcNow => DateTime.SpecifyKind(Current.UtcNow, DateTimeKind.Utc);
 
-    public static TimeZoneInfo TimeZone => TimeZoneOverride ?? TimeZoneInfo.Local;
+    /// <summary>Milliseconds since the machine started (a clock the calendar clock's changes do not move).</summary>
+    public static long MillisecondsSinceBoot => Current.MillisecondsSinceBoot;
 
-    public static DateTime UtcNow
-    {
-        get
-        {
-            var over = UtcNowOverride;
-            return DateTime.SpecifyKind(over != null ? over() : DateTime.UtcNow, DateTimeKind.Utc);
-        }
-    }
-
-    /// <summary>The wall-clock time in <see cref="TimeZone"/> (kind unspecified, so overridden zones compare alike).</summary>
+    /// <summary>The wall-clock time in <see cref="TimeZone"/> (kind unspecified, so every zone compares alike).</summary>
     public static DateTime LocalNow => ToLocal(UtcNow);
 
     public static DateTime ToLocal(DateTime utc)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine.EventSystems;
 
@@ -19,9 +20,19 @@ namespace Engine.EventSystems;
 /// components do not handle (bubbling).</para>
 /// <para>Only the left mouse button is a pointer (id -1, <see cref="PointerEventData.LeftMouseId"/>).
 /// The first enabled event system is <see cref="Current"/>; others do nothing.</para>
+/// <para>Keyboard: the event system holds one selected object. Tab moves the selection to the
+/// next selectable control in reading order (Shift+Tab back), the arrows to the nearest one in
+/// their direction, Enter or Space submits the selected control (a button clicks). Only controls
+/// that accept the selection and that a tap at their centre would reach count, so a popup's
+/// dimmer keeps the keys on the popup. The first navigation key with nothing selected selects
+/// the first control. A press of the pointer drops the selection; the keys wait while a text
+/// field is being typed into. A keyboard selection is outlined with <see cref="SelectionFrame"/>.</para>
 /// </remarks>
 public sealed class EventSystem : Behaviour
 {
+    /// <summary>How far the selection outline stands out around the selected control, in canvas units.</summary>
+    public const float SelectionFrameMargin = 12f;
+
     private static readonly List<EventSystem> s_systems = new();
     private static readonly List<IRaycaster> s_raycasters = new();
     private static readonly List<RaycastResult> s_moduleScratch = new();
@@ -31,6 +42,10 @@ public sealed class EventSystem : Behaviour
     private readonly PointerEventData _probe = new();
     private readonly List<RaycastResult> _results = new();
     private GameObject? _lastPress;
+    private readonly BaseEventData _selectData = new();
+    private readonly List<RaycastResult> _reachResults = new();
+    private GameObject? _selected;
+    private RectTransform? _frame;
 
     static EventSystem()
     {
@@ -48,6 +63,32 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>The mouse pointer's state as of the last processed frame.</summary>
     public PointerEventData Pointer => _pointer;
+
+    /// <summary>The selected object, or null.</summary>
+    public GameObject? CurrentSelectedGameObject => _selected;
+
+    /// <summary>The sliced sprite drawn around the selected control; none draws no outline.</summary>
+    public Sprite? SelectionFrame { get; set; }
+
+    /// <summary>
+    /// Selects <paramref name="target"/> (null clears the selection): the old object gets deselect,
+    /// the new one select. An object whose selectable refuses the selection clears it instead.
+    /// </summary>
+    public void SetSelectedGameObject(GameObject? target)
+    {
+        if (target != null)
+        {
+            var selectable = target!.GetComponent<Selectable>();
+            if (selectable == null || !selectable.AcceptsSelection) target = null;
+        }
+        if (target == _selected && target != null) return;
+        var old = _selected;
+        _selected = target;
+        _selectData.Reset();
+        if (old != null) ExecuteEvents.Execute(old, _selectData, ExecuteEvents.Deselect);
+        if (target != null) ExecuteEvents.Execute(target, _selectData, ExecuteEvents.Select);
+        PlaceFrame();
+    }
 
     public static void RegisterRaycaster(IRaycaster raycaster)
     {
@@ -107,6 +148,12 @@ public sealed class EventSystem : Behaviour
     {
         s_systems.Remove(this);
         ReleaseAll();
+        if (_selected != null) SetSelectedGameObject(null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_frame != null) Destroy(_frame.GameObject);
     }
 
     protected override void Update()
@@ -114,6 +161,135 @@ public sealed class EventSystem : Behaviour
         if (Current != this) return;
         s_raycastersSorted = false; // priorities may change at run time; a few raycasters sort in no time
         Process();
+        if (_selected != null && !SelectedStillAccepts()) SetSelectedGameObject(null);
+        if (InputField.FocusedCount == 0) Navigate();
+    }
+
+    private bool SelectedStillAccepts()
+    {
+        var selectable = _selected!.GetComponent<Selectable>();
+        return selectable != null && selectable.AcceptsSelection;
+    }
+
+    private void Navigate()
+    {
+        if (Input.GetKeyDown(KeyCode.Tab))
+            MoveSelection(Vector2.Zero, Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
+        else if (Input.GetKeyDown(KeyCode.UpArrow)) MoveSelection(new Vector2(0f, -1f), false);
+        else if (Input.GetKeyDown(KeyCode.DownArrow)) MoveSelection(new Vector2(0f, 1f), false);
+        else if (Input.GetKeyDown(KeyCode.LeftArrow)) MoveSelection(new Vector2(-1f, 0f), false);
+        else if (Input.GetKeyDown(KeyCode.RightArrow)) MoveSelection(new Vector2(1f, 0f), false);
+        else if (_selected != null && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
+        {
+            _selectData.Reset();
+            ExecuteEvents.Execute(_selected, _selectData, ExecuteEvents.Submit);
+        }
+    }
+
+    /// <summary>
+    /// The next control in reading order (a zero direction; <paramref name="backwards"/> for the
+    /// previous), wrapping round, or the nearest one in a screen direction (y down).
+    /// </summary>
+    private void MoveSelection(Vector2 direction, bool backwards)
+    {
+        Selectable? current = null;
+        Vector2 from = default;
+        if (_selected != null)
+        {
+            current = _selected!.GetComponent<Selectable>();
+            if (current != null && Reachable(current, out from)) { }
+            else current = null;
+        }
+        Selectable? best = null, first = null;
+        Vector2 bestAt = default, firstAt = default;
+        float bestScore = float.NegativeInfinity;
+        var all = Selectable.AllSelectables;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (s == current || !s.AcceptsSelection || !Reachable(s, out var at)) continue;
+            if (first == null || ReadsBefore(at, firstAt) != backwards) { first = s; firstAt = at; }
+            if (current == null) continue;
+            if (direction == Vector2.Zero)
+            {
+                // The nearest in reading order past the current one.
+                if (ReadsBefore(from, at) == backwards) continue;
+                if (best == null || ReadsBefore(at, bestAt) != backwards) { best = s; bestAt = at; }
+            }
+            else
+            {
+                var d = at - from;
+                float along = Vector2.Dot(d, direction);
+                if (along <= 0.5f) continue;
+                // Straight ahead and near wins over far or off to the side.
+                float score = along / d.LengthSquared();
+                if (score > bestScore) { bestScore = score; best = s; }
+            }
+        }
+        if (current == null) best = first;
+        else if (best == null && direction == Vector2.Zero) best = first; // Tab wraps round
+        if (best == null) return;
+        SetSelectedGameObject(best.GameObject);
+    }
+
+    // Rows first (a row is 16 pixels), then left to right; equal places keep the enabling order.
+    private static bool ReadsBefore(Vector2 a, Vector2 b)
+    {
+        float ra = MathF.Floor(a.Y / 16f), rb = MathF.Floor(b.Y / 16f);
+        return ra != rb ? ra < rb : a.X < b.X;
+    }
+
+    /// <summary>Whether a tap at the control's centre would reach it; its screen centre.</summary>
+    private bool Reachable(Selectable s, out Vector2 at)
+    {
+        at = default;
+        if (s.Transform is not RectTransform rt) return false;
+        var canvas = s.GetComponentInParent<Canvas>();
+        var camera = canvas != null ? canvas.RootCanvas.EventCamera : null;
+        var centre = rt.TransformPoint(new Vector3(rt.Rect.Center, 0f));
+        at = RectTransformUtility.WorldToScreenPoint(camera, centre);
+        if (at.X < 0f || at.Y < 0f || at.X > Screen.Width || at.Y > Screen.Height) return false;
+        _probe.Position = at;
+        RaycastAll(_probe, _reachResults);
+        bool hit = _reachResults.Count > 0 && IsSelfOrBelow(_reachResults[0].GameObject, rt);
+        _reachResults.Clear();
+        return hit;
+    }
+
+    private static bool IsSelfOrBelow(GameObject? hit, Transform owner)
+    {
+        for (var t = hit != null ? hit.Transform : null; t != null; t = t.Parent)
+            if (t == owner) return true;
+        return false;
+    }
+
+    // The outline is a child of the selected control, last so it draws over the control's own parts.
+    private void PlaceFrame()
+    {
+        var target = _selected;
+        if (target == null || SelectionFrame == null || target!.Transform is not RectTransform)
+        {
+            // Off a control, so a copy of that control never carries it.
+            if (_frame != null) { _frame.GameObject.SetActive(false); _frame.SetParent(null, false); }
+            return;
+        }
+        if (_frame == null)
+        {
+            var go = new GameObject("SelectionFrame");
+            _frame = go.AddComponent<RectTransform>();
+            var image = go.AddComponent<Image>();
+            image.RaycastTarget = false;
+        }
+        var frameImage = _frame!.GameObject.GetComponent<Image>()!;
+        frameImage.Sprite = SelectionFrame;
+        frameImage.Type = SelectionFrame!.Border != Vector4.Zero ? Image.ImageType.Sliced : Image.ImageType.Simple;
+        _frame.SetParent(target.Transform, false);
+        _frame.SetAsLastSibling();
+        _frame.AnchorMin = Vector2.Zero;
+        _frame.AnchorMax = Vector2.One;
+        _frame.OffsetMin = new Vector2(-SelectionFrameMargin);
+        _frame.OffsetMax = new Vector2(SelectionFrameMargin);
+        _frame.GameObject.SetActive(true);
     }
 
     private void Process()
@@ -142,6 +318,7 @@ public sealed class EventSystem : Behaviour
 
     private void Press(PointerEventData data, GameObject? target)
     {
+        if (_selected != null) SetSelectedGameObject(null);
         data.EligibleForClick = true;
         data.Dragging = false;
         data.PressPosition = data.Position;

@@ -16,9 +16,12 @@ public static class ExecuteEvents
     public static readonly Action<IDragHandler, PointerEventData> Drag = static (h, e) => h.OnDrag(e);
     public static readonly Action<IEndDragHandler, PointerEventData> EndDrag = static (h, e) => h.OnEndDrag(e);
     public static readonly Action<IScrollHandler, PointerEventData> Scroll = static (h, e) => h.OnScroll(e);
+    public static readonly Action<ISelectHandler, BaseEventData> Select = static (h, e) => h.OnSelect(e);
+    public static readonly Action<IDeselectHandler, BaseEventData> Deselect = static (h, e) => h.OnDeselect(e);
+    public static readonly Action<ISubmitHandler, BaseEventData> Submit = static (h, e) => h.OnSubmit(e);
 
     /// <summary>Calls every enabled T on the object; true when there was one.</summary>
-    public static bool Execute<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> function) where T : class
+    public static bool Execute<T, TData>(GameObject? target, TData data, Action<T, TData> function) where T : class where TData : BaseEventData
     {
         if (target == null || !target!.ActiveInHierarchy) return false;
         var list = Cache<T>.List;
@@ -51,7 +54,7 @@ public static class ExecuteEvents
     }
 
     /// <summary>Delivers to the nearest object, from <paramref name="target"/> upwards, with an enabled T; returns it, or null.</summary>
-    public static GameObject? ExecuteHierarchy<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> function) where T : class
+    public static GameObject? ExecuteHierarchy<T, TData>(GameObject? target, TData data, Action<T, TData> function) where T : class where TData : BaseEventData
     {
         var handler = GetEventHandler<T>(target);
         if (handler != null) Execute(handler, data, function);

@@ -44,6 +44,7 @@ public static class Input
     private static Vector2 s_lastPointer;
     private static float s_scrollRaw;
     private static string s_inputString = string.Empty;
+    private static object? s_keyboardOwner;
 
     public static Vector2 MousePosition { get; private set; }
     public static Vector2 MouseDelta { get; private set; }
@@ -51,8 +52,8 @@ public static class Input
     /// <summary>Wheel movement this frame; positive is away from the user.</summary>
     public static float ScrollDelta { get; private set; }
 
-    /// <summary>Characters typed this frame.</summary>
-    public static string InputString => s_inputString;
+    /// <summary>Characters typed this frame (none while a text field has the keyboard).</summary>
+    public static string InputString => s_keyboardOwner is null ? s_inputString : string.Empty;
 
     public static bool MousePresent { get; private set; } = true;
 
@@ -60,11 +61,34 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && s_buttonDown[button];
     public static bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && s_buttonUp[button];
 
-    public static bool GetKey(KeyCode key) => s_keyHeld[(int)key];
-    public static bool GetKeyDown(KeyCode key) => s_keyDown[(int)key];
-    public static bool GetKeyUp(KeyCode key) => s_keyUp[(int)key];
+    // While a text field has the keyboard, what is typed reaches only the field: shortcuts read
+    // nothing. Escape is no text and still reaches the screen, so a popup can be closed.
+    public static bool GetKey(KeyCode key) => s_keyHeld[(int)key] && Reaches(key);
+    public static bool GetKeyDown(KeyCode key) => s_keyDown[(int)key] && Reaches(key);
+    public static bool GetKeyUp(KeyCode key) => s_keyUp[(int)key] && Reaches(key);
 
-    public static bool AnyKeyDown { get; private set; }
+    public static bool AnyKeyDown => s_keyboardOwner is null ? s_anyKeyDown : s_keyDown[(int)KeyCode.Escape] || s_buttonDown[0] || s_buttonDown[1] || s_buttonDown[2];
+
+    private static bool s_anyKeyDown;
+
+    /// <summary>True while a text field takes what is typed.</summary>
+    public static bool KeyboardTaken => s_keyboardOwner is not null;
+
+    private static bool Reaches(KeyCode key) => s_keyboardOwner is null || key == KeyCode.Escape;
+
+    /// <summary>A focused text field takes the keyboard; a later taker replaces it.</summary>
+    internal static void TakeKeyboard(object owner) => s_keyboardOwner = owner;
+
+    /// <summary>Gives the keyboard back, when <paramref name="owner"/> still has it.</summary>
+    internal static void ReleaseKeyboard(object owner)
+    {
+        if (ReferenceEquals(s_keyboardOwner, owner)) s_keyboardOwner = null;
+    }
+
+    // The owner's own view of the keys.
+    internal static bool OwnerKey(KeyCode key) => s_keyHeld[(int)key];
+    internal static bool OwnerKeyDown(KeyCode key) => s_keyDown[(int)key];
+    internal static string OwnerInputString => s_inputString;
 
     /// <summary>1 while the primary button is held or released this frame, else 0.</summary>
     public static int TouchCount => s_buttonHeld[0] || s_buttonUp[0] ? 1 : 0;
@@ -141,7 +165,7 @@ public static class Input
             s_keyPressPending[k] = false;
             any |= s_keyDown[k];
         }
-        AnyKeyDown = any || s_buttonDown[0] || s_buttonDown[1] || s_buttonDown[2];
+        s_anyKeyDown = any || s_buttonDown[0] || s_buttonDown[1] || s_buttonDown[2];
         // While changes wait, the pointer stays where the last one happened, so each lands where it was made.
         MousePosition = pointer;
         MouseDelta = pointer - s_lastPointer;
@@ -173,7 +197,8 @@ public static class Input
         MousePosition = MouseDelta = Vector2.Zero;
         s_scrollRaw = ScrollDelta = 0;
         s_inputString = string.Empty;
-        AnyKeyDown = false;
+        s_anyKeyDown = false;
+        s_keyboardOwner = null;
         MousePresent = true;
     }
 }

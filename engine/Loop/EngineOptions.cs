@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>How the runtime is started: the platform, the clock and where data lives.</summary>
+/// <summary>How the runtime is started: the platform, the clocks and where data lives.</summary>
 public sealed class EngineOptions
 {
     /// <summary>Window and input; headless when not set.</summary>
@@ -8,6 +8,9 @@ public sealed class EngineOptions
 
     /// <summary>The frame clock; real time when not set.</summary>
     public IFrameClock? Clock { get; set; }
+
+    /// <summary>The date and time of day (see <see cref="WallClock"/>); the machine's own when not set.</summary>
+    public IWallClock? WallClock { get; set; }
 
     /// <summary>The product's name, identifier and data-folder names; the app gives them.</summary>
     public ProductInfo Product { get; set; } = ProductInfo.Unnamed;

@@ -1,7 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// A headless runtime for tests, tools and benchmarks: fixed-step clock, scripted input,
+/// A headless runtime for tests, tools and benchmarks: fixed-step clock, a wall clock that stands
+/// still until moved (<see cref="DefaultNow"/> in UTC unless the options give one), scripted input,
 /// in-memory preferences, and the engine log captured in memory.
 /// </summary>
 /// <example><code>
@@ -17,11 +18,18 @@ public sealed class HeadlessHost : IDisposable
         EngineRuntime.Initialize(options);
         Backend = (HeadlessBackend)EngineRuntime.Backend;
         Clock = (FixedStepClock)EngineRuntime.Clock;
+        WallClock = (ManualWallClock)options.WallClock!;
     }
+
+    /// <summary>The wall clock's moment when the options give none: a plain weekday noon.</summary>
+    public static readonly DateTime DefaultNow = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
 
     public HeadlessBackend Backend { get; }
 
     public FixedStepClock Clock { get; }
+
+    /// <summary>The date and time of day the game reads; tests move it.</summary>
+    public ManualWallClock WallClock { get; }
 
     public ScriptedInput Input => Backend.Input;
 
@@ -35,6 +43,7 @@ public sealed class HeadlessHost : IDisposable
         configure?.Invoke(options);
         if (options.Backend is not HeadlessBackend) options.Backend = new HeadlessBackend();
         if (options.Clock is not FixedStepClock) options.Clock = new FixedStepClock();
+        if (options.WallClock is not ManualWallClock) options.WallClock = new ManualWallClock(DefaultNow);
         return new HeadlessHost(options);
     }
 

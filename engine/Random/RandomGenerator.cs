@@ -124,7 +124,7 @@ public sealed class RandomGenerator
 
     private static int ClockSeed()
     {
-        long mix = Stopwatch.GetTimestamp() ^ DateTime.UtcNow.Ticks ^ (Interlocked.Increment(ref s_seedCounter) * unchecked((long)0x9E3779B97F4A7C15UL));
+        long mix = Stopwatch.GetTimestamp() ^ System.Random.Shared.NextInt64() ^ (Interlocked.Increment(ref s_seedCounter) * unchecked((long)0x9E3779B97F4A7C15UL));
         return (int)(mix ^ (mix >> 32));
     }
 }

@@ -11,7 +11,7 @@ public static class Screen
 
     static Screen()
     {
-        EngineRuntime.OnReset(() => { SimulatedSafeArea = null; SimulatedDpi = null; });
+        EngineRuntime.OnReset(() => { SimulatedSafeArea = null; SimulatedDpi = null; SleepTimeout = Engine.SleepTimeout.SystemSetting; });
     }
 
     /// <summary>Reference resolution the game is laid out for (portrait).</summary>
@@ -23,6 +23,14 @@ public static class Screen
     public static int Height => (int)EngineRuntime.Backend.ScreenSize.Y;
 
     public static float Dpi => SimulatedDpi ?? (EngineRuntime.Backend is IScreenInfo info ? info.Dpi : DefaultDpi);
+
+    /// <summary>
+    /// <see cref="Engine.SleepTimeout.NeverSleep"/> keeps the screen on while the game has the focus
+    /// (on the desktop through <see cref="ScreenSaverInhibitor"/>); <see cref="Engine.SleepTimeout.SystemSetting"/>,
+    /// the default, leaves the system's own timeout. The desktop has no per-game timeout, so any other
+    /// value also leaves the system's.
+    /// </summary>
+    public static int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
 
     /// <summary>Overrides <see cref="Dpi"/> (tests); null uses the backend's.</summary>
     public static float? SimulatedDpi { get; set; }

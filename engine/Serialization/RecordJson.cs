@@ -42,6 +42,29 @@ public static class RecordJson
             ?? throw new JsonSerializationException($"The text holds no {type.Name}.");
     }
 
+    /// <summary>
+    /// Overwrites the fields the text names one by one, for a text that is an object but cannot be
+    /// read whole: a field that cannot be read is mended on its own or keeps its value, and each
+    /// mend is reported (field path, stored text, value now). False when the text is no object.
+    /// </summary>
+    public static bool FromJsonOverwriteByField(string json, object target, Action<string, string, string> mended)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(mended);
+        Newtonsoft.Json.Linq.JObject text;
+        try
+        {
+            text = Newtonsoft.Json.Linq.JObject.Parse(json);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        RecordFieldMender.Populate(s_serializer, text, target, string.Empty, mended);
+        return true;
+    }
+
     /// <summary>Overwrites the fields of <paramref name="target"/> that the text names; the others keep their value.</summary>
     public static void FromJsonOverwrite(string json, object target)
     {

@@ -13,7 +13,9 @@ namespace Engine.Services;
 /// holds UTC ticks, so a change of time zone or of summer time does not move a delivery.
 /// A file is written beside its place and renamed over it, so a crash mid-write leaves the old
 /// one. Counts and lengths are bounded when read: a file that breaks a bound, ends early or
-/// runs on past its last entry reads as none and is moved aside to "&lt;name&gt;.corrupt".
+/// runs on past its last entry reads as none and is moved aside to "&lt;name&gt;.corrupt", as is
+/// one larger than <see cref="MaxFileBytes"/>; a FIFO, a device or a link out of the folder is
+/// not opened and reads as none.
 /// </remarks>
 public static class NotificationFile
 {
@@ -27,6 +29,9 @@ public static class NotificationFile
 
     public const string CorruptSuffix = ".corrupt";
 
+    /// <summary>The largest file read: every entry at its largest, and a little over.</summary>
+    public const int MaxFileBytes = 16 + MaxEntries * (1 + 4 + 3 * (5 + MaxTextBytes) + 4 + 8);
+
     private static readonly UTF8Encoding s_strictUtf8 = new(false, true);
 
     /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="entries"/>; IO errors reach the caller, the old file intact.</summary>
@@ -36,7 +41,8 @@ public static class NotificationFile
         string temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Never through a link that leaves the folder, never into a FIFO.
+            using (var stream = DataFolderFiles.OpenWrite(temp, FolderOf(path), FileMode.Create, FileAccess.Write, FileShare.None))
             using (var writer = new BinaryWriter(stream, s_strictUtf8, leaveOpen: true))
             {
                 writer.Write(CurrentVersion);
@@ -67,10 +73,11 @@ public static class NotificationFile
     /// <summary>The entries of the file, or null when there is none or it cannot be read (logged; a damaged file is moved aside).</summary>
     public static List<NotificationFileEntry>? Read(string path)
     {
-        if (!File.Exists(path)) return null;
+        if (!DataFolderFiles.Exists(path)) return null;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Only a plain file inside its folder: a FIFO would hang the start in its open.
+            using var stream = DataFolderFiles.OpenRead(path, FolderOf(path), MaxFileBytes);
             using var reader = new BinaryReader(stream, s_strictUtf8);
             return ReadEntries(reader, stream.Length);
         }
@@ -86,6 +93,8 @@ public static class NotificationFile
             return null;
         }
     }
+
+    private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
 
     private static List<NotificationFileEntry> ReadEntries(BinaryReader reader, long length)
     {

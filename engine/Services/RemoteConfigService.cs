@@ -13,7 +13,9 @@ namespace Engine.Services;
 /// <remarks>
 /// The reply is a JSON object of keys to texts, numbers or truth values, or such an object
 /// under "entries". Answers arrive on later frames. A fetch fails (its task faults) when the file
-/// or the reply cannot be read, or the address does not answer in time.
+/// or the reply cannot be read, or the address does not answer in time. A local file that is no
+/// plain file, leads out of the data folder or is larger than <see cref="MaxFileBytes"/> is
+/// refused with a warning (a large one kept aside) and the fetch goes on without it.
 /// </remarks>
 public static class RemoteConfigService
 {
@@ -43,6 +45,12 @@ public static class RemoteConfigService
 
     public static string LocalFilePath => Path.Combine(Application.DataFolder, FileName);
 
+    /// <summary>The largest local file read: real ones hold a few hundred bytes.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>Suffix of a refused local file kept aside.</summary>
+    public const string RefusedSuffix = ".refused";
+
     /// <summary>Replaces the defaults; numbers are kept as invariant text.</summary>
     public static Task SetDefaultsAsync(IEnumerable<KeyValuePair<string, object>> defaults)
     {
@@ -57,20 +65,8 @@ public static class RemoteConfigService
         FetchCount++;
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         string file = LocalFilePath;
-        if (File.Exists(file))
-        {
-            string text;
-            try
-            {
-                // A few hundred bytes: read at once, so the answer's frame does not hang on the disk.
-                text = File.ReadAllText(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new RemoteConfigException($"The remote configuration file {file} cannot be read: {e.Message}", e);
-            }
-            Merge(values, text, file);
-        }
+        string? text = ReadLocalFile(file);
+        if (text is not null) Merge(values, text, file);
         if (!string.IsNullOrWhiteSpace(Address))
         {
             var result = await Http.GetAsync(Address, Timeout).ConfigureAwait(true);
@@ -110,6 +106,33 @@ public static class RemoteConfigService
             var keys = new HashSet<string>(s_defaults.Keys, StringComparer.Ordinal);
             keys.UnionWith(s_active.Keys);
             return keys;
+        }
+    }
+
+    // The local file's text; null when there is none, or when it is refused (no plain file, too
+    // large: kept aside), with a warning, so the fetch goes on with the address alone.
+    private static string? ReadLocalFile(string file)
+    {
+        if (!DataFolderFiles.Exists(file)) return null;
+        try
+        {
+            // Small and bounded: read at once, so the answer's frame does not hang on the disk.
+            return DataFolderFiles.ReadTextBounded(file, MaxFileBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            string? aside = DataFolderFiles.KeepAside(file, RefusedSuffix);
+            Log.Warning($"The remote configuration file was refused: {e.Message}" + (aside is null ? string.Empty : $" It is kept as {Path.GetFileName(aside)}."));
+            return null;
+        }
+        catch (Exception e) when (e is NotPlainFileException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The remote configuration file was refused: {e.Message}");
+            return null;
+        }
+        catch (IOException e)
+        {
+            throw new RemoteConfigException($"The remote configuration file {file} cannot be read: {e.Message}", e);
         }
     }
 

@@ -38,9 +38,11 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            return new DataFolderLock(folder, new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            // A link out of the folder or a FIFO in the lock's place would be opened through; a fresh file replaces it.
+            DataFolderFiles.ClearUnlessPlainInside(path, folder, ".refused");
+            return new DataFolderLock(folder, DataFolderFiles.OpenWrite(path, folder, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException) when (IsHeldElsewhere(path))
+        catch (IOException e) when (e is not NotPlainFileException && IsHeldElsewhere(path))
         {
             return null;
         }

@@ -33,6 +33,9 @@ public static class Prefs
 
     /// <summary>Makes every change so far durable.</summary>
     public static void Save() => s_store.Save();
+
+    /// <summary>The next trouble of the store the player has not been told about yet; None when there is none.</summary>
+    public static PreferenceStoreNotice TakeNotice() => s_store.TakeNotice();
 }
 
 /// <summary>A preference store: int, float and string values under text keys.</summary>
@@ -48,4 +51,7 @@ public interface IPreferenceStore : IDisposable
     void DeleteKey(string key);
     void DeleteAll();
     void Save();
+
+    /// <summary>Hands out each trouble the player must be told about once; None when there is none (called every frame).</summary>
+    PreferenceStoreNotice TakeNotice() => PreferenceStoreNotice.None;
 }

@@ -9,6 +9,8 @@ namespace Engine.UI;
 /// a press anywhere else, Return or <see cref="DeactivateInputField"/> ends the edit and raises
 /// <see cref="OnEndEdit"/>. While focused it takes typed text from <see cref="Input.InputString"/>,
 /// Backspace, Delete, Left, Right, Home and End, and Ctrl+V pastes <see cref="Application.Clipboard"/>.
+/// While focused it has the keyboard: the rest of the game reads no key but Escape, so typing
+/// never fires a shortcut.
 /// </summary>
 /// <remarks>
 /// The text shows in <see cref="TextComponent"/> (rich text is turned off there, so typed '&lt;'
@@ -92,6 +94,11 @@ public sealed class InputField : Selectable
 
     public bool IsFocused => _focused;
 
+    /// <summary>How many fields are being typed into; the event system's keyboard navigation waits while any is.</summary>
+    internal static int FocusedCount { get; private set; }
+
+    static InputField() => EngineRuntime.OnReset(() => FocusedCount = 0);
+
     /// <summary>The caret's place: before the character at this index of <see cref="Text"/>.</summary>
     public int CaretPosition
     {
@@ -109,8 +116,10 @@ public sealed class InputField : Selectable
         if (!_focused)
         {
             _focused = true;
+            FocusedCount++;
             _caret = _text.Length;
         }
+        Input.TakeKeyboard(this);
         CaretMoved();
     }
 
@@ -119,6 +128,8 @@ public sealed class InputField : Selectable
     {
         if (!_focused) return;
         _focused = false;
+        FocusedCount--;
+        Input.ReleaseKeyboard(this);
         _caretDirty = true;
         UpdateCaret();
         OnEndEdit.Invoke(_text);
@@ -144,6 +155,7 @@ public sealed class InputField : Selectable
 
     protected override void OnDestroy()
     {
+        Input.ReleaseKeyboard(this);
         if (_caretImage != null) Destroy(_caretImage.GameObject);
     }
 
@@ -162,27 +174,27 @@ public sealed class InputField : Selectable
         base.Update();
         if (!_focused) return;
         if (!IsInteractable()) { DeactivateInputField(); return; }
-        bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        bool ctrl = Input.OwnerKey(KeyCode.LeftControl) || Input.OwnerKey(KeyCode.RightControl);
         if (ctrl)
         {
-            if (Input.GetKeyDown(KeyCode.V)) Insert(Application.Clipboard);
+            if (Input.OwnerKeyDown(KeyCode.V)) Insert(Application.Clipboard);
         }
-        else if (Input.InputString.Length > 0)
+        else if (Input.OwnerInputString.Length > 0)
         {
-            Insert(Input.InputString);
+            Insert(Input.OwnerInputString);
         }
-        if (Input.GetKeyDown(KeyCode.Backspace) && _caret > 0)
+        if (Input.OwnerKeyDown(KeyCode.Backspace) && _caret > 0)
         {
             int from = _caret - StepBack(_text, _caret);
             Replace(from, _caret - from, from);
         }
-        if (Input.GetKeyDown(KeyCode.Delete) && _caret < _text.Length)
+        if (Input.OwnerKeyDown(KeyCode.Delete) && _caret < _text.Length)
             Replace(_caret, StepForward(_text, _caret), _caret);
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) CaretPosition = _caret - StepBack(_text, _caret);
-        if (Input.GetKeyDown(KeyCode.RightArrow)) CaretPosition = _caret + StepForward(_text, _caret);
-        if (Input.GetKeyDown(KeyCode.Home)) CaretPosition = 0;
-        if (Input.GetKeyDown(KeyCode.End)) CaretPosition = _text.Length;
-        if (Input.GetKeyDown(KeyCode.Return)) DeactivateInputField();
+        if (Input.OwnerKeyDown(KeyCode.LeftArrow)) CaretPosition = _caret - StepBack(_text, _caret);
+        if (Input.OwnerKeyDown(KeyCode.RightArrow)) CaretPosition = _caret + StepForward(_text, _caret);
+        if (Input.OwnerKeyDown(KeyCode.Home)) CaretPosition = 0;
+        if (Input.OwnerKeyDown(KeyCode.End)) CaretPosition = _text.Length;
+        if (Input.OwnerKeyDown(KeyCode.Return)) DeactivateInputField();
     }
 
     protected override void LateUpdate()

@@ -7,12 +7,20 @@ namespace Engine.UI;
 /// Base of the controls: an interactable flag (also off under a non-interactable canvas
 /// group), the states normal, highlighted, pressed and disabled, a colour-tint transition on
 /// its target graphic (through <see cref="Graphic.Tint"/>, faded in unscaled time) and an
-/// optional press scale.
+/// optional press scale. The event system's keyboard navigation moves its selection between
+/// the enabled selectables (<see cref="AcceptsSelection"/>); a selected one shows the selected state.
 /// </summary>
-public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
     public enum Transition { None, ColorTint }
-    public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+    public enum SelectionState { Normal, Highlighted, Pressed, Disabled, Selected }
+
+    private static readonly List<Selectable> s_enabled = new();
+
+    static Selectable() => EngineRuntime.OnReset(() => s_enabled.Clear());
+
+    /// <summary>Every enabled selectable on an active object, in the order they were enabled.</summary>
+    public static IReadOnlyList<Selectable> AllSelectables => s_enabled;
 
     private bool _interactable = true;
     private SelectionState _state;
@@ -39,6 +47,7 @@ public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
     public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color SelectedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
 
     /// <summary>Seconds a tint takes to change (unscaled).</summary>
     public float FadeDuration { get; set; } = 0.1f;
@@ -51,6 +60,23 @@ public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
 
     protected bool IsPointerInside { get; private set; }
     protected bool IsPointerDown { get; private set; }
+
+    /// <summary>This control is the event system's selected object.</summary>
+    public bool HasSelection { get; private set; }
+
+    /// <summary>Whether the event system may select this control: enabled and interactable.</summary>
+    public virtual bool AcceptsSelection => IsActiveAndEnabled && IsInteractable();
+
+    /// <summary>Makes this control the current event system's selected object (nothing when it refuses).</summary>
+    public void Select()
+    {
+        var events = EventSystem.Current;
+        if (events != null) events.SetSelectedGameObject(GameObject);
+    }
+
+    public virtual void OnSelect(BaseEventData eventData) { HasSelection = true; Refresh(false); }
+
+    public virtual void OnDeselect(BaseEventData eventData) { HasSelection = false; Refresh(false); }
 
     public SelectionState CurrentState => _state;
 
@@ -65,13 +91,15 @@ public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
     protected override void OnEnable()
     {
         base.OnEnable();
+        s_enabled.Add(this);
         _stateApplied = false;
         Refresh(true);
     }
 
     protected override void OnDisable()
     {
-        IsPointerInside = IsPointerDown = false;
+        s_enabled.Remove(this);
+        IsPointerInside = IsPointerDown = HasSelection = false;
         if (_scaling) { Transform.LocalScale = _restScale; _scaling = false; }
         var g = TargetGraphic;
         if (g != null && TransitionMode == Transition.ColorTint) g.Tint = Color.White;
@@ -90,6 +118,7 @@ public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
         var state = !IsInteractable() ? SelectionState.Disabled
             : IsPointerDown && IsPointerInside ? SelectionState.Pressed
             : IsPointerInside ? SelectionState.Highlighted
+            : HasSelection ? SelectionState.Selected
             : SelectionState.Normal;
         if (_stateApplied && state == _state) return;
         _state = state;
@@ -107,6 +136,7 @@ public class Selectable : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
             SelectionState.Highlighted => HighlightedColor,
             SelectionState.Pressed => PressedColor,
             SelectionState.Disabled => DisabledColor,
+            SelectionState.Selected => SelectedColor,
             _ => NormalColor,
         };
         _tintFrom = g.Tint;

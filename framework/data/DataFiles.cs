@@ -22,16 +22,7 @@ public static class DataFiles
         => Inside(Path.Combine(Application.DataFolder, PlainName(fileName, paramName) + extension));
 
     /// <summary>The full path, with its links followed, when it lies inside the data folder; otherwise <see cref="UnauthorizedAccessException"/>.</summary>
-    public static string Inside(string path)
-    {
-        // Links are followed first: a link inside the folder may point anywhere.
-        string folder = ResolveLinks(Path.GetFullPath(Application.DataFolder), 0);
-        string full = ResolveLinks(Path.GetFullPath(path), 0);
-        string prefix = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(prefix, StringComparison.Ordinal))
-            throw new UnauthorizedAccessException("Saved data is read and written only inside the data folder.");
-        return full;
-    }
+    public static string Inside(string path) => DataFolderFiles.Inside(path);
 
     /// <summary>Replaces the file's content as one step: a temporary file beside it is written, flushed to disk and renamed over it.</summary>
     public static void WriteAtomic(string path, ReadOnlySpan<byte> content)
@@ -56,47 +47,12 @@ public static class DataFiles
 
     public static void WriteAtomic(string path, string text) => WriteAtomic(path, System.Text.Encoding.UTF8.GetBytes(text ?? string.Empty));
 
-    /// <summary>The file's bytes, refused before and while reading when there are more than <paramref name="maxBytes"/>.</summary>
-    public static byte[] ReadBounded(string path, int maxBytes)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.CanSeek && stream.Length > maxBytes) throw TooLarge(path, maxBytes);
-        // Also bounded while reading: a file that grows, or one that is no plain file, has no trusted length.
-        var content = new MemoryStream();
-        var chunk = new byte[81920];
-        for (int read; (read = stream.Read(chunk, 0, chunk.Length)) > 0;)
-        {
-            if (content.Length + read > maxBytes) throw TooLarge(path, maxBytes);
-            content.Write(chunk, 0, read);
-        }
-        return content.ToArray();
-    }
+    /// <summary>The bytes of a plain file, refused before and while reading when there are more than <paramref name="maxBytes"/>.</summary>
+    public static byte[] ReadBounded(string path, int maxBytes) => DataFolderFiles.ReadBounded(path, FolderOf(path), maxBytes);
 
     /// <summary>As <see cref="ReadBounded"/>, as UTF-8 text.</summary>
-    public static string ReadTextBounded(string path, int maxBytes)
-    {
-        using var reader = new StreamReader(new MemoryStream(ReadBounded(path, maxBytes)));
-        return reader.ReadToEnd();
-    }
+    public static string ReadTextBounded(string path, int maxBytes) => DataFolderFiles.ReadTextBounded(path, FolderOf(path), maxBytes);
 
-    private static InvalidDataException TooLarge(string path, int maxBytes)
-        => new($"{Path.GetFileName(path)} is larger than {maxBytes / (1024 * 1024)} MB, far more than any saved progress; it was not read.");
-
-    /// <summary>The full path with every link along it replaced by what it points to.</summary>
-    private static string ResolveLinks(string fullPath, int depth)
-    {
-        // As the system does, a chain of links that never ends is an error.
-        if (depth > 40) throw new IOException("Too many levels of links in " + fullPath);
-        string root = Path.GetPathRoot(fullPath) ?? string.Empty;
-        string current = root;
-        foreach (var part in fullPath[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
-        {
-            current = Path.Combine(current, part);
-            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
-            if (info.LinkTarget is null) continue;
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
-            if (target is not null) current = ResolveLinks(Path.GetFullPath(target.FullName), depth + 1);
-        }
-        return current;
-    }
+    // The file's own folder: a link that leads out of it is refused like one out of the data folder.
+    private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
 }

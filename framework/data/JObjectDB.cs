@@ -16,7 +16,8 @@ namespace Tessel.Data.JObject;
 /// start writes it out again before any record is read, so records never mix two saves.</para>
 /// <para>A stored record that cannot be read is copied to "key.unreadable" before the record
 /// starts from its defaults, and is listed in <see cref="UnreadableKeys"/>, so the next save
-/// does not silently destroy the only copy.</para>
+/// does not silently destroy the only copy. A record read with values mended keeps its text as
+/// it was under the same key.</para>
 /// </remarks>
 public static class JObjectDB
 {
@@ -63,6 +64,7 @@ public static class JObjectDB
         data.key = key;
         bool loaded = data.Load();
         if (!loaded && data.LastLoadFailed) KeepAside(key);
+        else if (loaded && data.LastLoadRepaired) KeepAside(key, repaired: true);
         if (!loaded && defaultVal is not null)
         {
             var copy = new T();
@@ -312,7 +314,8 @@ public static class JObjectDB
         Dictionary<string, string>? pending = null;
         try
         {
-            pending = JsonConvert.DeserializeObject<Dictionary<string, string>>(text);
+            // Bounded as a backup of all records is.
+            if (text.Length <= MaxBackupBytes) pending = JsonConvert.DeserializeObject<Dictionary<string, string>>(text);
         }
         catch (JsonException) { }
         if (pending is null)
@@ -328,16 +331,44 @@ public static class JObjectDB
         Prefs.Save();
     }
 
-    private static void KeepAside(string key)
+    private static void KeepAside(string key, bool repaired = false)
     {
         string text = Prefs.GetString(key, string.Empty);
+        if (text.Length > JObjectData.MaxTextLength)
+        {
+            KeepAsideInFile(key, text);
+            return;
+        }
         string aside = key + UNREADABLE_SUFFIX;
         for (int n = 2; Prefs.HasKey(aside) && Prefs.GetString(aside, string.Empty) != text; n++)
             aside = key + UNREADABLE_SUFFIX + "." + n.ToString(CultureInfo.InvariantCulture);
         Prefs.SetString(aside, text);
         Prefs.Save();
+        if (repaired)
+        {
+            // Read, with its mends logged one by one: the text as it was stays for a look.
+            Log.Warning($"The saved record \"{key}\" was read with values mended; its text as it was is kept under \"{aside}\".");
+            return;
+        }
         if (!s_unreadable.Contains(key)) s_unreadable.Add(key);
         Log.Error($"The saved record \"{key}\" could not be read; its text is kept under \"{aside}\" and the record starts from its defaults.");
+    }
+
+    // A text too large for a record would be read into memory at every start from the store:
+    // it is kept as a file of the data folder instead.
+    private static void KeepAsideInFile(string key, string text)
+    {
+        if (!s_unreadable.Contains(key)) s_unreadable.Add(key);
+        try
+        {
+            string path = DataFiles.PathOf(key + UNREADABLE_SUFFIX, ".json", nameof(key));
+            DataFiles.WriteAtomic(path, text);
+            Log.Error($"The saved record \"{key}\" is too large to read; its text is kept in {Path.GetFileName(path)} and the record starts from its defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"The saved record \"{key}\" is too large to read and could not be kept aside ({e.Message}); the record starts from its defaults.");
+        }
     }
 
     private static List<string> MergeKeys(List<string> keys, string[] more)

@@ -8,9 +8,11 @@ namespace Tessel.Data.JObject;
 /// stored under <see cref="key"/> in the preference store.
 /// </summary>
 /// <remarks>
-/// Reading overwrites only the fields the text holds, and a text is taken whole or not at all:
-/// when it cannot be read, or the <see cref="Repair"/> that follows every read throws, the record
-/// keeps the values it had before.
+/// Reading overwrites only the fields the text holds. A text that is an object but holds a field
+/// that cannot be read is read field by field: that field alone is mended (clamped to its type,
+/// entries that cannot be read dropped) or keeps its value, and each mend is logged. A text that
+/// is no object, or whose <see cref="Repair"/> throws, is not taken at all: the record keeps the
+/// values it had before.
 /// </remarks>
 public abstract class JObjectData : IJObjectData
 {
@@ -24,9 +26,16 @@ public abstract class JObjectData : IJObjectData
     [JsonIgnore]
     public string key { get; set; } = string.Empty;
 
+    /// <summary>The longest record text read, as long as the largest backup of all records.</summary>
+    public const int MaxTextLength = JObjectDB.MaxBackupBytes;
+
     /// <summary>True when the last <see cref="Load(string)"/> met text it could not read.</summary>
     [JsonIgnore]
     public bool LastLoadFailed { get; private set; }
+
+    /// <summary>True when the last <see cref="Load(string)"/> read the text but had to mend a value in it.</summary>
+    [JsonIgnore]
+    public bool LastLoadRepaired { get; private set; }
 
     /// <summary>Writes the record text into the store (no flush).</summary>
     public virtual void Save(bool minimizeSize) => Prefs.SetString(key, ToJson(minimizeSize));
@@ -35,6 +44,7 @@ public abstract class JObjectData : IJObjectData
     public virtual bool Load()
     {
         LastLoadFailed = false;
+        LastLoadRepaired = false;
         if (!Prefs.HasKey(key)) return false;
         return Load(Prefs.GetString(key, string.Empty));
     }
@@ -46,12 +56,30 @@ public abstract class JObjectData : IJObjectData
     public bool Load(string? json)
     {
         LastLoadFailed = false;
+        LastLoadRepaired = false;
         if (string.IsNullOrEmpty(json)) return false;
+        if (json.Length > MaxTextLength)
+        {
+            // Far beyond any real record: reading it would cost the start seconds and every save
+            // would write it back; it counts as unreadable and is kept aside.
+            LastLoadFailed = true;
+            Log.Error($"The record \"{(key.Length > 0 ? key : GetType().Name)}\" holds {json.Length} characters, more than the {MaxTextLength} any record needs; it was not read.");
+            return false;
+        }
         // Fields read before a bad one must not stay: the record goes back to this text.
         string before = RecordJson.ToJson(this);
         try
         {
-            RecordJson.FromJsonOverwrite(json, this);
+            try
+            {
+                RecordJson.FromJsonOverwrite(json, this);
+            }
+            catch (JsonException whole)
+            {
+                RecordJson.FromJsonOverwrite(before, this);
+                if (!RecordJson.FromJsonOverwriteByField(json, this, (field, held, now) => LogRepair($"held {field} {held}, which could not be read; it is now {now}"))) throw;
+                if (!LastLoadRepaired) throw new JsonSerializationException(whole.Message, whole);
+            }
             Repair();
             return true;
         }
@@ -60,6 +88,7 @@ public abstract class JObjectData : IJObjectData
             // A repair that throws on a damaged text counts as unreadable: the game must still start.
             RecordJson.FromJsonOverwrite(before, this);
             LastLoadFailed = true;
+            LastLoadRepaired = false;
             Log.Error($"The record \"{(key.Length > 0 ? key : GetType().Name)}\" could not be read: {e.Message}");
             return false;
         }
@@ -77,6 +106,7 @@ public abstract class JObjectData : IJObjectData
     /// <summary>Logs a value mended at load; a record without a key (a restore check's probe) logs nothing.</summary>
     protected void LogRepair(string what)
     {
+        LastLoadRepaired = true;
         if (key.Length > 0) Log.Warning($"The saved record \"{key}\" {what}.");
     }
 

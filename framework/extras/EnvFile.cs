@@ -105,6 +105,24 @@ public partial class Env
         foreach (var key in builtIn.Keys) Log.Info("[builtIn env]" + key);
     }
 
+    /// <summary>The longest settings file read: a few lines of names and values.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    // Only a plain file, bounded: a FIFO or a huge file there must not stop the start.
+    private static Dictionary<string, string> ReadVariables(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            return ParseEnvironmentFile(DataFolderFiles.ReadTextBounded(full, Path.GetDirectoryName(full)!, MaxFileBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"The settings file {path} was not read: {e.Message}");
+            return new Dictionary<string, string>(StringComparer.Ordinal);
+        }
+    }
+
     private sealed class EnvSettings
     {
         public string envPath = string.Empty;
@@ -119,7 +137,7 @@ public partial class Env
                 envPath = Path.Combine(Application.DataFolder, "..", FileName),
                 resourcesDirPath = Path.Combine(Application.DataFolder, "Resources"),
             };
-            if (File.Exists(s.envPath)) s.variables = ParseEnvironmentFile(File.ReadAllText(s.envPath, Encoding.UTF8));
+            if (File.Exists(s.envPath)) s.variables = ReadVariables(s.envPath);
             var builtIn = BuiltInResources.TryReadText(BuiltInName);
             if (builtIn is not null) s.builtInVariables = ParseEnvironmentFile(builtIn);
             return s;

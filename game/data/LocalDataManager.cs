@@ -1,6 +1,8 @@
 using Engine;
 using Runtime.Definition;
+using Runtime.Gameplay;
 using Runtime.Gameplay.Manager;
+using Runtime.Localization;
 using Runtime.Manager.Toast;
 using Tessel.Data.JObject;
 using static LiveOps.IDs;
@@ -20,9 +22,6 @@ namespace LiveOps;
 /// </remarks>
 public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
 {
-    /// <summary>The toast shown when coins are short.</summary>
-    public const string NOT_ENOUGH_COINS_TOAST = "金币不足！";
-
     protected static LocalDataManager? m_Instance;
 
     static LocalDataManager() => EngineRuntime.OnReset(() =>
@@ -85,11 +84,59 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
         if (m_dataCollection == null) m_dataCollection = SaveDataCollection.Instance;
     }
 
-    public override void Init() => base.Init();
+    public override void Init()
+    {
+        bool first = !m_initialized;
+        base.Init();
+        if (first && m_initialized) LevelRewardLedger.SettleAtStart(this);
+    }
+
+    protected override void SaveCollection()
+    {
+        base.SaveCollection();
+        LevelRewardLedger.AfterSave();
+    }
+
+    // A trouble of the store waiting for a screen with toasts to tell the player about it.
+    private PreferenceStoreNotice m_storeNotice;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (m_storeNotice == PreferenceStoreNotice.None) m_storeNotice = Prefs.TakeNotice();
+        if (m_storeNotice != PreferenceStoreNotice.None) TellStoreNotice();
+    }
+
+    /// <summary>The text that tells the player about a trouble of the store.</summary>
+    public static string StoreNoticeText(PreferenceStoreNotice notice) => LocalizationScreens.Get(notice switch
+    {
+        PreferenceStoreNotice.Rebuilt => LocalizationScreens.ID.Save_Rebuilt,
+        PreferenceStoreNotice.ReadOnly => LocalizationScreens.ID.Save_Read_Only,
+        PreferenceStoreNotice.DiskFull => LocalizationScreens.ID.Save_Disk_Full,
+        _ => LocalizationScreens.ID.Save_Not_Saved,
+    }).ToString();
+
+    private void TellStoreNotice()
+    {
+        var toasts = ToastManager.Instance;
+        if (toasts == null) return;
+        // Not under the cover of a scene change, where nobody would see it.
+        var master = Runtime.SceneLoading.MasterUIRoot.Instance;
+        if (master != null && master.m_sceneTransitionScreen != null && master.m_sceneTransitionScreen.IsRunning) return;
+        // Nor under a dialog or an advertisement that covers the screen (toasts draw below them).
+        if (Engine.Services.ServiceView.CoversPointer(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f))) return;
+        string text = StoreNoticeText(m_storeNotice);
+        toasts.Show(text);
+        Log.Warning($"The player was told: {text}");
+        m_storeNotice = PreferenceStoreNotice.None;
+    }
 
     public int GetBoosters(Booster boosterType) => PlayerData.GetBooster(boosterType);
 
     public bool IsEnoughBoosters(Booster boosterType, int requiredBoosters) => GetBoosters(boosterType) >= requiredBoosters;
+
+    /// <summary>Stores the level after the one just won; the last level there is stays the level (never wraps).</summary>
+    public void AdvanceLevel(int wonLevel) => SetCurrentLevel(PlayerData.AddSaturating(wonLevel, 1));
 
     public void SetCurrentLevel(int currentLevel)
     {
@@ -100,7 +147,9 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
     public void AddCurrentCoins(int addedCoins)
     {
         if (addedCoins <= 0) return;
-        PlayerData.SetCurrency(Currency.c_Coin, PlayerData.CurrentCoins + addedCoins);
+        int coins = PlayerData.AddSaturating(PlayerData.CurrentCoins, addedCoins);
+        if (coins == int.MaxValue) Log.Warning($"Adding {addedCoins} coins to {PlayerData.CurrentCoins} reached the most a purse holds, {int.MaxValue}.");
+        PlayerData.SetCurrency(Currency.c_Coin, coins);
         RaiseCurrencyUpdated(Currency.c_Coin, addedCoins, true);
         Save(false);
     }
@@ -121,12 +170,12 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
         return true;
     }
 
-    /// <summary>Whether the player has the coins; when short, shows <see cref="NOT_ENOUGH_COINS_TOAST"/> and raises <see cref="CoinsShort"/>.</summary>
+    /// <summary>Whether the player has the coins; when short, shows the short-of-coins toast and raises <see cref="CoinsShort"/>.</summary>
     public bool IsEnoughCoins(int requiredCoins)
     {
         if (PlayerData.CurrentCoins >= requiredCoins) return true;
         var toasts = ToastManager.Instance;
-        if (toasts != null) toasts.Show(NOT_ENOUGH_COINS_TOAST);
+        if (toasts != null) toasts.Show(Runtime.Localization.LocalizationScreens.Text(Runtime.Localization.LocalizationScreens.ID.Not_Enough_Coins));
         CoinsShort?.Invoke(requiredCoins);
         return false;
     }
@@ -134,7 +183,7 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
     public void AddLives(int amount)
     {
         if (amount <= 0) return;
-        PlayerData.SetCurrency(Currency.c_Live, PlayerData.live + amount);
+        PlayerData.SetCurrency(Currency.c_Live, PlayerData.AddSaturating(PlayerData.live, amount));
         Save(false);
     }
 
@@ -155,9 +204,10 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
 
     public void AddAllBooster(int addedBoosters, string placement = "")
     {
-        for (var kind = Booster.b_Tray; kind <= Booster.b_MagicWand; kind++)
+        var boosters = BoosterTable.All;
+        for (int i = 0; i < boosters.Count; i++)
         {
-            if (addedBoosters > 0) PlayerData.AddBooster(kind, addedBoosters, placement);
+            if (addedBoosters > 0) PlayerData.AddBooster(boosters[i].Kind, addedBoosters, placement);
         }
         RaiseCurrencyUpdated(Currency.c_Booster, addedBoosters, true);
         Save(false);
@@ -181,8 +231,10 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
     /// <summary>Takes the amount from every kind whose stock allows it.</summary>
     public void DeductAllBoosters(int deductedBoosters, string placement = "")
     {
-        for (var kind = Booster.b_Tray; kind <= Booster.b_MagicWand; kind++)
+        var boosters = BoosterTable.All;
+        for (int i = 0; i < boosters.Count; i++)
         {
+            var kind = boosters[i].Kind;
             if (deductedBoosters > 0 && IsEnoughBoosters(kind, deductedBoosters)) PlayerData.AddBooster(kind, -deductedBoosters, placement);
         }
         RaiseCurrencyUpdated(Currency.c_Booster, deductedBoosters, false);
@@ -201,9 +253,9 @@ public class LocalDataManager : JObjectDBManagerV2<SaveDataCollection>
         Save(false);
     }
 
-    public void AddSessionCount() => PlayerData.sessionCount += 1;
+    public void AddSessionCount() => PlayerData.sessionCount = PlayerData.AddSaturating(PlayerData.sessionCount, 1);
 
-    public void AddReviveCount() => PlayerData.reviveCount += 1;
+    public void AddReviveCount() => PlayerData.reviveCount = PlayerData.AddSaturating(PlayerData.reviveCount, 1);
 
     private static void RaiseCurrencyUpdated(Currency currency, int amount, bool added)
     {

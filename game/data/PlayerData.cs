@@ -25,10 +25,19 @@ public class PlayerData : JObjectData
     public List<SerializableKeyValue<int, int>> levelStars = new();
 
     /// <summary>
-    /// The highest level a record keeps. Far beyond what anyone plays, yet it bounds the star list
-    /// that the repair fills, so a damaged level number cannot exhaust the memory.
+    /// The highest level a record keeps: every level the game lets a player reach (a win at it
+    /// stays there), so a stored level is never taken back.
     /// </summary>
-    public const int MaxLevel = 100_000;
+    public const int MaxLevel = int.MaxValue;
+
+    /// <summary>
+    /// The levels below the current one whose stars the repair fills at most. Far beyond what
+    /// anyone plays, yet a damaged level number cannot make the star list exhaust the memory.
+    /// </summary>
+    public const int MaxFilledStarLevels = 100_000;
+
+    /// <summary>a + b, held at the bounds of int instead of wrapping.</summary>
+    public static int AddSaturating(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>Drops empty entries, brings counts back into range and fills the stars of the levels below the current one.</summary>
     public override void Repair()
@@ -44,11 +53,15 @@ public class PlayerData : JObjectData
         liveRegenTime = Mended(nameof(liveRegenTime), liveRegenTime, 0, int.MaxValue);
         infLiveTime = Mended(nameof(infLiveTime), infLiveTime, 0, int.MaxValue);
         CurrentLevel = Mended(nameof(CurrentLevel), CurrentLevel, 1, MaxLevel);
+        sessionCount = Mended(nameof(sessionCount), sessionCount, 0, int.MaxValue);
+        reviveCount = Mended(nameof(reviveCount), reviveCount, 0, int.MaxValue);
+        foreach (var entry in boosters) entry.v = Mended($"{nameof(boosters)} {entry.k}", entry.v, 0, int.MaxValue);
         if (CurrentLevel < 2) return;
         var known = new HashSet<int>();
         foreach (var entry in levelStars) known.Add(entry.k);
         bool added = false;
-        for (int level = 1; level < CurrentLevel; level++)
+        int filledBelow = Math.Min(CurrentLevel - 1, MaxFilledStarLevels);
+        for (int level = 1; level <= filledBelow; level++)
         {
             if (known.Contains(level)) continue;
             levelStars.Add(new SerializableKeyValue<int, int>(level, 3));
@@ -90,7 +103,7 @@ public class PlayerData : JObjectData
 
     public void AddCurrency(Currency currency, int pValue, string pPlacement = "")
     {
-        if (pValue != 0) SetCurrency(currency, GetCurrency(currency) + pValue, pPlacement);
+        if (pValue != 0) SetCurrency(currency, AddSaturating(GetCurrency(currency), pValue), pPlacement);
     }
 
     public void AddInfLiveDuration(int duration, string pPlacement = "")
@@ -119,11 +132,11 @@ public class PlayerData : JObjectData
     {
         int at = IndexOfBooster(pBooster);
         int previous = 0;
-        int value = pValue;
+        int value = Math.Max(0, pValue);
         if (at >= 0)
         {
             previous = boosters[at].v;
-            value = previous + pValue;
+            value = Math.Max(0, AddSaturating(previous, pValue));
             boosters[at].v = value;
         }
         else

@@ -17,6 +17,15 @@ public class RewardData : JObjectData
         dailyRw ??= new DailyReward();
         levelChestsClaimed ??= new();
         starChestsClaimed ??= new();
+        if (dailyRw.days < 0) Mend("dailyRw.days", ref dailyRw.days);
+        if (dailyRw.dayClaimed < 0) Mend("dailyRw.dayClaimed", ref dailyRw.dayClaimed);
+    }
+
+    // A count below 0 is no count: it starts again from 0.
+    private void Mend(string field, ref int count)
+    {
+        LogRepair($"held {field} {count}; it is now 0");
+        count = 0;
     }
 
     [Serializable]

@@ -54,6 +54,9 @@ public class RewardModel : JObjectModel<RewardData>
 
     public bool HasDailyReward() => data.dailyRw.dayClaimed < sessionData.data.days;
 
+    /// <summary>Whether the player has reached the level from which the daily rewards open.</summary>
+    public bool IsDailyRewardUnlocked => Player.CurrentLevel >= Constants.LEVEL_UNLOCK_DAILY_REWARD;
+
     /// <summary>Grants today's reward; none when today's is already claimed.</summary>
     public RewardConfig[]? ClaimDailyReward(DailyRewardConfig? dailyRewardConfig)
     {
@@ -72,7 +75,7 @@ public class RewardModel : JObjectModel<RewardData>
     /// <summary>The week shown, a claimed flag per day, and today's claimable day (all none below level 2).</summary>
     public (List<DailyRewardConfig>? configs, List<bool>? claimed, DailyRewardConfig? today) GetDailyRewards()
     {
-        if (Player.CurrentLevel < Constants.LEVEL_UNLOCK_DAILY_REWARD) return (null, null, null);
+        if (!IsDailyRewardUnlocked) return (null, null, null);
         int s = sessionData.data.days;
         var daily = data.dailyRw;
         bool claimedToday = daily.dayClaimed >= s;

@@ -5,6 +5,7 @@ using Engine.UI;
 using LiveOps;
 using Runtime.Definition;
 using Runtime.Gameplay;
+using Runtime.Localization;
 using Runtime.Manager.Data;
 using Runtime.Manager.Toast;
 using Tessel;
@@ -14,15 +15,12 @@ namespace Runtime.UI;
 
 /// <summary>
 /// One booster's button on the level's screen: the stock as a badge (a plus sign when there is
-/// none), "Lv.{0}" while locked. A tap is refused with a toast while the booster could do
+/// none), the unlock level while locked. A tap is refused with a toast while the booster could do
 /// nothing, uses one from stock, or asks for the booster's buy panel.
 /// </summary>
 public class BoosterButton : Behaviour
 {
-    public const string LockedToast = "通过关卡{0}解锁";
-    public const string NoTrayLeftToast = "\n已达到最大托盘数！";
     public const string EmptyTraysToast = "No items on Trays!";
-    public const string LockTextFormat = "Lv.{0}";
     public const string StockPlacement = "game";
 
     public Booster _boosterType = Booster.b_Tray;
@@ -100,7 +98,7 @@ public class BoosterButton : Behaviour
         }
         else if (_lockText != null)
         {
-            _lockText!.Text = string.Format(CultureInfo.InvariantCulture, LockTextFormat, Constant.GetBoosterUnlockLevel(_boosterType));
+            _lockText!.Text = LocalizationScreens.Text(LocalizationScreens.ID.Level_Short, Constant.GetBoosterUnlockLevel(_boosterType));
         }
     }
 
@@ -109,7 +107,7 @@ public class BoosterButton : Behaviour
         if (!GameDirector.HasAllowLevelInteraction) return;
         if (_isLocked)
         {
-            Toast(string.Format(CultureInfo.InvariantCulture, LockedToast, Constant.GetBoosterUnlockLevel(_boosterType)));
+            Toast(LocalizationScreens.Text(LocalizationScreens.ID.Unlocks_At_Level, Constant.GetBoosterUnlockLevel(_boosterType)));
             return;
         }
         if (!CheckCanUseBooster()) return;
@@ -140,7 +138,8 @@ public class BoosterButton : Behaviour
         var trays = GameDirector.CacheHoles;
         if (trays != null && trays!.IsFullHoleActive)
         {
-            Toast(NoTrayLeftToast);
+            // The toast starts on a line of its own.
+            Toast("\n" + LocalizationScreens.Text(LocalizationScreens.ID.All_Trays_Open));
             return false;
         }
         return true;

@@ -3,6 +3,7 @@ using Engine.UI;
 using LiveOps;
 using Runtime.Definition;
 using Runtime.Home;
+using Runtime.Localization;
 using Runtime.Manager.Data;
 using Runtime.Utilities;
 using Tessel;
@@ -11,14 +12,11 @@ using static LiveOps.IDs;
 namespace Runtime.UI;
 
 /// <summary>
-/// The lives panel of the home screen: the lives, the time to the next life ("满" when full), and
+/// The lives panel of the home screen: the lives, the time to the next life (the full text when full), and
 /// a refill for coins or a rewarded advertisement. The refill is taken once per display.
 /// </summary>
 public class BuyLivePanel : AnimatedPanelController
 {
-    public const string FullText = "满";
-    public const string FullToast = "体力满了！";
-    public const string RefilledToast = "体力恢复";
     public const string AdPlacement = "Buy lives";
 
     [NonSerialized] public int _buyPrice;
@@ -85,7 +83,7 @@ public class BuyLivePanel : AnimatedPanelController
         int lives = store!.CurrentLives;
         if (lives > LiveOps.Constants.MAX_LIVE - 1)
         {
-            if (_timeText != null) _timeText!.Text = FullText;
+            if (_timeText != null) _timeText!.Text = LocalizationScreens.Text(LocalizationScreens.ID.Full);
         }
         else if (_timeRemainElement != null)
         {
@@ -103,7 +101,7 @@ public class BuyLivePanel : AnimatedPanelController
         if (store == null || _display.HasActed) return;
         if (store!.HasFullLives)
         {
-            BoosterButton.Toast(FullToast);
+            BoosterButton.Toast(LocalizationScreens.Text(LocalizationScreens.ID.Lives_Are_Full));
             return;
         }
         if (!HasPrice || !store.IsEnoughCoins(_buyPrice) || !_display.TryAct()) return;
@@ -117,7 +115,7 @@ public class BuyLivePanel : AnimatedPanelController
         if (store == null || _display.HasActed) return;
         if (store!.HasFullLives)
         {
-            BoosterButton.Toast(FullToast);
+            BoosterButton.Toast(LocalizationScreens.Text(LocalizationScreens.ID.Lives_Are_Full));
             return;
         }
         var ads = AdsManager.instance;
@@ -140,7 +138,7 @@ public class BuyLivePanel : AnimatedPanelController
 
     protected static void Refill()
     {
-        BoosterButton.Toast(RefilledToast);
+        BoosterButton.Toast(LocalizationScreens.Text(LocalizationScreens.ID.Lives_Restored));
         var store = DataManager.Local;
         if (store != null) store!.AddLives(LiveOps.Constants.MAX_LIVE - store.CurrentLives);
     }

@@ -5,6 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Runtime.Config;
 using Runtime.Extensions;
+using Runtime.Localization;
 using Runtime.Manager.Data;
 
 namespace Runtime.UI;
@@ -16,7 +17,6 @@ namespace Runtime.UI;
 /// </summary>
 public class CoinBar : Behaviour
 {
-    public const string ClaimTextFormat = "领取X{0}";
     public const string RangeTextFormat = "X{0}";
     public const float HighlightScale = 1.2f;
 
@@ -55,7 +55,12 @@ public class CoinBar : Behaviour
         }
     }
 
-    protected override void OnEnable() => PlayArrow();
+    protected override void OnEnable()
+    {
+        // Written afresh on every display: the language may have changed since the last one.
+        _shownMultiplier = -1;
+        PlayArrow();
+    }
 
     protected override void OnDisable() => StopArrow();
 
@@ -112,7 +117,7 @@ public class CoinBar : Behaviour
         if (m == _shownMultiplier && _baseCoinReward == _shownBase) return;
         _shownMultiplier = m;
         _shownBase = _baseCoinReward;
-        if (txtCoinMultiplier != null) txtCoinMultiplier!.Text = string.Format(CultureInfo.InvariantCulture, ClaimTextFormat, m);
+        if (txtCoinMultiplier != null) txtCoinMultiplier!.Text = LocalizationScreens.Text(LocalizationScreens.ID.Claim_Times, m);
         if (txtCoinReward != null) txtCoinReward!.Text = (m * _baseCoinReward).ToString(CultureInfo.InvariantCulture);
     }
 

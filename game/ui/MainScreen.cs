@@ -22,7 +22,6 @@ namespace Runtime.UI;
 /// </summary>
 public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
 {
-    public const string LevelTextFormat = "Level {0}";
     public const string MagnetVfxKey = "prefab_panel_magnet_VFX";
     public const string MagicWandVfxKey = "prefab_panel_magicWand_VFX";
     public const int OverlayDelayMilliseconds = 500;
@@ -33,10 +32,8 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
     public Button? _pauseButton;
     public BoosterButton[] _boosterButtons = Array.Empty<BoosterButton>();
     public BoosterUnlockAnimation? _boosterUnlockAnimation;
-    public BoosterPanel? _trayBoosterPanel;
-    public BoosterPanel? _magnetBoosterPanel;
-    public BoosterPanel? _shoppingCartBoosterPanel;
-    public BoosterPanel? _magicWandBoosterPanel;
+    /// <summary>One buy panel per booster kind, each set to its kind.</summary>
+    public BoosterPanel?[] _boosterPanels = Array.Empty<BoosterPanel?>();
     public PausePanel? _pausePanel;
     public ContinuePanel? _continueAddTrayPanel;
     public ContinuePanel? _continueAddBoxPanel;
@@ -125,7 +122,7 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
     {
         var store = DataManager.Local;
         if (store == null || _levelText == null) return;
-        _levelText!.Text = string.Format(CultureInfo.InvariantCulture, LevelTextFormat, store!.RealCurrentLevel);
+        _levelText!.Text = Runtime.Localization.LocalizationScreens.Text(Runtime.Localization.LocalizationScreens.ID.Level_Number, store!.RealCurrentLevel);
     }
 
     // ---- level start ------------------------------------------------------------
@@ -218,14 +215,28 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
         if (type == Currency.c_Coin) UpdateCurrencyText();
     }
 
+    public BoosterPanel? _trayBoosterPanel => BoosterPanelOf(Booster.b_Tray);
+    public BoosterPanel? _magnetBoosterPanel => BoosterPanelOf(Booster.b_Magnet);
+    public BoosterPanel? _shoppingCartBoosterPanel => BoosterPanelOf(Booster.b_ShoppingCart);
+    public BoosterPanel? _magicWandBoosterPanel => BoosterPanelOf(Booster.b_MagicWand);
+
+    /// <summary>The buy panel of a kind; null when there is none.</summary>
+    public BoosterPanel? BoosterPanelOf(Booster type)
+    {
+        int i = BoosterPanelIndex(type);
+        return i < 0 ? null : _boosterPanels[i];
+    }
+
+    private int BoosterPanelIndex(Booster type)
+    {
+        for (int i = 0; i < _boosterPanels.Length; i++)
+            if (_boosterPanels[i] != null && _boosterPanels[i]!._boosterType == type) return i;
+        return -1;
+    }
+
     public void OnBoosterTriggered(Booster type)
     {
-        string? key = type switch
-        {
-            Booster.b_Magnet => MagnetVfxKey,
-            Booster.b_MagicWand => MagicWandVfxKey,
-            _ => null,
-        };
+        string? key = BoosterTable.Find(type)?.EffectKey;
         if (key is not null) ShowOverlayAsync(key).Forget(this);
     }
 
@@ -241,13 +252,8 @@ public class MainScreen : PanelRoot, Runtime.Debugging.IToggleVisibility
 
     public void BoosterButtonPressed(Booster type)
     {
-        switch (type)
-        {
-            case Booster.b_Tray: PushPanelToTop(ref _trayBoosterPanel, false); break;
-            case Booster.b_Magnet: PushPanelToTop(ref _magnetBoosterPanel, false); break;
-            case Booster.b_ShoppingCart: PushPanelToTop(ref _shoppingCartBoosterPanel, false); break;
-            case Booster.b_MagicWand: PushPanelToTop(ref _magicWandBoosterPanel, false); break;
-        }
+        int i = BoosterPanelIndex(type);
+        if (i >= 0) PushPanelToTop(ref _boosterPanels[i], false);
     }
 
     public void OnPauseButtonPressed()

@@ -6,6 +6,7 @@ using Engine.Animation;
 using Engine.UI;
 using Runtime.Definition;
 using Runtime.Gameplay;
+using Runtime.Localization;
 using Runtime.Manager.Data;
 
 namespace Runtime.UI;
@@ -18,7 +19,6 @@ namespace Runtime.UI;
 /// </summary>
 public class RewardPanel : AnimatedPanelController
 {
-    public const string BaseTextFormat = "领取{0}";
     public const string InterstitialPlacement = "FA_WinLevel";
     public const string AdPlacement = "level_reward_2x_coin";
     public const string CoinPlacement = "_level_win";
@@ -26,6 +26,17 @@ public class RewardPanel : AnimatedPanelController
     public const int MultiplierFromStoredLevel = 4;
     public const float AutoPlaySeconds = 2f;
     public const int TypewriterGapMilliseconds = 250;
+    public const int DefaultBaseCoinReward = 20;
+
+    /// <summary>The coins a claim pays without a multiplier.</summary>
+    public static int BaseCoinReward
+    {
+        get
+        {
+            var config = DataManager.Config.MonetConfig;
+            return config != null ? config!.baseLevelRewardCoin : DefaultBaseCoinReward;
+        }
+    }
 
     public TextLabel? _rwBaseText;
     public TextLabel? _rwCoinText;
@@ -41,7 +52,7 @@ public class RewardPanel : AnimatedPanelController
     public float _multiplierRowsHeight;
 
     [NonSerialized] private Tessel.UI.BuiltPlacement? _built;
-    [NonSerialized] public int _baseCoinReward = 20;
+    [NonSerialized] public int _baseCoinReward = DefaultBaseCoinReward;
     [NonSerialized] private bool _hasInvoked;
 
     [NonSerialized] private readonly DisplayScope _display = new();
@@ -53,12 +64,10 @@ public class RewardPanel : AnimatedPanelController
     public override void Init()
     {
         base.Init();
-        var config = DataManager.Config.MonetConfig;
-        if (config != null) _baseCoinReward = config!.baseLevelRewardCoin;
+        _baseCoinReward = BaseCoinReward;
         if (_multiplierBar != null) _multiplierBar!.Init();
         if (_claimButton != null) _claimButton!.OnClick.AddListener(OnClaimButtonClick);
         if (_claimAdButton != null) _claimAdButton!.OnClick.AddListener(OnClaimAdButtonClick);
-        if (_rwBaseText != null) _rwBaseText!.Text = string.Format(CultureInfo.InvariantCulture, BaseTextFormat, _baseCoinReward);
     }
 
     protected override void OnEnable()
@@ -76,6 +85,7 @@ public class RewardPanel : AnimatedPanelController
         }
         FitRows(multiplied);
         if (_rwCoinText != null) _rwCoinText!.Text = _baseCoinReward.ToString(CultureInfo.InvariantCulture);
+        if (_rwBaseText != null) _rwBaseText!.Text = LocalizationScreens.Text(LocalizationScreens.ID.Claim_Coins, _baseCoinReward);
         if (GameDirector.IsInAutoPlayMode && !_hasInvoked)
         {
             _hasInvoked = true;
@@ -98,8 +108,10 @@ public class RewardPanel : AnimatedPanelController
     }
 
     /// <summary>
-    /// Without the multiplier the rows above the bar and those below it meet where the bar was, and
-    /// the window shrinks by the same height, so no empty hole is left in its middle.
+    /// Without the multiplier the rows above the bar come down to meet those below it, and the
+    /// window loses the same height from its top, so no empty hole is left in its middle. The rows
+    /// below the bar, the plain claim among them, stay where they are on the screen at every level:
+    /// a player's habitual tap on Claim never lands on the advertisement claim.
     /// </summary>
     private void FitRows(bool multiplied)
     {
@@ -115,6 +127,7 @@ public class RewardPanel : AnimatedPanelController
             child.AnchoredPosition = new Vector2(full.X, full.Y + (full.Y > barY ? -shrink : shrink) / 2f);
         }
         window.SizeDelta = new Vector2(built.Size.X, built.Size.Y - shrink);
+        window.AnchoredPosition = new Vector2(built.Position.X, built.Position.Y - shrink / 2f);
     }
 
     private async Task RevealTexts(CancellationToken token)
@@ -215,6 +228,7 @@ public class RewardPanel : AnimatedPanelController
     {
         _display.End();
         store.AddCurrentCoins(coins);
+        LiveOps.LevelRewardLedger.MarkPaid(store.CurrentCoins);
         DataManager.Transitioned.CoinsEarnedInLastLevel += coins;
         Lock(false);
         Back();

@@ -65,4 +65,18 @@ public class CommandLineTests
         var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
         Assert.Equal(message, ex.Message);
     }
+
+    [Theory]
+    [InlineData("2026-06-15T10:00:00Z")]
+    [InlineData("2026-06-15T12:00:00+02:00")]
+    [InlineData("2026-06-15 10:00:00")]
+    public void TheTesterClockStartsOnThePinnedUtcMoment(string value)
+    {
+        var pin = new DateTime(2026, 6, 15, 10, 0, 0, DateTimeKind.Utc);
+        var now = TesterClock.From(value)!.UtcNow;
+        Assert.InRange(now, pin, pin.AddHours(1));
+        Assert.Null(TesterClock.From(null));
+        Assert.Null(TesterClock.From(""));
+        Assert.Contains(TesterClock.Variable, Assert.Throws<ArgumentException>(() => TesterClock.From("tomorrow")).Message);
+    }
 }

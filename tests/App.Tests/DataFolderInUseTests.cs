@@ -35,7 +35,7 @@ public sealed class DataFolderInUseTests : IDisposable
             }
             Assert.False(first.HasExited);
             // Ended as a desktop log-out ends it: the quit path saves the level.
-            Assert.Equal(0, kill(first.Id, SIGTERM));
+            Assert.Equal(0, GameProcess.Signal(first.Id, GameProcess.SIGTERM));
             Assert.True(first.WaitForExit(30_000), "the first copy did not quit");
             Assert.Equal(0, first.ExitCode);
         }
@@ -64,28 +64,7 @@ public sealed class DataFolderInUseTests : IDisposable
         Assert.Equal(new[] { DataFolderLock.FileName }, Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
-    private static bool LevelStarted(string events)
-    {
-        try
-        {
-            using var reader = new StreamReader(new FileStream(events, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-            return reader.ReadToEnd().Contains("\"action_type\":\"_start\"");
-        }
-        catch (IOException) { return false; }
-    }
+    private static bool LevelStarted(string events) => GameProcess.ReadShared(events).Contains("\"action_type\":\"_start\"");
 
-    private const int SIGTERM = 15;
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int sig);
-
-    private Process StartGame(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "ShelfSort.dll"), "--headless", "--data-dir", _folder } };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.UseShellExecute = false;
-        start.RedirectStandardError = true;
-        start.RedirectStandardOutput = true;
-        return Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-    }
+    private Process StartGame(params string[] args) => GameProcess.Start(_folder, args);
 }

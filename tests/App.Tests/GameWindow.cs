@@ -22,12 +22,15 @@ internal sealed class GameWindow : IDisposable
     private readonly StringBuilder _output = new();
     private readonly string _window;
 
-    public GameWindow(VirtualDisplay display, string gameDll, string dataFolder)
+    /// <param name="wallClockStart">Where the game's wall clock starts (it runs on in real time); the machine's clock when null.</param>
+    public GameWindow(VirtualDisplay display, string gameDll, string dataFolder, DateTime? wallClockStart = null)
     {
         _display = display;
         DataFolder = dataFolder;
         var psi = display.Command("dotnet", gameDll, "--data-dir", dataFolder);
         psi.Environment[ScreenMapWriter.Variable] = "1";
+        if (wallClockStart is { } start)
+            psi.Environment[App.TesterClock.Variable] = start.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         File.Delete(Path.Combine(dataFolder, ScreenMapWriter.MapFile));

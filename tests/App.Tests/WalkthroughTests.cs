@@ -33,7 +33,11 @@ public class WalkthroughTests(ITestOutputHelper log)
         {
             using var display = new VirtualDisplay();
             string dll = WindowedGameTests.Built("app", "ShelfSort");
-            run.Window = new GameWindow(display, dll, data);
+            // The game's day is pinned and its clock runs on across the restart, so a run at any
+            // hour (midnight included) meets the same first day.
+            var day = new DateTime(2026, 6, 15, 10, 0, 0, DateTimeKind.Utc);
+            var played = System.Diagnostics.Stopwatch.StartNew();
+            run.Window = new GameWindow(display, dll, data, day);
             run.Step(1, "the splash, level 1 with its tutorial, won by taps", run.FirstLevel);
             run.Step(2, "the win panel, the reward panel and its claim", run.WinAndClaim);
             run.Step(3, "levels 2 and 3, the tray booster's unlock popup", run.LevelsTwoAndThree);
@@ -44,7 +48,7 @@ public class WalkthroughTests(ITestOutputHelper log)
             {
                 Assert.Equal(0, run.Window.Close());
                 run.Window.Dispose();
-                run.Window = new GameWindow(display, dll, data);
+                run.Window = new GameWindow(display, dll, data, day + played.Elapsed);
                 run.ComeBack(before);
             });
             run.Window.Close();
@@ -386,6 +390,8 @@ public class WalkthroughTests(ITestOutputHelper log)
             int coins = map.Coins;
             Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), map.Level.CoinText);
             using (var shot = Shot("reward")) AssertGreen(shot, Button(map, "Claim", "RewardPanel")!, "the claim button");
+            // A claim may start an advertisement: it answers only once its panel has been up a moment.
+            Window.WaitFrames(map, 40);
             Window.Tap(Button(map, "Claim", "RewardPanel")!);
             Window.WaitFor("the reward's coins", m => m.Coins == coins + reward && !m.Panels.Contains("RewardPanel"));
             Stored($"{coins + reward} coins in the saved record", p => p.Coins == coins + reward && p.Level == nextLevel);

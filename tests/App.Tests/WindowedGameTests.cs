@@ -94,6 +94,16 @@ public class WindowedGameTests
 
     [Fact]
     [Trait("Category", "Windowed")]
+    public void RealClicksOnTheGoodsAsThePaidContinueOpensOverThemSpendNoCoins()
+    {
+        var (code, output) = RunToEnd(UnderXvfb("dotnet", Built("tests", "ContinueTapProbe")));
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Contains("the burst bought nothing", output);
+        Assert.Contains("the later tap bought the continue", output);
+    }
+
+    [Fact]
+    [Trait("Category", "Windowed")]
     public void ATapShowsTheTouchEffectAndATypedShiftSSavesAScreenshotInTheDataFolder()
     {
         string shot = Path.Combine(Path.GetTempPath(), $"touchprobe-{Environment.ProcessId}.png");

@@ -18,14 +18,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length < 2) { Console.Error.WriteLine("usage: HomeProbe home|daily|chest|shop|settings OUTPUT.png [language]"); return 2; }
-        string screen = args[0];
+        if (args.Length < 2) { Console.Error.WriteLine("usage: HomeProbe OUTPUT.png home|daily|chest|shop|settings [language]"); return 2; }
+        string screen = args[1];
         const int frames = 150;
-        var backend = new RaylibBackend(540, 960, "Home probe") { ScreenshotPath = Path.GetFullPath(args[1]), ScreenshotFrame = frames };
+        var backend = new RaylibBackend(540, 960, "Home probe") { ScreenshotPath = Path.GetFullPath(args[0]), ScreenshotFrame = frames };
         EngineRuntime.Initialize(new EngineOptions { Backend = backend, InMemoryPreferences = true });
         try
         {
             FoundationContent.Register();
+            Content.Level.LevelContent.Register();
             Content.Text.TextContent.Register();
             LocalizationsManager.Init(args.Length > 2 ? args[2] : LocalizationsManager.GetSystemLanguage());
             HomeAssets.Register();
@@ -37,7 +38,7 @@ public static class Program
             store.PlayerData.CurrentCoins = 640;
             store.DeductLife(2);
             // The day's reward popup would cover the page and the panel.
-            if (screen is "shop" or "settings") HomeUIRoot.ArrivalChecks = false;
+            if (screen is "home" or "shop" or "settings") HomeUIRoot.ArrivalChecks = false;
             SceneSystem.LoadScene(Constant.SCENE_HOME_MENU);
             var driver = new GameObject("driver").AddComponent<Driver>();
             EngineObject.DontDestroyOnLoad(driver);
@@ -48,7 +49,7 @@ public static class Program
         {
             EngineRuntime.Shutdown();
         }
-        return File.Exists(args[1]) ? 0 : 1;
+        return File.Exists(args[0]) ? 0 : 1;
     }
 
     private sealed class Driver : Behaviour

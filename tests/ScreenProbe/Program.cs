@@ -27,8 +27,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 2) { Console.Error.WriteLine("usage: ScreenProbe VIEW OUTPUT.png [WIDTH HEIGHT [LEVEL [LANGUAGE]]]"); return 2; }
-        string view = args[0];
+        if (args.Length < 2) { Console.Error.WriteLine("usage: ScreenProbe OUTPUT.png VIEW [WIDTH HEIGHT [LEVEL [LANGUAGE]]]"); return 2; }
+        string view = args[1];
         int width = args.Length > 3 ? int.Parse(args[2]) : 540, height = args.Length > 3 ? int.Parse(args[3]) : 960;
         int level = args.Length > 4 ? int.Parse(args[4]) : 6;
         s_language = args.Length > 5 ? args[5] : null;
@@ -49,7 +49,7 @@ public static class Program
             if (s_language != null) LoadTexts();
             SceneSystem.LoadScene(Constant.SCENE_GAME);
             int frame = 0, opened = -1;
-            backend.ScreenshotPath = Path.GetFullPath(args[1]);
+            backend.ScreenshotPath = Path.GetFullPath(args[0]);
             backend.ScreenshotFrame = int.MaxValue;
             while (frame < 1500 && (opened < 0 || frame < opened + SettleFrames + 2))
             {
@@ -67,7 +67,7 @@ public static class Program
         {
             EngineRuntime.Shutdown();
         }
-        return File.Exists(args[1]) ? 0 : 1;
+        return File.Exists(args[0]) ? 0 : 1;
     }
 
     private static void Open(string view)

@@ -177,13 +177,5 @@ public static class Program
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private static string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(30_000) || p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed");
-        return output;
-    }
+    private static string Xdotool(params string[] args) => ProbeKit.Xdotool.Run(args);
 }

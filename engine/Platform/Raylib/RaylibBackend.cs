@@ -31,6 +31,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
     private bool _started;
     private bool _minimised;
     private bool _focused = true;
+    private readonly ScreenSaverInhibitor _screenSaver = new();
 
     /// <param name="width">Window width in pixels; 0 fits the monitor.</param>
     /// <param name="height">Window height in pixels; 0 fits the monitor.</param>
@@ -152,6 +153,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
         if (minimised != _minimised) { _minimised = minimised; Application.NotifyPause(minimised); }
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused) { _focused = focused; Application.NotifyFocus(focused); }
+        _screenSaver.Tick(ScreenSaverInhibitor.Wanted, _clock.Elapsed.TotalSeconds);
 
         GlfwMouseButtons.Drain();
         // Also the polled state: without GLFW's events it is all there is, with them it changes nothing.

@@ -4,7 +4,7 @@ namespace Engine.UI.Navigation;
 /// The stack of modals, drawn above the screens. With a <see cref="Backdrop"/> the dimmer lies
 /// right under the top modal while any is open, so everything below is dimmed and unclickable.
 /// </summary>
-public sealed class ModalLayer : NavigationLayer<ModalView>
+public sealed class ModalLayer : NavigationLayer<LayerView>
 {
     /// <summary>The dimmer: an object under the layer, kept just below the top modal.</summary>
     public RectTransform? Backdrop;

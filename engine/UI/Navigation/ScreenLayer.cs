@@ -1,7 +1,7 @@
 namespace Engine.UI.Navigation;
 
 /// <summary>The stack of screens; its bottom screen is the root one.</summary>
-public sealed class ScreenLayer : NavigationLayer<ScreenView>
+public sealed class ScreenLayer : NavigationLayer<LayerView>
 {
     /// <summary>
     /// Takes the screens placed under the layer in the scene onto the stack, in hierarchy order,
@@ -10,10 +10,10 @@ public sealed class ScreenLayer : NavigationLayer<ScreenView>
     public async Task AdoptPlacedScreens(Func<object?> argument)
     {
         ArgumentNullException.ThrowIfNull(argument);
-        var placed = new List<ScreenView>();
+        var placed = new List<LayerView>();
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var screen = Transform.GetChild(i).GetComponent<ScreenView>();
+            var screen = Transform.GetChild(i).GetComponent<LayerView>();
             if (screen != null && !Contains(screen)) placed.Add(screen);
         }
         foreach (var screen in placed) await Adopt(screen, argument());

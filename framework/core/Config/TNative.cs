@@ -6,7 +6,7 @@ namespace Tessel;
 public static class TNative
 {
     /// <summary>Milliseconds since the machine started (a clock the user's clock changes do not move).</summary>
-    public static long getMillisSinceBoot() => Environment.TickCount64;
+    public static long getMillisSinceBoot() => WallClock.MillisecondsSinceBoot;
 
     public static long getSecondsSinceBoot() => getMillisSinceBoot() / 1000;
 

@@ -165,16 +165,16 @@ public static class Debug
         if (!m_Enabled) return;
         var path = DebugFilePath(fileName, string.Empty);
         var line = string.Format(CultureInfo.CurrentCulture, "{0:0.00}", Time.RealtimeSinceStartup) + " \t " + Time.FrameCount + " \t " + context + Environment.NewLine;
-        File.AppendAllText(path, line);
+        DataFolderFiles.AppendText(path, line);
     }
 
     /// <summary>Writes the object's JSON to "debug/&lt;name&gt;.txt" in the data folder, replacing it.</summary>
     public static void WriteJsonObject(object? pObj, string pFileName)
-        => File.WriteAllText(DebugFilePath(pFileName, ".txt"), JsonConvert.SerializeObject(pObj));
+        => Tessel.Data.DataFiles.WriteAtomic(DebugFilePath(pFileName, ".txt"), JsonConvert.SerializeObject(pObj));
 
     /// <summary>Writes the text to "debug/&lt;name&gt;.txt" in the data folder, replacing it.</summary>
     public static void WriteFile(string? pContent, string pFileName)
-        => File.WriteAllText(DebugFilePath(pFileName, ".txt"), pContent ?? string.Empty);
+        => Tessel.Data.DataFiles.WriteAtomic(DebugFilePath(pFileName, ".txt"), pContent ?? string.Empty);
 
     /// <summary>A false condition is logged as an error (only while switched on); a true one does nothing.</summary>
     public static void Assert(bool pCondition, string? pLog)
@@ -205,7 +205,7 @@ public static class Debug
     private static StringBuilder Begin(bool showTime)
     {
         m_StrBuilder.Clear();
-        if (showTime) m_StrBuilder.Append('[').Append(DateTime.Now.ToString(CultureInfo.CurrentCulture)).Append("] ");
+        if (showTime) m_StrBuilder.Append('[').Append(Engine.WallClock.LocalNow.ToString(CultureInfo.CurrentCulture)).Append("] ");
         else m_StrBuilder.Append(Prefix);
         return m_StrBuilder;
     }

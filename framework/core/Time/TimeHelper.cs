@@ -194,7 +194,7 @@ public static class TimeHelper
 
     public static double GetSecondsTillMidNightUtc()
     {
-        var now = GetServerTimeUtc() ?? DateTime.UtcNow;
+        var now = GetServerTimeUtc() ?? WallClock.UtcNow;
         return (now.Date.AddDays(1) - now).TotalSeconds;
     }
 
@@ -284,8 +284,8 @@ public static class TimeHelper
     /// <summary>The server's time when known, else the device's; in local time unless <paramref name="utcTime"/>.</summary>
     public static DateTime GetNow(bool utcTime)
     {
-        var now = GetServerTimeUtc() ?? DateTime.UtcNow;
-        return utcTime ? now : now.ToLocalTime();
+        var now = GetServerTimeUtc() ?? WallClock.UtcNow;
+        return utcTime ? now : WallClock.ToLocal(now);
     }
 
     /// <summary>Unix seconds of <see cref="GetNow"/>; with <paramref name="utcTime"/> false it counts local wall-clock seconds.</summary>
@@ -300,7 +300,7 @@ public static class TimeHelper
     {
         var culture = CultureInfo.CurrentCulture;
         var f = culture.DateTimeFormat;
-        var now = DateTime.Now;
+        var now = WallClock.LocalNow;
         var sb = new StringBuilder();
         sb.Append('[').Append(culture.Name).Append(']');
         sb.AppendFormat(culture, "\n Now: \t {0}", now);

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Tessel.Data.KeyValue;
 
 /// <summary>
@@ -100,11 +102,11 @@ public class TimedTaskData : DataGroup
 
     private long ElapsedSinceStored()
     {
-        var server = TimedTaskClock.ServerUtc();
+        var server = TimeHelper.GetServerTimeUtc();
         if (server.HasValue) return WholeSeconds(server.Value - m_dateTime.Get());
 
-        long bootNow = TimedTaskClock.BootSeconds();
-        DateTime deviceNow = TimedTaskClock.DeviceUtc();
+        long bootNow = TNative.getSecondsSinceBoot();
+        DateTime deviceNow = WallClock.UtcNow;
         long byBoot = bootNow - m_secondSinceBoot.Value;
         long bootBegan = TimeHelper.DateTimeToUnixTimestamp(deviceNow) - bootNow;
         bool sameBoot = byBoot > 0 && bootBegan <= m_dateTime.Timestamp;
@@ -115,8 +117,8 @@ public class TimedTaskData : DataGroup
 
     private void RecordTime()
     {
-        m_secondSinceBoot.Value = TimedTaskClock.BootSeconds();
-        m_dateTime.Set(TimedTaskClock.ServerUtc() ?? TimedTaskClock.DeviceUtc());
+        m_secondSinceBoot.Value = TNative.getSecondsSinceBoot();
+        m_dateTime.Set(TimeHelper.GetNow(true));
     }
 
     /// <summary>Idle first, then the callback, so a callback that starts the task again keeps its new countdown.</summary>

@@ -9,7 +9,7 @@ namespace Tessel;
 /// with its error). Content is local: catalogs never have updates and nothing is downloaded, and
 /// those requests say so in a result with a status. Nothing here releases what it loads.
 /// </summary>
-public static class AddressableUtil
+public static partial class AddressableUtil
 {
     private const string LoadFailed = "Failed to load asset: ";
     private const string UnloadFailed = "Failed to unload asset: ";
@@ -188,13 +188,26 @@ public static class AddressableUtil
     /// <summary>Unloads a scene on a later frame; the callback gets false (and the failure is logged) when it was not loaded.</summary>
     public static async Task<bool> UnloadSceneAsync(Scene pScene, Action<bool>? pOnComplete = null)
     {
-        await GameTask.NextFrame();
-        bool unloaded = pScene.IsLoaded && pScene != SceneSystem.KeptScene;
-        if (unloaded) SceneSystem.UnloadScene(pScene);
-        try { pOnComplete?.Invoke(unloaded); }
-        catch (Exception ex) { Debug.LogException(ex); }
-        if (!unloaded) Debug.LogError(UnloadFailed + $"the scene \"{pScene.Name}\" is not loaded.");
-        return unloaded;
+        var handle = UnloadSceneAsync(pScene, pOnComplete, null);
+        await Ended(handle);
+        return handle.Status == AssetStatus.Succeeded;
+    }
+
+    /// <summary>
+    /// The handle form: the scene is unloaded on a later frame and the callback gets true, or
+    /// false when it was not loaded (the failure is then logged). The handle's result is the scene.
+    /// </summary>
+    public static AssetHandle<Scene> UnloadSceneAsync(Scene pScene, Action<bool>? pOnComplete, Action<float>? pProgress)
+    {
+        var handle = Assets.UnloadSceneAsync(pScene);
+        handle.Completed += h =>
+        {
+            pProgress?.Invoke(1f);
+            try { pOnComplete?.Invoke(h.Status == AssetStatus.Succeeded); }
+            catch (Exception ex) { Debug.LogException(ex); }
+            if (h.Status == AssetStatus.Failed) Debug.LogError(UnloadFailed + h.OperationException?.Message);
+        };
+        return handle;
     }
 
     // ---- catalogs and downloads -----------------------------------------------------------

@@ -172,6 +172,22 @@ public class JustButton : Button
         base.OnPointerClick(eventData);
     }
 
+    /// <summary>An inactive button takes no selection, so keyboard navigation passes over it.</summary>
+    public override bool AcceptsSelection => m_active && base.AcceptsSelection;
+
+    public override void OnSelect(BaseEventData eventData)
+    {
+        if (!m_active) return;
+        base.OnSelect(eventData);
+    }
+
+    // An inactive button with an inactive-state action stays enabled; the submit key must not click it.
+    public override void OnSubmit(BaseEventData eventData)
+    {
+        if (!m_active) return;
+        base.OnSubmit(eventData);
+    }
+
     /// <summary>
     /// A sliced sprite larger than the rectangle along the chosen side gets the pixels-per-unit
     /// multiplier that fits it; once per sprite.

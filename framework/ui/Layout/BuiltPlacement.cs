@@ -15,6 +15,7 @@ public sealed class BuiltPlacement
     private BuiltPlacement(RectTransform parent)
     {
         Size = parent.SizeDelta;
+        Position = parent.AnchoredPosition;
         _positions = new Vector2[parent.ChildCount];
         for (int i = 0; i < _positions.Length; i++)
             if (parent.GetChild(i) is RectTransform child) _positions[i] = child.AnchoredPosition;
@@ -22,6 +23,9 @@ public sealed class BuiltPlacement
 
     /// <summary>The parent's size as built.</summary>
     public Vector2 Size { get; }
+
+    /// <summary>The parent's own anchored position as built.</summary>
+    public Vector2 Position { get; }
 
     public int Count => _positions.Length;
 

@@ -167,6 +167,38 @@ public class HoledLayerMask : Behaviour
         imgHole.RaycastTarget = false;
     }
 
+    /// <summary>
+    /// Set-up: makes each missing image as a child, black at half alpha ("Hole", "Right", "Top",
+    /// "Bot") or at a tenth ("Left"), the pieces anchored and pivoted at the middle of their edge.
+    /// </summary>
+    [InspectorButton]
+    public void CreateComponents()
+    {
+        if (imgHole == null) imgHole = CreatePiece("Hole", 0.5f, null);
+        if (imgLeft == null) imgLeft = CreatePiece("Left", 0.1f, new Vector2(0f, 0.5f));
+        if (imgRight == null) imgRight = CreatePiece("Right", 0.5f, new Vector2(1f, 0.5f));
+        if (imgTop == null) imgTop = CreatePiece("Top", 0.5f, new Vector2(0.5f, 1f));
+        if (imgBot == null) imgBot = CreatePiece("Bot", 0.5f, new Vector2(0.5f, 0f));
+    }
+
+    private Image CreatePiece(string name, float alpha, Vector2? edge)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(Transform, false);
+        if (edge is { } at)
+        {
+            rt.AnchorMin = at;
+            rt.AnchorMax = at;
+            rt.Pivot = at;
+        }
+        rt.LocalScale = Vector3.One;
+        rt.AnchoredPosition = Vector2.Zero;
+        var image = go.AddComponent<Image>();
+        image.Color = new Color(0f, 0f, 0f, alpha);
+        return image;
+    }
+
     private IEnumerator PostValidate(RectTransform target)
     {
         for (int i = 0; i < PostValidateFrames; i++)

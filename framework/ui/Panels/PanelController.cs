@@ -61,6 +61,12 @@ public class PanelController : PanelStack
     /// <summary>Showing or hiding.</summary>
     public bool Transiting => m_isShowing || m_isHiding;
 
+    /// <summary>The show has finished and no hide has begun.</summary>
+    public bool IsShown => m_showed && !m_isHiding;
+
+    /// <summary>The unscaled time at which the last show made the panel active.</summary>
+    public float AppearedAt { get; private set; } = float.NegativeInfinity;
+
     /// <summary>The panel's canvas group, added to its object when missing.</summary>
     public CanvasGroup CanvasGroup
     {
@@ -123,6 +129,7 @@ public class PanelController : PanelStack
         BeforeShowing();
         RefreshInteractable();
         Transform.SetAsLastSibling();
+        AppearedAt = Time.UnscaledTime;
         SetActivePanel(true);
         if (enableFXTransition) yield return IE_ShowFX();
         else yield return null;

@@ -113,8 +113,8 @@ public abstract class PanelStack : Behaviour
 
     private T MakeCopy<T>(T template) where T : PanelController
     {
-        var copy = Instantiate(template, Transform, false);
-        copy.GameObject.SetActive(false);
+        // Made inactive, so the copy's enable step runs once, when it is first shown, not also here.
+        var copy = InstantiateInactive(template, Transform, false);
         copy.Init();
         copy.Name = template.Name;
         return copy;

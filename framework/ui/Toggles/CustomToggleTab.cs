@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.EventSystems;
@@ -241,6 +242,19 @@ public class CustomToggleTab : Toggle
             s.target.Sprite = t < 0.5f ? from : to;
             s.target.Color = s.target.Color with { A = SpriteAlpha(t) };
         }
+    }
+
+    /// <summary>A routine that shows <paramref name="from"/> for the first half of <paramref name="duration"/> (scaled time), then <paramref name="to"/>, and ends on <paramref name="to"/>.</summary>
+    public IEnumerator SpriteLerp(SpriteRenderer target, Sprite? from, Sprite? to, float duration)
+    {
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            target.Sprite = elapsed < duration / 2f ? from : to;
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        target.Sprite = to;
     }
 
     /// <summary>The sprite fades to <see cref="SpriteLowAlpha"/> at the swap halfway and back to 1.</summary>

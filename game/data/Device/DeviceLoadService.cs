@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using Runtime.Common.Singleton;
 using Runtime.Tool.JsonConverter;
@@ -9,7 +8,8 @@ namespace Runtime.Manager.Data;
 /// <summary>
 /// Reads one record's save file. A file that cannot be decrypted, or whose text is no record, is
 /// not taken as it stands (a plain-text file would let anyone plant a save): it is moved aside as
-/// "name.bo.unreadable", reported, and the record starts from its defaults.
+/// "name.bo.unreadable", reported, and the record starts from its defaults; so is one larger than
+/// <see cref="MaxFileBytes"/>, or one that is no plain file or leads out of its folder.
 /// </summary>
 public class DeviceLoadService<T> where T : class
 {
@@ -54,7 +54,21 @@ public class DeviceLoadService<T> where T : class
             Directory.CreateDirectory(DeviceSaveFiles.FolderPath);
             return string.Empty;
         }
-        string text = DataFiles.ReadTextBounded(path, MaxFileBytes);
+        string text;
+        try
+        {
+            text = DataFiles.ReadTextBounded(path, MaxFileBytes);
+        }
+        catch (InvalidDataException)
+        {
+            KeepAside(path, "is larger than " + (MaxFileBytes / (1024 * 1024)) + " MB, far more than any record");
+            return string.Empty;
+        }
+        catch (Exception e) when (e is Engine.NotPlainFileException or UnauthorizedAccessException)
+        {
+            KeepAside(path, "cannot be read (" + e.Message + ")");
+            return string.Empty;
+        }
         try
         {
             return RijndaelCryptoAlgorithm.Decrypt(text);
@@ -68,10 +82,9 @@ public class DeviceLoadService<T> where T : class
 
     private void KeepAside(string path, string why)
     {
-        if (!File.Exists(path)) return;
-        string aside = path + DeviceSaveFiles.UnreadableSuffix;
-        for (int n = 2; File.Exists(aside); n++) aside = path + DeviceSaveFiles.UnreadableSuffix + "." + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(path, aside);
+        if (!Engine.DataFolderFiles.Exists(path)) return;
+        string? aside = Engine.DataFolderFiles.KeepAside(path, DeviceSaveFiles.UnreadableSuffix);
+        if (aside is null) return;
         KeptAside = aside;
         Engine.Log.Error($"The save file {Path.GetFileName(path)} {why}; it is kept as {Path.GetFileName(aside)} and the record starts from its defaults.");
     }

@@ -51,6 +51,17 @@ public sealed class AudioController : PersistentSingleton<AudioController>
         _listenedSource = null;
     }
 
+    // The framework's click sounds follow the player's sound switch too. Each scene makes its own
+    // manager, switched on, so the live one is brought in step here rather than when it is made.
+    protected override void LateUpdate()
+    {
+        if (!IsRegisteredInstance) return;
+        var ui = Tessel.Audio.AudioManager.Instance;
+        if (ui == null) return;
+        bool on = _initialized ? _isSoundEffectOn : AudioSettingsAccess.Source.IsSFXEnabled;
+        if (ui.EnabledSFX != on) ui.EnableSFX(on);
+    }
+
     /// <summary>Boot step, after the player data is loaded: reads the switches, starts both controllers and the background music.</summary>
     public void Initialize()
     {

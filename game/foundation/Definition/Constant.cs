@@ -185,14 +185,7 @@ public static class Constant
         => toastVisualType == ToastVisualType.QuestComplete ? "toast_quest_completed" : "toast_text";
 
     /// <summary>The level at which a booster unlocks (the ids are not in unlock order); 0 for any other id.</summary>
-    public static int GetBoosterUnlockLevel(IDs.Booster type) => type switch
-    {
-        IDs.Booster.b_Tray => 3,
-        IDs.Booster.b_Magnet => 5,
-        IDs.Booster.b_ShoppingCart => 9,
-        IDs.Booster.b_MagicWand => 7,
-        _ => 0,
-    };
+    public static int GetBoosterUnlockLevel(IDs.Booster type) => Runtime.Gameplay.BoosterTable.Find(type)?.UnlockLevel ?? 0;
 
     public static bool IsValidYPos(float yPos) => yPos >= -20.5f && yPos <= 0.9f;
 

@@ -172,6 +172,32 @@ public static class TransformUtility
         return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
+    /// <summary>
+    /// The screen rectangle of the transform's sprite as the transform is turned: the box is taken
+    /// unturned, then its corners go through the turned transform; the zero rectangle without a sprite renderer.
+    /// </summary>
+    public static Rect CalculateScreenRect(Transform trans, Camera? camera)
+    {
+        var renderer = trans.GetComponent<SpriteRenderer>();
+        if (renderer == null) return default;
+        var rotation = trans.Rotation;
+        trans.Rotation = Quaternion.Identity;
+        var box = renderer.Bounds;
+        var position = trans.Position;
+        for (int i = 0; i < s_numberOfSourcePoints; i++) s_sourcePoints[i] = Corner(box, i) - position;
+        trans.Rotation = rotation;
+
+        var scale = trans.LocalScale;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < s_numberOfSourcePoints; i++)
+        {
+            var world = trans.TransformPoint(s_sourcePoints[i] / scale);
+            GetMinMax(RectTransformUtility.WorldToScreenPoint(camera, world), ref min, ref max);
+        }
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
     /// <summary>The screen rectangle of a box given relative to the transform, clipped to the screen.</summary>
     public static Rect CalculateScreenRectFromBound(Transform transform, Camera? camera, Bounds bounds, out bool outOfScreen)
     {

@@ -1,12 +1,16 @@
 using Engine;
+using Engine.Services;
 using Runtime.Extensions;
+using Runtime.UI;
 
 namespace Runtime.Gameplay;
 
 /// <summary>
 /// The tester's auto play: a loop that keeps making moves as a player would, level after level.
 /// It survives a level's teardown and reload: it only moves once the level it sees is playable,
-/// and a level torn down between its waits sends it back to waiting for the next one.
+/// and a level torn down between its waits sends it back to waiting for the next one. Before a
+/// move it answers what a player must answer first: the consent dialog (refused, so a tester's run
+/// never consents for anyone) and a booster's unlock popup (claimed).
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -87,12 +91,14 @@ public sealed class AutoPlayer
                 await GameTask.WaitUntil(_notAnimating, token);
                 await GameTask.WaitUntil(_inputFree, token);
                 await GameTask.WaitUntil(_trayFree, token);
+                if (await AnswerWhatAsks(token)) continue;
                 // The waits pass one after another: a level torn down meanwhile (its trays emptied,
                 // its input held) is no level to move in, so wait for the next one.
                 if (!IsPlayable) continue;
 
                 var picked = Pick();
                 if (picked == null) throw new InvalidOperationException("Auto play found no item to move.");
+                picked.PlayPickFeedback();
                 picked.CheckMove();
 
                 await GameTask.WaitUntil(_notAnimating, token);
@@ -115,6 +121,40 @@ public sealed class AutoPlayer
     }
 
     private bool IsPlayable => _notEnded() && _inputFree() && _trayFree();
+
+    /// <summary>Answers the dialogs up now, frame by frame until none is left; true when there was one.</summary>
+    private async Task<bool> AnswerWhatAsks(CancellationToken token)
+    {
+        bool answered = false;
+        while (AnswerOne())
+        {
+            answered = true;
+            await GameTask.NextFrame(token);
+        }
+        return answered;
+    }
+
+    /// <summary>Refuses the consent dialog when it is up, as auto play answers it; true when it was.</summary>
+    public static bool AnswerConsent()
+    {
+        var consent = ConsentService.ShowingDialog;
+        if (consent == null) return false;
+        consent.Answer(false);
+        return true;
+    }
+
+    // One step of answering: true while something still asks (an unlock popup still opening, say).
+    private bool AnswerOne()
+    {
+        if (AnswerConsent()) return true;
+        var screen = _owner is GameDirector director ? director.MainScreen : null;
+        if (screen != null && screen.TopPanel is BoosterUnlockPanel unlock && unlock != null && unlock.Displayed)
+        {
+            if (unlock.IsShown && unlock._claimButton != null) unlock._claimButton.Press();
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>The move the loop would make now, the first of its candidates rather than a random one; none when nothing can move.</summary>
     public GoodsItem? Suggest() => IsPlayable && !_level.IsAnimationInProgress ? Pick(false) : null;

@@ -53,18 +53,4 @@ public sealed class ComboCounter
         _resetPending = false;
         _number = 0;
     }
-
-    public async Task ResetAfterDelayAsync(CancellationToken token)
-    {
-        try
-        {
-            await GameTask.Delay(ResetMilliseconds, cancellationToken: token);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-        if (token.IsCancellationRequested) return;
-        _number = 0;
-    }
 }

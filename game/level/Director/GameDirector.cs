@@ -363,7 +363,19 @@ public class GameDirector : SceneSingleton<GameDirector>
 
     public void OnBoxCompleted() => _level.Combo.CountBox();
 
-    public Task RunResetComboAfterDelayAsync(CancellationToken token) => _level.Combo.ResetAfterDelayAsync(token);
+    /// <summary>Ends the streak five seconds from now unless <paramref name="token"/> is cancelled first; counting itself keeps its own deadline.</summary>
+    public async Task RunResetComboAfterDelayAsync(CancellationToken token)
+    {
+        try
+        {
+            await GameTask.Delay(ComboCounter.ResetMilliseconds, cancellationToken: token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        _level.Combo.Restart();
+    }
 
     // ---- auto play ----------------------------------------------------------------------
 

@@ -50,7 +50,9 @@ public sealed class LevelOutcome
         {
             int r = local.RealCurrentLevel;
             LevelTrack.Won(r, _level.Difficulty != null ? _level.Difficulty.LevelProgress : 100f);
-            local.SetCurrentLevel(r + 1);
+            local.AdvanceLevel(r);
+            // Decided now, paid at the claim: kept apart so a game ended on the reward panel still pays it.
+            LiveOps.LevelRewardLedger.Record(r, Runtime.UI.RewardPanel.BaseCoinReward);
         }
         else
         {

@@ -12,6 +12,9 @@ public class BoxHole : Hole
 
     public void SetParts(SpriteRenderer? itemFadeSprite) => _itemFadeSprite = itemFadeSprite;
 
+    /// <summary>How strongly an empty hole shows the awaited item: plain to see over the crate's dark hollow, still clearly not the item itself.</summary>
+    public const float GhostAlpha = 0.7f;
+
     public SpriteRenderer? ItemFadeSprite => _itemFadeSprite;
 
     public float SpriteAlpha
@@ -43,7 +46,7 @@ public class BoxHole : Hole
         base.ResetHole();
         RecordScale();
         if (_itemFadeSprite != null) _itemFadeSprite!.Transform.LocalScale = _originalScale;
-        SpriteAlpha = 0.4f;
+        SpriteAlpha = GhostAlpha;
     }
 
     public void SetSprite(Sprite? sprite)

@@ -26,7 +26,8 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
 {
     public const float ITEM_IN_SHELF_SCALE = 0.8f;
 
-    private static readonly Color BackRowColor = new(0.3f, 0.3f, 0.3f, 1f);
+    // Dimmed enough to read as behind, light enough that each kind keeps its colour and inner detail.
+    private static readonly Color BackRowColor = new(0.6f, 0.57f, 0.56f, 1f);
     private static readonly Color NowhereColor = new(0.4f, 0.4f, 0.4f, 1f);
 
     private SpriteRenderer? _renderer;
@@ -133,9 +134,15 @@ public class GoodsItem : DisposableEntity, IPointerClickHandler, IAnimate
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!CanBeTapped()) return;
+        PlayPickFeedback();
+        CheckMove();
+    }
+
+    /// <summary>What a pick feels and sounds like, the same whoever makes it: a player's tap, the tutorial's hand or auto play.</summary>
+    public void PlayPickFeedback()
+    {
         Haptics.Vibrate();
         Game.Audio.PlaySoundEffect(Constant.AUDIO_TAP_ITEM);
-        CheckMove();
     }
 
     /// <summary>The refusal chain of a tap, in its order.</summary>

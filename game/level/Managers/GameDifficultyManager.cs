@@ -470,95 +470,11 @@ public class GameDifficultyManager : BaseManager
 
     // ---- magic wand ---------------------------------------------------------------------
 
+    /// <summary>The magic wand's recolouring of this level (see <see cref="MagicWandBoosterEffect"/>).</summary>
     public async Task HandleMagicWandBoosterTriggered()
     {
-        var hold = InputLock.Take("magic wand");
-        var token = GameFlowCancellationToken;
-        try
-        {
-            int cap = _activeGoodsItems.Count > 18 ? 9 : _activeGoodsItems.Count / 2;
-            var visible = new List<GoodsItem>();
-            var entities = LevelOrThrow.Entities;
-            if (entities != null)
-            {
-                var shelves = entities!.Shelves;
-                for (int pass = 0; pass < 2; pass++)
-                {
-                    for (int i = 0; i < shelves.Count; i++)
-                    {
-                        var shelf = shelves[i];
-                        if (shelf == null || shelf.IsEmpty) continue;
-                        var row = pass == 0 ? shelf.FrontLayerItems : shelf.BackLayerItems;
-                        if (row is null) continue;
-                        for (int j = 0; j < row.Length; j++)
-                            if (row[j] != null && row[j].State == eScrewState.InShelf && !visible.Contains(row[j])) visible.Add(row[j]);
-                    }
-                }
-            }
-            int n = Math.Min(visible.Count, cap);
-
-            var wanted = new List<GoodsItem>();
-            var needs = ActiveBoxColorsAndAmount;
-            for (int b = 0; b < needs.Count; b++)
-            {
-                var (color, missing) = needs[b];
-                int k = wanted.Count + missing > n ? n - wanted.Count : missing;
-                if (k <= 0) continue;
-                var ofColor = GetActiveItemsInShelfWithColor(color);
-                StableSortByPoint(ofColor, descending: true);
-                // Two boxes of one colour ask for the same items: each item is listed once.
-                for (int i = 0; i < ofColor.Count && k > 0; i++)
-                {
-                    if (wanted.Contains(ofColor[i])) continue;
-                    wanted.Add(ofColor[i]);
-                    k--;
-                }
-            }
-            if (wanted.Count < n)
-            {
-                var rest = new List<GoodsItem>();
-                for (int i = 0; i < _activeGoodsItems.Count; i++)
-                {
-                    var item = _activeGoodsItems[i];
-                    if (item.State == eScrewState.InShelf && !wanted.Contains(item)) rest.Add(item);
-                }
-                StableSortByPoint(rest, descending: true);
-                int more = n - wanted.Count;
-                for (int i = 0; i < more && i < rest.Count; i++) wanted.Add(rest[i]);
-            }
-
-            var donors = new List<GoodsItem>();
-            for (int i = 0; i < visible.Count; i++) if (!wanted.Contains(visible[i])) donors.Add(visible[i]);
-            StableSortByPoint(donors, descending: false);
-            if (donors.Count > n) donors.RemoveRange(n, donors.Count - n);
-
-            await RunMagicWandVisualAsync(visible, token);
-            token.ThrowIfCancellationRequested();
-
-            int swaps = Math.Min(donors.Count, wanted.Count);
-            for (int i = 0; i < swaps; i++) donors[i].SwapColorsWith(wanted[i]);
-            for (int i = 0; i < visible.Count; i++) if (visible[i] != null && visible[i].HasGeneratedColor) visible[i].ResetSprite();
-        }
-        finally
-        {
-            hold.Dispose();
-        }
-    }
-
-    private static void StableSortByPoint(List<GoodsItem> list, bool descending)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            int p = item.ScrewPoint;
-            int j = i - 1;
-            while (j >= 0 && (descending ? list[j].ScrewPoint < p : list[j].ScrewPoint > p))
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
+        var level = LevelOrThrow;
+        await MagicWandBoosterEffect.RecolourAsync(this, level.Entities, level.Input.Take("magic wand"), GameFlowCancellationToken);
     }
 
     public async Task RunMagicWandVisualAsync(List<GoodsItem> visibleItems, CancellationToken token)

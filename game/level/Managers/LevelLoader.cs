@@ -126,15 +126,17 @@ public class LevelLoader : BaseManager
         var entities = LevelOrThrow.Entities ?? throw new InvalidOperationException("The level has no entity factory.");
         var token = GameFlowCancellationToken;
         if (LevelParent == null) LevelParent = new GameObject("Level");
+        // The level's parent is placed first, so the shelf container keeps its place and scale
+        // when it moves under it, whatever the container above them is scaled to.
+        if (levelContainer != null) LevelParent!.Transform.SetParent(levelContainer, true);
+        LevelParent!.Transform.LocalScale = Vector3.One;
+        LevelParent.Transform.LocalPosition = Vector3.Zero;
         var container = shelfContainer != null ? shelfContainer! : LevelParent!.Transform;
         if (shelfContainer != null)
         {
             shelfContainer!.SetParent(LevelParent!.Transform, true);
             shelfContainer.LocalPosition = shelfContainer.LocalPosition with { X = 0f };
         }
-        if (levelContainer != null) LevelParent!.Transform.SetParent(levelContainer, true);
-        LevelParent!.Transform.LocalScale = Vector3.One;
-        LevelParent.Transform.LocalPosition = Vector3.Zero;
 
         bool fallingLevel = false;
         var fallingColumns = new Dictionary<float, List<NormalShelf>>();

@@ -23,8 +23,11 @@ public class TutorialController : Behaviour
 
     public const int StepGapMilliseconds = 500;
 
-    /// <summary>World units from the tray row's item line up to the centre of the tray lesson's bar.</summary>
+    /// <summary>The tray row's units from its item line up to the centre of the tray lesson's bar.</summary>
     public const float TrayLessonRise = 4.2f;
+
+    /// <summary>The rise in world units: the row (and the bar with it) may stand scaled up in a wide window.</summary>
+    private float TrayLessonRiseInWorld => _cacheHoles != null ? TrayLessonRise * _cacheHoles!.Transform.LossyScale.Y : TrayLessonRise;
 
     private eTutorialStep _currentStep;
     private BoxesContainer? _boxesContainer;
@@ -156,7 +159,7 @@ public class TutorialController : Behaviour
         float reach = handRoot!.Position.Y - hand!.Bounds.Min.Y;
         float barAbove = bar!.Bounds.Max.Y - step.tutorialBar!.Transform.Position.Y;
         y = MathF.Min(y, lowest - reach - HandBarGap - barAbove);
-        if (_cacheHoles != null) y = MathF.Max(y, _cacheHoles!.Transform.Position.Y + TrayLessonRise);
+        if (_cacheHoles != null) y = MathF.Max(y, _cacheHoles!.Transform.Position.Y + TrayLessonRiseInWorld);
         return y;
     }
 
@@ -174,6 +177,7 @@ public class TutorialController : Behaviour
                 if (handRoot != null) handRoot!.Position = _goodsItem!.Transform.Position;
                 if (PressedOnLevel() && Level.Input.IsFree)
                 {
+                    _goodsItem!.PlayPickFeedback();
                     _goodsItem!.CheckMove();
                     _goodsItem = null;
                     _screwCount++;
@@ -210,7 +214,7 @@ public class TutorialController : Behaviour
             step2!.Highlight(_cacheHoles!.GameObject, 1);
             // Above the trays it points at: below them sit the booster buttons, which draw over the lesson.
             var p = _cacheHoles.Transform.Position;
-            step2.SetTutorialBarPosition(p.X, p.Y + TrayLessonRise);
+            step2.SetTutorialBarPosition(p.X, p.Y + TrayLessonRiseInWorld);
         }
     }
 

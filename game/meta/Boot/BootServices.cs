@@ -77,5 +77,7 @@ public sealed class BootServices : IBootServices, IBootNetwork
 
     public void StartAudio() => AudioController.Instance.Initialize();
 
+    public void StartDebugConsole() => Runtime.Debugging.DebugConsole.Initialize();
+
     public Task RunInAppUpdateAsync() => GameServices.ShowInAppUpdate(false);
 }

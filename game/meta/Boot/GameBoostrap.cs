@@ -93,6 +93,7 @@ public sealed class GameBoostrap : SceneSingleton<GameBoostrap>
     {
         if (!IsRegisteredInstance) return;
         Services.ApplyCulture();
+        Screen.SleepTimeout = SleepTimeout.NeverSleep;
         StartRoutine(IEUpdateInternetState());
         InitializeAfterFirstFrame().Forget(this);
     }
@@ -171,7 +172,10 @@ public sealed class GameBoostrap : SceneSingleton<GameBoostrap>
         var services = Services;
         switch (step)
         {
-            case 0: Application.TargetFrameRate = TARGET_FRAME_RATE; break;
+            case 0:
+                if (Tessel.Debug.Enabled) services.StartDebugConsole();
+                Application.TargetFrameRate = TARGET_FRAME_RATE;
+                break;
             case 1: return AwaitWithTimeout(services.LoadLocalizationAsync(token), token);
             case 2: SetInitState(InitState.WaitForOnline); SetInitState(InitState.InitServices); break;
             case 3: services.StartAnalytics(); break;

@@ -9,6 +9,9 @@ public interface IBootServices
     /// <summary>Fixes the process culture and formats for every number and date text.</summary>
     void ApplyCulture();
 
+    /// <summary>Shows the tester log console (the framework logger is on); steps that have no console do nothing.</summary>
+    void StartDebugConsole() { }
+
     /// <summary>Loads the text tables of the stored or system language.</summary>
     Task LoadLocalizationAsync(CancellationToken token);
 

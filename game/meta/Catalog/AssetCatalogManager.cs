@@ -12,19 +12,22 @@ public static class AssetCatalogManager
 {
     /// <summary>
     /// Checks for catalog updates, applies them and downloads, key by key, every key with a size
-    /// above 0. Reports <paramref name="progressStart"/> + half a step after the check and
-    /// <paramref name="progressStart"/> + one step at the end, also after a failure. A failure is
-    /// logged and returned as <see cref="CatalogUpdateStatus.Failed"/>.
+    /// above 0. The check moves the start on by half a step and reports it; the end reports one
+    /// step past where the start then stands: the caller's start + 1.5 steps after a check, + 1
+    /// step when the check itself failed. A failure is logged and returned as
+    /// <see cref="CatalogUpdateStatus.Failed"/>.
     /// </summary>
     public static async Task<CatalogUpdateResult> UpdateCatalogsAsync(float progressStart, float progressStep, IProgress<float>? progress, ICatalogSource? source = null)
     {
         source ??= LocalCatalogSource.Instance;
+        float start = progressStart;
         int updated = 0;
         long downloaded = 0;
         try
         {
             var catalogs = await source.CheckForCatalogUpdatesAsync();
-            progress?.Report(progressStart + progressStep * 0.5f);
+            start += progressStep * 0.5f;
+            progress?.Report(start);
             if (catalogs.Count == 0) return new CatalogUpdateResult(CatalogUpdateStatus.NoUpdates, 0, 0);
 
             var locators = await source.UpdateCatalogsAsync(catalogs);
@@ -49,8 +52,23 @@ public static class AssetCatalogManager
         }
         finally
         {
-            progress?.Report(progressStart + progressStep);
+            progress?.Report(start + progressStep);
         }
+    }
+
+    /// <summary>
+    /// Answers the engine's request for the atlas of <paramref name="key"/>: loads it by key and
+    /// hands it to <paramref name="onSucceeded"/>; a failed load is logged and calls nothing. The
+    /// atlas stays loaded.
+    /// </summary>
+    public static void OnAtlasRequested(string key, Action<SpriteAtlas> onSucceeded)
+    {
+        var handle = Assets.LoadAsync<SpriteAtlas>(key);
+        handle.Completed += h =>
+        {
+            if (h.Status == AssetStatus.Succeeded && h.Result != null) onSucceeded(h.Result);
+            else Log.Error("Cannot find SpriteAtlas with key '" + key + "'.");
+        };
     }
 
     /// <summary>How many elements the sequence gives; its enumerator is disposed also when enumerating fails.</summary>

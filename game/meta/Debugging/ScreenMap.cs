@@ -101,7 +101,8 @@ public sealed class ScreenMap
             map.Lives = store.CurrentLives;
             map.StoredLevel = store.RealCurrentLevel;
             map.Continues = store.ReviveCount;
-            foreach (var type in Enum.GetValues<Booster>()) map.Boosters[type.ToString()] = store.GetBoosters(type);
+            var boosters = BoosterTable.All;
+            for (int i = 0; i < boosters.Count; i++) map.Boosters[boosters[i].Kind.ToString()] = store.GetBoosters(boosters[i].Kind);
         }
         map.Level = CaptureLevel(hits);
         return map;

@@ -20,6 +20,9 @@ public sealed class ScreenMapWriter : Behaviour
     public const string ShotRequestFile = "tester_shot.request";
     public const string ShotFolder = "tester_shots";
 
+    /// <summary>The longest screenshot request read.</summary>
+    public const int MaxRequestBytes = 4096;
+
     /// <summary>Frames between two maps.</summary>
     public const int Interval = 6;
 
@@ -52,10 +55,12 @@ public sealed class ScreenMapWriter : Behaviour
         {
             string target = Path.Combine(_folder, MapFile);
             string aside = target + ".tmp";
-            File.WriteAllText(aside, JsonConvert.SerializeObject(ScreenMap.Capture(), Formatting.Indented));
+            using (var file = DataFolderFiles.OpenWrite(aside, _folder, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(file))
+                writer.Write(JsonConvert.SerializeObject(ScreenMap.Capture(), Formatting.Indented));
             File.Move(aside, target, true);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning("The tester map could not be written: " + ex.Message);
         }
@@ -68,8 +73,15 @@ public sealed class ScreenMapWriter : Behaviour
         string name;
         try
         {
-            name = File.ReadAllText(request).Trim();
+            // A name is a few bytes; only a plain file inside the folder is read.
+            name = DataFolderFiles.ReadTextBounded(request, _folder, MaxRequestBytes).Trim();
             File.Delete(request);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or UnauthorizedAccessException or NotPlainFileException)
+        {
+            Log.Warning("A tester screenshot request was refused: " + ex.Message);
+            TryDelete(request);
+            return;
         }
         catch (IOException)
         {
@@ -84,5 +96,11 @@ public sealed class ScreenMapWriter : Behaviour
         Directory.CreateDirectory(folder);
         if (!ScreenCapture.CaptureScreenshot(Path.Combine(folder, name)))
             Log.Warning("A tester screenshot was asked for, but this run has no window to capture.");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("The tester screenshot request could not be removed: " + e.Message); }
     }
 }

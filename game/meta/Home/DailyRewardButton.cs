@@ -7,7 +7,10 @@ using Tessel.Data.JObject;
 
 namespace Runtime.Home;
 
-/// <summary>The main page's daily-reward button: ready (mark and shine) while today's reward waits, else the time to the next day.</summary>
+/// <summary>
+/// The main page's daily-reward button: ready (mark and shine) while today's reward waits and a
+/// tap would open the popup (not below the unlock level), else the time to the next day.
+/// </summary>
 public class DailyRewardButton : Behaviour
 {
     public RewardModel? m_rewardModel;
@@ -65,7 +68,7 @@ public class DailyRewardButton : Behaviour
 
     public void Refresh()
     {
-        bool ready = Rewards.HasDailyReward();
+        bool ready = Rewards.HasDailyReward() && Rewards.IsDailyRewardUnlocked;
         if (m_notif != null) m_notif.SetActive(ready);
         if (m_readyGroup != null) m_readyGroup.SetActive(ready);
         if (m_waitingGroup != null) m_waitingGroup.SetActive(!ready);

@@ -16,6 +16,8 @@ public class DailyRewardView : Behaviour
     public GameObject? m_rewardBox;
     public Image? m_imgIcon;
     public TextLabel? m_txtValue;
+    /// <summary>The first reward's own icon inside the reward box, so coins, boosters and lives tell apart before the claim.</summary>
+    public Image? m_imgBoxIcon;
     public Image? m_bgWaiting;
     public Image? m_bgClaimable;
     public Image? m_bgClaimed;
@@ -43,6 +45,8 @@ public class DailyRewardView : Behaviour
         {
             if (m_txtValue != null) m_txtValue.Text = RewardView.ValueText(rewards[0]);
             if (m_imgIcon != null) m_imgIcon.Sprite = AssetsCollectionExtension.GetRewardIcon(rewards[0]);
+            // A reward without an icon keeps the box's gift.
+            if (m_imgBoxIcon != null && AssetsCollectionExtension.GetRewardIcon(rewards[0]) is { } icon) m_imgBoxIcon.Sprite = icon;
         }
         m_state = claimed ? State.Claimed : available ? State.Claimable : State.Waiting;
         Refresh();

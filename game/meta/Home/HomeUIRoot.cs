@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using LiveOps;
 using Runtime.Common.Singleton;
+using Runtime.Gameplay;
 using Runtime.Manager.Data;
 using Runtime.Manager.Toast;
 using Tessel;
@@ -117,6 +118,8 @@ public class HomeUIRoot : SceneSingleton<HomeUIRoot>
     protected override void Update()
     {
         if (AutoPlayAfter <= 0f || m_autoPlayed || !m_menuReady) return;
+        // The consent is answered before Play is pressed, as a player would.
+        if (Runtime.Gameplay.AutoPlayer.AnswerConsent()) return;
         m_autoPlayClock += Time.DeltaTime;
         if (m_autoPlayClock < AutoPlayAfter) return;
         // Out of lives the press opens the buy-lives panel; the tester's run then waits there.
@@ -134,7 +137,8 @@ public class HomeUIRoot : SceneSingleton<HomeUIRoot>
         else fx.TweenCurrency(Currency.c_Coin, null);
         fx.TweenCurrency(Currency.c_Live, null);
         fx.TweenFullLiveDuration(null);
-        for (var b = Booster.b_Tray; b <= Booster.b_MagicWand; b++) fx.TweenBooster(b, null);
+        var boosters = BoosterTable.All;
+        for (int i = 0; i < boosters.Count; i++) fx.TweenBooster(boosters[i].Kind, null);
     }
 
     public void TweenRewards(RewardConfig?[] rewards, Transform?[] moveFrom)

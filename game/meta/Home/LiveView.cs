@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using LiveOps;
+using Runtime.Localization;
 using Tessel;
 
 namespace Runtime.Home;
@@ -16,9 +17,6 @@ namespace Runtime.Home;
 /// </remarks>
 public class LiveView : CurrencyView
 {
-    /// <summary>The text shown while the lives are full.</summary>
-    public const string FULL_TEXT = "满";
-
     public Sprite? m_icon;
     public Sprite? m_iconInfinity;
     public TextLabel? m_txtTime;
@@ -45,7 +43,7 @@ public class LiveView : CurrencyView
         if (Player.live > LiveOps.Constants.MAX_LIVE - 1)
         {
             m_look = Look.Full;
-            SetTime(FULL_TEXT);
+            SetTime(LocalizationScreens.Text(LocalizationScreens.ID.Full));
             return;
         }
         m_look = Look.Regenerating;

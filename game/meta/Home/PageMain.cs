@@ -9,8 +9,6 @@ namespace Runtime.Home;
 /// <summary>The main page: the level about to be played and the Play button.</summary>
 public class PageMain : SnapScrollPage
 {
-    public const string LEVEL_FORMAT = "Level {0}";
-
     public TextLabel? m_txtLevel;
     public Button? btnPlay;
 
@@ -21,7 +19,7 @@ public class PageMain : SnapScrollPage
 
     protected override void OnEnable()
     {
-        if (m_txtLevel != null) m_txtLevel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LEVEL_FORMAT, SaveDataCollection.Instance.player.data.CurrentLevel);
+        if (m_txtLevel != null) m_txtLevel.Text = Runtime.Localization.LocalizationScreens.Text(Runtime.Localization.LocalizationScreens.ID.Level_Number, SaveDataCollection.Instance.player.data.CurrentLevel);
     }
 
     protected override void Start()

@@ -54,7 +54,8 @@ public class PopupFeedback : PanelController
         try
         {
             Directory.CreateDirectory(Application.DataFolder);
-            File.AppendAllText(FilePath, DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC\n" + text.Trim() + "\n\n");
+            // Never through a link that leads out of the data folder.
+            DataFolderFiles.AppendText(FilePath, WallClock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC\n" + text.Trim() + "\n\n");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using LiveOps;
+using Runtime.Gameplay;
 using Tessel;
 using static LiveOps.IDs;
 
@@ -77,8 +78,10 @@ public class TweenFXManager : Behaviour
             m_currentCurrencies[c] = player.GetCurrency(c);
             m_processingCurrencies[c] = 0;
         }
-        for (var b = Booster.b_Tray; b <= Booster.b_MagicWand; b++)
+        var boosters = BoosterTable.All;
+        for (int i = 0; i < boosters.Count; i++)
         {
+            var b = boosters[i].Kind;
             m_currentBoosters[b] = player.PeekBooster(b);
             m_processingBoosters[b] = 0;
         }

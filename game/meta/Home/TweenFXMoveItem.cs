@@ -78,11 +78,24 @@ public class TweenFXMoveItem : Behaviour
     /// <summary>The start as a world position (a point on the screen canvas).</summary>
     public void Play(Vector3 pMoveFrom, Transform pMoveTo, int pCount, Action<int>? pOnMoveStart, Action<int>? pOnMoveFinished, Sprite? icon, string? displayVal, Vector3 pSizeIcon, float pMoveDelay)
     {
-        var parent = Transform.Parent;
-        var local = parent != null ? parent.InverseTransformPoint(pMoveFrom) : pMoveFrom;
-        Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
+        MoveOver(pMoveFrom);
         m_moveFrom = pMoveFrom;
         Begin(pMoveTo, pCount, pOnMoveStart, pOnMoveFinished, icon, displayVal, pSizeIcon, pMoveDelay);
+    }
+
+    /// <summary>Places the item over <paramref name="b"/>'s world position.</summary>
+    public void SetUIPositionToMatch(Transform b) => MoveOver(b.Position);
+
+    // A world point of the overlay canvas, through its screen point, into the parent's plane.
+    private void MoveOver(Vector3 world)
+    {
+        var parent = Transform.Parent;
+        Vector3 local;
+        if (parent is RectTransform area
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(area, RectTransformUtility.WorldToScreenPoint(null, world), null, out var p))
+            local = new Vector3(p, 0f);
+        else local = parent != null ? parent.InverseTransformPoint(world) : world;
+        Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
     }
 
     /// <summary>Plays again with the stored destination, count, label and size.</summary>

@@ -65,6 +65,23 @@ public sealed class LocalizationScreens : LocalizationTable<LocalizationScreens,
         Consent_Refuse = 51,
         Lives = 52,
         Refill_Your_Lives = 53,
+        Save_Rebuilt = 54,
+        Save_Read_Only = 55,
+        Save_Disk_Full = 56,
+        Save_Not_Saved = 57,
+        Claim_Coins = 58,
+        Claim_Times = 59,
+        Full = 60,
+        Lives_Are_Full = 61,
+        Lives_Restored = 62,
+        Unlocks_At_Level = 63,
+        Not_Enough_Coins = 64,
+        Level_Number = 65,
+        Level_Short = 66,
+        All_Trays_Open = 67,
+        Free_Gift = 68,
+        Free_Gift_About = 69,
+        Coming_Soon = 70,
     }
 
     /// <summary>The text key of every id, indexed by id.</summary>
@@ -124,9 +141,32 @@ public sealed class LocalizationScreens : LocalizationTable<LocalizationScreens,
         "consent_refuse",
         "Lives",
         "Refill Your Lives",
+        "Save Rebuilt",
+        "Save Read Only",
+        "Save Disk Full",
+        "Save Not Saved",
+        "Claim Coins",
+        "Claim Times",
+        "Full",
+        "Lives Are Full",
+        "Lives Restored",
+        "Unlocks At Level",
+        "Not Enough Coins",
+        "Level Number",
+        "Level Short",
+        "All Trays Open",
+        "Free Gift",
+        "Free Gift About",
+        "Coming Soon",
     };
 
     static string[] ITextTableIds.IdStrings => idString;
+
+    /// <summary>The text of <paramref name="id"/> as a string of its own, so the shared buffer is free again at once.</summary>
+    public static string Text(ID id) => Get(id).ToString();
+
+    /// <summary>The text of <paramref name="id"/> with its one number filled in, as a string of its own.</summary>
+    public static string Text(ID id, int value) => Get(id, value).ToString();
 
     private LocalizationScreens() { }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.EventSystems;
 using Engine.UI;
 using Runtime.Debugging;
 using Tessel;
@@ -11,8 +12,12 @@ namespace Runtime.SceneLoading;
 /// that switches the log console on.
 /// </summary>
 /// <remarks>
-/// The corner buttons exist only while the tester tools are on and the build sets a tap sequence
-/// ("TESTER_TAP_SEQUENCE", four counts such as "3,2,3,2"); otherwise they are removed at once.
+/// The corner buttons exist only while the tester tools are on, the build sets a tap sequence
+/// ("TESTER_TAP_SEQUENCE", four counts such as "3,2,3,2") and the log console is not shown yet;
+/// otherwise they are removed at once. They go as soon as the console shows.
+/// They take no tap from the screens below: a press in a corner counts only when nothing there
+/// would answer it (the Settings button sits in a corner), so they are no ray-cast targets and
+/// look at each press themselves.
 /// A second root made later replaces the first as <see cref="Instance"/> and logs a warning.
 /// </remarks>
 public sealed class MasterUIRoot : PanelRoot
@@ -26,6 +31,8 @@ public sealed class MasterUIRoot : PanelRoot
     public InitializerLoadingPanel? m_sceneTransitionScreen;
 
     private DebugConsoleUnlock? m_unlock;
+
+    private static readonly List<RaycastResult> s_hits = new();
 
     static MasterUIRoot() => EngineRuntime.OnReset(static () => m_Instance = null);
 
@@ -48,7 +55,7 @@ public sealed class MasterUIRoot : PanelRoot
 
     protected override void Start()
     {
-        m_unlock = TesterTools.Enabled && !Tessel.Debug.Enabled
+        m_unlock = TesterTools.Enabled && !Runtime.Debugging.DebugConsole.IsInitialized
             ? DebugConsoleUnlock.Parse(TesterTools.Setting(TAP_SEQUENCE_KEY))
             : null;
         if (m_unlock == null)
@@ -56,8 +63,20 @@ public sealed class MasterUIRoot : PanelRoot
             SetTriggersActive(false);
             return;
         }
-        HideTrigger(m_btnTriggerLeft, left: true);
-        HideTrigger(m_btnTriggerRight, left: false);
+        HideTrigger(m_btnTriggerLeft);
+        HideTrigger(m_btnTriggerRight);
+    }
+
+    protected override void Update()
+    {
+        if (m_unlock == null || !Input.GetMouseButtonDown(0)) return;
+        var position = Input.MousePosition;
+        bool left;
+        if (Covers(m_btnTriggerLeft, position)) left = true;
+        else if (Covers(m_btnTriggerRight, position)) left = false;
+        else return;
+        if (AnsweredBelow(position)) return;
+        OnTriggerTapped(left);
     }
 
     /// <summary>Covers the screen and loads <paramref name="sceneName"/>; false while another transition runs.</summary>
@@ -76,19 +95,46 @@ public sealed class MasterUIRoot : PanelRoot
     {
         if (m_unlock == null || !m_unlock.Tap(left)) return;
         Tessel.Debug.Enabled = true;
-        SetTriggersActive(false);
+        Runtime.Debugging.DebugConsole.Initialize();
+        OnDebugConsoleShown();
         Engine.Log.Info("The tester log console is on.", this);
+    }
+
+    /// <summary>The console is up: the corner buttons have nothing left to unlock.</summary>
+    public void OnDebugConsoleShown()
+    {
+        m_unlock = null;
+        SetTriggersActive(false);
     }
 
     private InitializerLoadingPanel Screen()
         => m_sceneTransitionScreen != null ? m_sceneTransitionScreen! : throw new InvalidOperationException("The master UI root has no transition panel.");
 
-    private void HideTrigger(Button? button, bool left)
+    private static void HideTrigger(Button? button)
     {
         if (button == null) return;
-        // Invisible, yet still hit by taps.
-        if (button.TargetGraphic != null) button.TargetGraphic!.Color = new Color(0f, 0f, 0f, 0f);
-        button.OnClick.AddListener(() => OnTriggerTapped(left));
+        // Invisible, and never in the way of a tap: Update counts the presses on it.
+        if (button.TargetGraphic != null)
+        {
+            button.TargetGraphic!.Color = new Color(0f, 0f, 0f, 0f);
+            button.TargetGraphic!.RaycastTarget = false;
+        }
+    }
+
+    private static bool Covers(Button? button, System.Numerics.Vector2 position)
+        => button != null && button.IsActiveAndEnabled && RectTransformUtility.RectangleContainsScreenPoint(button.RectTransform, position, null);
+
+    // True when the topmost thing under the press takes clicks and is interactable: the press is its.
+    private static bool AnsweredBelow(System.Numerics.Vector2 position)
+    {
+        var events = EventSystem.Current;
+        if (events == null) return false;
+        events.RaycastAll(position, s_hits);
+        var handler = s_hits.Count > 0 ? ExecuteEvents.GetEventHandler<IPointerClickHandler>(s_hits[0].GameObject) : null;
+        s_hits.Clear();
+        if (handler == null) return false;
+        var selectable = handler.GetComponent<Selectable>();
+        return selectable == null || selectable.IsInteractable();
     }
 
     private void SetTriggersActive(bool active)

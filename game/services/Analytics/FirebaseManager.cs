@@ -18,8 +18,9 @@ namespace Analytics;
 /// value or the built-in fallback, then the fetched value once a fetch was activated. No change
 /// is announced: a reader sees the value of the moment it reads. An int value that cannot be
 /// read keeps its earlier value and the others are still applied and saved. A value that selects
-/// content (the item-sprite set) must name a set that exists: another one is refused with a
-/// warning, whether fetched or saved, and the switch keeps its earlier or built-in value.
+/// content (the item-sprite set) must name a set that exists, and every int value lies in its
+/// key's range (an on/off switch takes 0 or 1): another one is refused with a warning naming
+/// the key, whether fetched or saved, and the switch keeps its earlier or built-in value.
 /// </remarks>
 public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
 {
@@ -31,20 +32,22 @@ public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
     // The remote keys in the order they are given as defaults, read, saved and preloaded.
     private static readonly RemoteKey[] s_keys =
     {
-        RemoteKey.Int("ads_interval", 20, m => m.ads_interval, (m, v) => m.ads_interval = v),
+        // Seconds between advertisements: none to a day.
+        RemoteKey.Int("ads_interval", 20, m => m.ads_interval, (m, v) => m.ads_interval = v) with { Min = 0, Max = 24 * 60 * 60 },
         RemoteKey.Text("ID_Admob_Bidding", ID_ADMOB_BIDDING_PLACEHOLDER, _ => ID_Admob_Bidding ?? string.Empty, (_, v) => ID_Admob_Bidding = v),
-        RemoteKey.Int("enable_banner", 0, m => m.enable_banner, (m, v) => m.enable_banner = v),
-        RemoteKey.Int("enable_interstitial", 0, m => m.enable_interstitial, (m, v) => m.enable_interstitial = v),
-        RemoteKey.Int("enable_new_revive", 1, m => m.enable_new_revive, (m, v) => m.enable_new_revive = v),
-        RemoteKey.Int("enable_interstitial_on_level_lose", 0, m => m.enable_interstitial_on_level_lose, (m, v) => m.enable_interstitial_on_level_lose = v),
-        RemoteKey.Int("show_popup_rating_level_interval", 1, m => m.show_popup_rating_level_interval, (m, v) => m.show_popup_rating_level_interval = v),
-        RemoteKey.Int("enable_new_sprite_box", 1, m => m.enable_new_sprite_box, (m, v) => m.enable_new_sprite_box = v),
+        RemoteKey.Switch("enable_banner", 0, m => m.enable_banner, (m, v) => m.enable_banner = v),
+        RemoteKey.Switch("enable_interstitial", 0, m => m.enable_interstitial, (m, v) => m.enable_interstitial = v),
+        RemoteKey.Switch("enable_new_revive", 1, m => m.enable_new_revive, (m, v) => m.enable_new_revive = v),
+        RemoteKey.Switch("enable_interstitial_on_level_lose", 0, m => m.enable_interstitial_on_level_lose, (m, v) => m.enable_interstitial_on_level_lose = v),
+        // Levels between rating requests: each level to one in a thousand.
+        RemoteKey.Int("show_popup_rating_level_interval", 1, m => m.show_popup_rating_level_interval, (m, v) => m.show_popup_rating_level_interval = v) with { Min = 1, Max = 1000 },
+        RemoteKey.Switch("enable_new_sprite_box", 1, m => m.enable_new_sprite_box, (m, v) => m.enable_new_sprite_box = v),
         // It picks a content set: a set that does not exist would fail every level load.
         RemoteKey.Int("item_sprite_set_number", 0, m => m.item_sprite_set_number, (m, v) => m.item_sprite_set_number = v)
-            with { Accepts = static v => Assets.IsKnown(ConfigDataManager.ItemSpritePoolKey(v)) },
-        RemoteKey.Int("use_quenby_box_logic", 0, m => m.use_quenby_box_logic, (m, v) => m.use_quenby_box_logic = v),
-        RemoteKey.Int("use_diff_curve_Optm_070225", 0, m => m.use_diff_curve_Optm_070225, (m, v) => m.use_diff_curve_Optm_070225 = v),
-        RemoteKey.Int("use_new_coin_in_out_plan", 0, m => m.use_new_coin_in_out_plan, (m, v) => m.use_new_coin_in_out_plan = v),
+            with { Min = 0, Max = 999, Accepts = static v => Assets.IsKnown(ConfigDataManager.ItemSpritePoolKey(v)) },
+        RemoteKey.Switch("use_quenby_box_logic", 0, m => m.use_quenby_box_logic, (m, v) => m.use_quenby_box_logic = v),
+        RemoteKey.Switch("use_diff_curve_Optm_070225", 0, m => m.use_diff_curve_Optm_070225, (m, v) => m.use_diff_curve_Optm_070225 = v),
+        RemoteKey.Switch("use_new_coin_in_out_plan", 0, m => m.use_new_coin_in_out_plan, (m, v) => m.use_new_coin_in_out_plan = v),
     };
 
     public int ads_interval = 20;
@@ -149,7 +152,7 @@ public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
             if (key.Allows(saved)) key.SetInt!(this, saved);
             else
             {
-                Log.Warning($"The saved value {saved} of \"{key.Key}\" names no content set; the switch keeps its built-in value {key.IntFallback}.");
+                Log.Warning($"The saved value {saved} of \"{key.Key}\" {key.RefusalOf(saved)}; the switch keeps its built-in value {key.IntFallback}.");
                 key.SetInt!(this, key.IntFallback);
             }
         }
@@ -196,7 +199,7 @@ public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
             if (!TryReadInt(value, out int number))
                 Log.Warning($"The remote value \"{value.StringValue}\" of \"{key.Key}\" is not a whole number in range; the switch keeps {key.GetInt!(this)}.");
             else if (!key.Allows(number))
-                Log.Warning($"The remote value {number} of \"{key.Key}\" names no content set; the switch keeps {key.GetInt!(this)}.");
+                Log.Warning($"The remote value {number} of \"{key.Key}\" {key.RefusalOf(number)}; the switch keeps {key.GetInt!(this)}.");
             else key.SetInt!(this, number);
         }
         SaveReflectedRemoteConfigData();
@@ -296,10 +299,23 @@ public sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
         Func<FirebaseManager, int>? GetInt, Action<FirebaseManager, int>? SetInt,
         Func<FirebaseManager, string>? GetText, Action<FirebaseManager, string>? SetText)
     {
-        /// <summary>Which int values the switch takes; null takes every one. The built-in value is always taken.</summary>
+        /// <summary>Which int values in range the switch takes; null takes every one. The built-in value is always taken.</summary>
         public Func<int, bool>? Accepts { get; init; }
 
-        public bool Allows(int value) => Accepts is null || value == IntFallback || Accepts(value);
+        public int Min { get; init; } = int.MinValue;
+
+        public int Max { get; init; } = int.MaxValue;
+
+        public bool Allows(int value) => value == IntFallback || (value >= Min && value <= Max && (Accepts is null || Accepts(value)));
+
+        /// <summary>Why a value is not allowed, for the warning.</summary>
+        public string RefusalOf(int value) => value < Min || value > Max
+            ? string.Create(CultureInfo.InvariantCulture, $"lies outside {Min} to {Max}")
+            : "names no content set";
+
+        /// <summary>An on/off switch: 0 or 1.</summary>
+        public static RemoteKey Switch(string key, int fallback, Func<FirebaseManager, int> get, Action<FirebaseManager, int> set) =>
+            Int(key, fallback, get, set) with { Min = 0, Max = 1 };
 
         public static RemoteKey Int(string key, int fallback, Func<FirebaseManager, int> get, Action<FirebaseManager, int> set) =>
             new(key, true, fallback, null, get, set, null, null);

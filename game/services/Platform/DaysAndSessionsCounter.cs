@@ -11,16 +11,9 @@ public sealed class DaysAndSessionsCounter : Behaviour
 
     private static DaysAndSessionsCounter? s_instance;
 
-    static DaysAndSessionsCounter() => EngineRuntime.OnReset(static () =>
-    {
-        s_instance = null;
-        Clock = null;
-    });
+    static DaysAndSessionsCounter() => EngineRuntime.OnReset(static () => s_instance = null);
 
     public static DaysAndSessionsCounter? instance => s_instance != null ? s_instance : null;
-
-    /// <summary>The local clock (tests set one).</summary>
-    public static Func<DateTime>? Clock { get; set; }
 
     public int days;
     public int sessions;
@@ -31,7 +24,7 @@ public sealed class DaysAndSessionsCounter : Behaviour
     /// Today's date text: local midnight as "dd-MM-yyyy HH:mm:ss", the general form of the culture
     /// the framework fixes at start, written out so it does not depend on that having run.
     /// </summary>
-    public static string TodayText => (Clock?.Invoke() ?? DateTime.Now).Date.ToString("dd-MM-yyyy HH:mm:ss", CultureInfo.InvariantCulture);
+    public static string TodayText => WallClock.LocalNow.Date.ToString("dd-MM-yyyy HH:mm:ss", CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {

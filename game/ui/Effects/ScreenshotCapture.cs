@@ -56,5 +56,6 @@ public class ScreenshotCapture : Behaviour
         return Path.Combine(folderPath, candidate);
     }
 
-    private static bool IsTaken(string path, IReadOnlySet<string>? taken) => File.Exists(path) || (taken != null && taken.Contains(path));
+    // A link counts as taken even when it leads nowhere: the picture must not be written through it.
+    private static bool IsTaken(string path, IReadOnlySet<string>? taken) => DataFolderFiles.Exists(path) || (taken != null && taken.Contains(path));
 }

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Runtime.UI;
 
-/// <summary>The level card: "Level " with the page's number, and a focus animation while the pager rests on a page.</summary>
+/// <summary>The level card: the page's level number, and a focus animation while the pager rests on a page.</summary>
 public class LevelSelectController : Behaviour
 {
     public NavigationScrollSnapBehaviour? scrollSnapBehaviour;
@@ -44,5 +44,5 @@ public class LevelSelectController : Behaviour
         if (animator != null) animator.SetBool(animatorBoolParameter, false);
     }
 
-    public static string LevelText(int index) => "Level " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string LevelText(int index) => Runtime.Localization.LocalizationScreens.Text(Runtime.Localization.LocalizationScreens.ID.Level_Number, index + 1);
 }

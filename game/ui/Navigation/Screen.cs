@@ -1,41 +1,32 @@
-using Engine;
-using Engine.UI.Navigation;
-
 namespace Runtime.UI;
 
 /// <summary>
-/// Base of the game's screens: the push's argument record of type T, its close action run once
-/// at clean-up, and a <see cref="Close"/> that pops this screen through the navigator.
+/// Base of the game's screens: the push's argument record (see <see cref="NavigationPage{T}"/>),
+/// cleaned up through <see cref="CleanUp"/>.
 /// </summary>
-/// <remarks><see cref="Close"/> pops only its own screen, and only while it is the top one and not the root.</remarks>
-public abstract class Screen<T> : ScreenView where T : ScreenData
+/// <remarks><see cref="NavigationPage{T}.Close"/> pops only its own screen, and only while it is the top one and not the root.</remarks>
+public abstract class Screen<T> : NavigationPage<T> where T : ScreenData
 {
-    protected T? ownerScreenData;
+    protected T? ownerScreenData
+    {
+        get => pageData;
+        set => pageData = value;
+    }
 
-    public T? OwnerScreenData => ownerScreenData;
-
-    protected override Task InitializeInternal(object? argument) => Initialize(argument as T);
+    public T? OwnerScreenData => pageData;
 
     public virtual Task Initialize(T? screenData)
     {
-        ownerScreenData = screenData;
+        pageData = screenData;
         return Task.CompletedTask;
     }
 
-    protected override Task CleanUp()
-    {
-        var data = ownerScreenData;
-        if (data != null && data.OnClosedCallbackAction != null) data.OnClosedCallbackAction();
-        return Task.CompletedTask;
-    }
+    private protected sealed override Task InitializePage(T? data) => Initialize(data);
 
-    public virtual void Close(bool playAnimation)
-    {
-        if (!IsActiveAndEnabled) return;
-        var navigator = ViewNavigator.Instance;
-        if (navigator == null) return;
-        navigator.PopScreen(this, playAnimation).Forget(this);
-    }
+    /// <summary>The screen's clean-up: runs the record's close action; subclasses extend it.</summary>
+    protected virtual Task CleanUp() => base.Cleanup();
 
-    public void ShowToast(string toastMessage) => ViewToast.Show(toastMessage);
+    protected sealed override Task Cleanup() => CleanUp();
+
+    private protected sealed override Task Pop(ViewNavigator navigator, bool playAnimation) => navigator.PopScreen(this, playAnimation);
 }

@@ -1,9 +1,7 @@
 namespace Runtime.UI;
 
 /// <summary>The argument of a screen push: what runs when the screen has been closed and cleaned up.</summary>
-public class ScreenData
+public class ScreenData : NavigationData
 {
-    public ScreenData(Action? onClosedCallbackAction = null) => OnClosedCallbackAction = onClosedCallbackAction;
-
-    public Action? OnClosedCallbackAction { get; set; }
+    public ScreenData(Action? onClosedCallbackAction = null) : base(onClosedCallbackAction) { }
 }

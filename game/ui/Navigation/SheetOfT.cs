@@ -3,7 +3,7 @@ using Engine.UI.Navigation;
 namespace Runtime.UI;
 
 /// <summary>A sheet whose registration hands it one typed record: the first argument, or none when there is no argument.</summary>
-public abstract class Sheet<T> : SheetView
+public abstract class Sheet<T> : Sheet
 {
     public override Task Initialize(object?[] args)
     {
@@ -14,6 +14,4 @@ public abstract class Sheet<T> : SheetView
     }
 
     public abstract Task Initialize(T? data);
-
-    public void ShowToast(string toastMessage) => ViewToast.Show(toastMessage);
 }

@@ -195,7 +195,7 @@ public class ViewNavigator : SceneSingleton<ViewNavigator>
     /// own close; the flag is not held meanwhile), or the topmost modal when none is given or the
     /// given one is on top or gone. A modal that is not on the layer is left alone.
     /// </summary>
-    public async Task PopModal(ModalView? poppedModal, bool playAnimation)
+    public async Task PopModal(LayerView? poppedModal, bool playAnimation)
     {
         await CheckWaitForFinishLoading();
         var modals = Modals;
@@ -246,7 +246,7 @@ public class ViewNavigator : SceneSingleton<ViewNavigator>
     }
 
     /// <summary>Pops, without transition, every modal above <paramref name="requestModal"/>, which stays open.</summary>
-    public async Task RunPopAllAboveModalsAsync(ModalView requestModal)
+    public async Task RunPopAllAboveModalsAsync(LayerView requestModal)
     {
         var modals = Modals;
         if (requestModal == null || !modals.Contains(requestModal)) return;
@@ -264,7 +264,7 @@ public class ViewNavigator : SceneSingleton<ViewNavigator>
     public Task PopScreen(bool playAnimation) => PopScreen(null, playAnimation);
 
     /// <summary>Pops the top screen when it is <paramref name="caller"/> (any top screen when null), never the root screen.</summary>
-    public async Task PopScreen(ScreenView? caller, bool playAnimation)
+    public async Task PopScreen(LayerView? caller, bool playAnimation)
     {
         await CheckWaitForFinishLoading();
         isLoading = true;
@@ -296,11 +296,11 @@ public class ViewNavigator : SceneSingleton<ViewNavigator>
 
     public void PopAllModals() => RunPopAllModalsAsync().Forget(this);
 
-    public void PopAllAboveModals(ModalView requestModal) => RunPopAllAboveModalsAsync(requestModal).Forget(this);
+    public void PopAllAboveModals(LayerView requestModal) => RunPopAllAboveModalsAsync(requestModal).Forget(this);
 
     public void PopAllAboveModals(GameObject requestObject)
     {
-        var modal = requestObject != null ? requestObject.GetComponent<ModalView>() : null;
+        var modal = requestObject != null ? requestObject.GetComponent<LayerView>() : null;
         if (modal == null) return;
         PopAllAboveModals(modal!);
     }

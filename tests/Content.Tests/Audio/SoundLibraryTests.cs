@@ -20,6 +20,35 @@ public class SoundLibraryTests
         }
     }
 
+    [Fact]
+    public void NoSoundCarriesHissAboveTheTones()
+    {
+        // A whoosh of white noise through one band-pass had a quarter of its energy up here.
+        foreach (var id in SoundLibrary.Ids.Append(MusicLibrary.BackgroundId))
+        {
+            var s = id == MusicLibrary.BackgroundId ? MusicLibrary.RenderBackground() : SoundLibrary.Render(id);
+            double share = ShareAbove(s, 10000);
+            Assert.True(share < 0.01, $"{id} has {share:P2} of its energy above 10 kHz");
+            float top = Db(Rms(HighPassed(s, 14000)));
+            Assert.True(top < -55, $"{id} carries {top:0} dBFS above 14 kHz");
+        }
+    }
+
+    [Theory]
+    [InlineData(131)]
+    [InlineData(523)]
+    [InlineData(1047)]
+    public void ATriangleKeepsItsPitchAndHasNoOvertoneAboveTheBandLimit(float hz)
+    {
+        var wave = new float[Synth.SampleRate];
+        Synth.Tone(wave, 0, 1f, hz, hz, 0.5f, Synth.Triangle, _ => 1f);
+        // Drawn with corners, its overtones fold back under the Nyquist frequency at pitches of their own.
+        Assert.True(Db(Rms(HighPassed(wave, Synth.BandLimit * 1.15))) < -60, $"{hz} Hz leaks above the band limit");
+        int crossings = 0;
+        for (int i = 1; i < wave.Length; i++) if (wave[i - 1] < 0 && wave[i] >= 0) crossings++;
+        Assert.InRange(crossings, hz - 1, hz + 1);
+    }
+
     [Theory]
     [InlineData("sfx_tap_item")]
     [InlineData("sfx_box_combo6")]

@@ -43,4 +43,33 @@ internal static class SoundMeter
         foreach (var v in s) sum += v * (double)v;
         return sum;
     }
+
+    /// <summary>The share of a sound's energy above <paramref name="hz"/> (two second-order high-passes, 24 dB an octave).</summary>
+    public static double ShareAbove(ReadOnlySpan<float> s, double hz)
+    {
+        double all = SumOfSquares(s);
+        return all <= 0 ? 0 : SumOfSquares(HighPassed(s, hz)) / all;
+    }
+
+    /// <summary>What lies above <paramref name="hz"/>, 24 dB an octave below it.</summary>
+    public static float[] HighPassed(ReadOnlySpan<float> s, double hz)
+    {
+        var high = s.ToArray();
+        for (int pass = 0; pass < 2; pass++) HighPass(high, hz);
+        return high;
+    }
+
+    // A Butterworth second-order high-pass in place (the usual biquad form).
+    private static void HighPass(float[] x, double hz)
+    {
+        double w = 2 * Math.PI * hz / Content.Audio.Synth.SampleRate, alpha = Math.Sin(w) / Math.Sqrt(2), cos = Math.Cos(w);
+        double a0 = 1 + alpha, b0 = (1 + cos) / 2 / a0, b1 = -(1 + cos) / a0, b2 = b0, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            double y = b0 * x[i] + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1; x1 = x[i]; y2 = y1; y1 = y;
+            x[i] = (float)y;
+        }
+    }
 }

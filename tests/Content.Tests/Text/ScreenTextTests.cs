@@ -28,10 +28,15 @@ public partial class ScreenTextTests
     // The system's own texts: shown as they stand whatever the language.
     private static readonly string[] s_systemTexts =
     {
-        PageMain.LEVEL_FORMAT, MainScreen.LevelTextFormat, "Level {0}", BoosterButton.LockTextFormat,
-        CoinBar.ClaimTextFormat, CoinBar.RangeTextFormat, RewardPanel.BaseTextFormat, "x{0}",
-        BuyLivePanel.FullText, SceneSplash.VERSION_PREFIX + "{0}", PopupMessage.DEFAULT_YES, PopupMessage.DEFAULT_NO,
+        CoinBar.RangeTextFormat, "x{0}",
+        SceneSplash.VERSION_PREFIX + "{0}", PopupMessage.DEFAULT_YES, PopupMessage.DEFAULT_NO,
         PanelSetting.COMING_SOON_TOAST, HomeUIRoot.COMING_SOON_TOAST,
+    };
+
+    private static readonly LocalizationScreens.ID[] s_oneArgument =
+    {
+        LocalizationScreens.ID.Feedback_Kept, LocalizationScreens.ID.Claim_Coins, LocalizationScreens.ID.Claim_Times,
+        LocalizationScreens.ID.Unlocks_At_Level, LocalizationScreens.ID.Level_Number, LocalizationScreens.ID.Level_Short,
     };
 
     public static TheoryData<string> Languages() => TextTableTests.Languages();
@@ -54,8 +59,8 @@ public partial class ScreenTextTests
             string what = LocalizationScreens.idString[id], text = texts[id];
             if (string.IsNullOrWhiteSpace(text)) failures.Add($"{what}: empty");
             else if (text != text.Trim()) failures.Add($"{what}: stray white space in \"{text}\"");
-            // Only the feedback line gets an argument, the path of the kept file.
-            string expected = id == (int)LocalizationScreens.ID.Feedback_Kept ? "{0}" : "";
+            // The feedback line gets the path of the kept file; the claims, levels and unlock toast a number.
+            string expected = s_oneArgument.Contains((LocalizationScreens.ID)id) ? "{0}" : "";
             if (Placeholders(text) != Placeholders(english[id]) || Placeholders(text) != expected)
                 failures.Add($"{what}: placeholders \"{Placeholders(text)}\", English \"{Placeholders(english[id])}\", callers pass \"{expected}\"");
         }
@@ -126,6 +131,41 @@ public partial class ScreenTextTests
             var kept = TextSystem.Layout(LocalizationScreens.Get(LocalizationScreens.ID.Feedback_Kept, "/home/player/.local/share/Shelf Sort/feedback.txt").ToString(),
                 FeedbackLineStyle, 760f, 120f);
             if (kept.Overflows) failures.Add($"{code}: the feedback line overflows");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void TheClaimsLevelsLivesAndToastsFitInEveryLanguage()
+    {
+        var failures = new List<string>();
+        var toastStyle = default(TextStyle);
+        using (var game = GameScene("en"))
+        {
+            var roots = ReachableRoots();
+            T One<T>() where T : Component => roots.SelectMany(r => r.GetComponentsInChildren<T>(true)).First();
+            var reward = One<RewardPanel>();
+            var checks = new (TextLabel Label, LocalizationScreens.ID Id, int Number)[]
+            {
+                (reward._rwBaseText!, LocalizationScreens.ID.Claim_Coins, 200), (One<CoinBar>().txtCoinMultiplier!, LocalizationScreens.ID.Claim_Times, 5),
+                (One<BoosterButton>()._lockText!, LocalizationScreens.ID.Level_Short, 9), (One<MainScreen>()._levelText!, LocalizationScreens.ID.Level_Number, 170),
+                (One<BuyLivePanel>()._timeText!, LocalizationScreens.ID.Full, -1),
+            };
+            toastStyle = Templates.Get(Constant.GetToastKey(Runtime.Manager.Toast.ToastVisualType.Text)).GetComponentInChildren<TextLabel>(true)!.Style;
+            foreach (var code in LocalizationsManager.languages)
+            {
+                LocalizationsManager.Init(code);
+                foreach (var (label, id, number) in checks)
+                {
+                    string text = number < 0 ? LocalizationScreens.Text(id) : LocalizationScreens.Text(id, number);
+                    var rect = label.RectTransform.Rect;
+                    if (TextSystem.Layout(text, label.Style, rect.Width, rect.Height).Overflows) failures.Add($"{code}: \"{text}\" overflows {PathOf(label)} ({rect.Width:0}×{rect.Height:0})");
+                }
+                // A toast grows with its text, without wrapping, inside the 1080-unit-wide canvas and its 128 units of padding.
+                foreach (var toast in new[] { LocalizationScreens.Text(LocalizationScreens.ID.Unlocks_At_Level, 9), LocalizationScreens.Text(LocalizationScreens.ID.Not_Enough_Coins),
+                             LocalizationScreens.Text(LocalizationScreens.ID.Lives_Are_Full), LocalizationScreens.Text(LocalizationScreens.ID.Lives_Restored), LocalizationScreens.Text(LocalizationScreens.ID.All_Trays_Open) })
+                    if (TextSystem.Measure(toast, toastStyle).X > 1080f - 128f) failures.Add($"{code}: the toast \"{toast}\" is too wide");
+            }
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }

@@ -5,6 +5,7 @@ using LiveOps;
 using Runtime.Definition;
 using Runtime.Gameplay.Manager;
 using Runtime.Home;
+using Runtime.Localization;
 using Runtime.Manager.Pool;
 using Runtime.UI;
 using Content.Level;
@@ -19,14 +20,13 @@ namespace Content.Tests.Home;
 public sealed class HomeSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = HeadlessHost.Start();
+    private ManualWallClock Clock => _host.WallClock;
     private readonly LocalDataManager _store;
-    private DateTime _now = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
     private readonly List<string> _loaded = new();
 
     public HomeSceneTests()
     {
-        DataClock.TimeZoneOverride = TimeZoneInfo.Utc;
-        DataClock.UtcNowOverride = () => _now;
+        Clock.UtcNow = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
         FoundationContent.Register();
         HomeAssets.Register();
         HomeSceneBuilder.Register();
@@ -48,8 +48,6 @@ public sealed class HomeSceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        DataClock.UtcNowOverride = null;
-        DataClock.TimeZoneOverride = null;
     }
 
     private LiveOps.PlayerData Player => _store.PlayerData;
@@ -165,7 +163,7 @@ public sealed class HomeSceneTests : IDisposable
         var root = OpenHome();
         var lives = root.liveView!;
         Assert.Equal(1, lives.CurrentLook);
-        Assert.Equal(LiveView.FULL_TEXT, lives.m_txtTime!.Text);
+        Assert.Equal(LocalizationScreens.Text(LocalizationScreens.ID.Full), lives.m_txtTime!.Text);
 
         _store.DeductLife(2);
         Assert.Equal(0, lives.CurrentLook);
@@ -321,7 +319,7 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Equal(2, lives.m_curValue);
         Assert.True(root.tweenFXManager!.RunningQueue);
         _host.Step(2);
-        Assert.Equal(BuyLivePanel.RefilledToast, LastToast());
+        Assert.Equal(LocalizationScreens.Text(LocalizationScreens.ID.Lives_Restored), LastToast());
         Assert.True(_host.StepUntil(() => !root.tweenFXManager.RunningQueue, 1000));
         Assert.Equal(byAdvertisement ? 5000 : 5000 - price, Player.CurrentCoins);
         Assert.Null(root.m_panelHome.TopPanel);
@@ -336,12 +334,12 @@ public sealed class HomeSceneTests : IDisposable
         var root = OpenHome();
         var panel = root.m_panelHome!.PushPanelToTop(ref root.m_panelHome.m_buyLivePanel, false)!;
         _host.StepSeconds(0.6f);
-        Assert.Equal(BuyLivePanel.FullText, panel._timeText!.Text);
+        Assert.Equal(LocalizationScreens.Text(LocalizationScreens.ID.Full), panel._timeText!.Text);
         foreach (var button in new[] { panel._buyWithCoinButton!, panel._watchAdsButton! })
         {
             button.Press();
             _host.Step(2);
-            Assert.Equal(BuyLivePanel.FullToast, LastToast());
+            Assert.Equal(LocalizationScreens.Text(LocalizationScreens.ID.Lives_Are_Full), LastToast());
         }
         Assert.Equal(5000, Player.CurrentCoins);
         Assert.Same(panel, root.m_panelHome.TopPanel);
@@ -409,6 +407,24 @@ public sealed class HomeSceneTests : IDisposable
         Assert.True(Player.rated);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_daily_button_shows_its_mark_and_shine_only_where_a_tap_opens_the_popup(int level, bool opens)
+    {
+        Player.CurrentLevel = level;
+        var home = OpenHome().m_panelHome!;
+        _host.Step(3);
+        var button = Content.Home.HomePagesBuilder.Daily!;
+        Assert.True(Rewards.HasDailyReward());
+        button.m_btnShowPopupDailyReward!.Press();
+        _host.Step(3);
+        Assert.Equal(opens, home.TopPanel?.Name == "PopupDailyReward");
+        Assert.Equal(opens, button.m_readyGroup!.ActiveSelf);
+        Assert.Equal(opens, button.m_notif!.ActiveSelf);
+        Assert.Equal(opens, button.m_effect!.Enabled);
+    }
+
     [Fact]
     public void Arriving_with_todays_reward_waiting_opens_the_daily_popup_and_after_the_claim_nothing()
     {
@@ -440,7 +456,7 @@ public sealed class HomeSceneTests : IDisposable
         {
             if (day > 1)
             {
-                _now = _now.AddDays(1);
+                Clock.UtcNow = Clock.UtcNow.AddDays(1);
                 session.CheckNewDay();
             }
             home.ShowPopupDailyReward(false);
@@ -581,6 +597,32 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    [InlineData("th")]
+    public void Every_shop_card_shows_its_title_its_description_and_its_price_or_free_label(string language)
+    {
+        Player.CurrentLevel = 5;
+        Content.Text.TextContent.Register();
+        LocalizationsManager.Init(language);
+        OpenHome();
+        _host.Step(3);
+        var page = EngineObject.FindObjectsOfType<PageShop>(true).Single();
+        var cards = new (string Card, LocalizationScreens.ID[] Texts)[]
+        {
+            ("FreeReward", new[] { LocalizationScreens.ID.Free_Gift, LocalizationScreens.ID.Free_Gift_About, LocalizationScreens.ID.Free }),
+            ("RemoveAds", new[] { LocalizationScreens.ID.No_Ads, LocalizationScreens.ID.No_Ads_About, LocalizationScreens.ID.Coming_Soon }),
+        };
+        foreach (var (name, ids) in cards)
+        {
+            var card = page.GetComponentsInChildren<Engine.UI.RectTransform>(true).Single(t => t.GameObject.Name == name);
+            var shown = card.GetComponentsInChildren<Engine.UI.TextLabel>(true).Select(l => l.Text).ToList();
+            Assert.All(shown, text => Assert.True(text.Any(char.IsLetter), $"{language}: the {name} card shows \"{text}\""));
+            foreach (var id in ids) Assert.Contains(LocalizationScreens.Text(id), shown);
+        }
+    }
+
+    [Theory]
     [InlineData("en", false)]
     [InlineData("ar", true)]
     [InlineData("de", false)]
@@ -672,6 +714,20 @@ public sealed class HomeSceneTests : IDisposable
     {
         for (int x = 0; x < width; x++) if (rgba[(row * width + x) * 4 + 3] > 40) return true;
         return false;
+    }
+
+    [Fact]
+    public void The_level_chest_names_the_level_on_which_its_bar_fills_and_a_tap_claims_it()
+    {
+        Player.CurrentLevel = 5;
+        OpenHome();
+        var chest = HomePagesBuilder.LevelChest!;
+        chest.BtnShowPopup_Pressed();
+        _host.Step(3);
+        var info = (PopupLevelChestInfo)HomeUIRoot.PanelHome!.TopPanel!;
+        Assert.Equal((4f, 5f), (info.m_progressBar!.Value, info.m_progressBar.Max));
+        Assert.Equal(Runtime.Localization.LocalizationCommon.Get(Runtime.Localization.LocalizationCommon.ID.Level_Chest_msg, 6).ToString(), info.m_txtMessage!.Text);
+        Assert.Empty(Rewards.data.levelChestsClaimed);
     }
 
     [Fact]

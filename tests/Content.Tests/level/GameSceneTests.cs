@@ -254,6 +254,30 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void AutoPlayRefusesTheConsentAndClaimsTheUnlockPopupBeforeItMoves()
+    {
+        using var s = new GameSceneHost(3);
+        Engine.Services.ConsentService.RequestConsentInfoUpdate(_ => { });
+        s.Host.Step(2);
+        Engine.Services.ConsentService.LoadAndShowConsentFormIfRequired(_ => { });
+        var screen = GameDirector.Instance!.MainScreen!;
+        Assert.True(s.Host.StepUntil(() => GameDirector.HasAllowLevelInteraction && screen.TopPanel is Runtime.UI.BoosterUnlockPanel { IsShown: true }, 900), "no unlock popup at level 3");
+        Assert.NotNull(Engine.Services.ConsentService.ShowingDialog);
+
+        GameDirector.Instance.AutoPlay();
+        bool askedAtFirstMove = true;
+        Assert.True(s.Host.StepUntil(() =>
+        {
+            if (GameDirector.GameDifficultyManager!.ScrewMoved == 0) return false;
+            askedAtFirstMove = Engine.Services.ConsentService.ShowingDialog != null || screen.TopPanel is Runtime.UI.BoosterUnlockPanel;
+            return true;
+        }, 900), "auto play made no move");
+        Assert.False(askedAtFirstMove, "auto play moved under a dialog");
+        Assert.Equal(Engine.Services.ConsentChoice.Refused, Engine.Services.ConsentService.Choice);
+        GameDirector.Instance.StopAutoPlay();
+    }
+
+    [Fact]
     public void AutoPlayLosingAHardLevelPlaysOnInTheReplay()
     {
         // Level 20 is a peak level the auto play mostly loses: the loss comes with the trays full,

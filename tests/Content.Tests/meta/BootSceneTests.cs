@@ -55,6 +55,41 @@ public sealed class BootSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 640)]
+    public void The_tester_log_console_covers_the_lower_third_of_the_master_canvas_and_takes_no_taps(int width, int height)
+    {
+        _host.Backend.ScreenSize = new System.Numerics.Vector2(width, height);
+        var previous = Tessel.Configuration.Instance;
+        Tessel.Configuration.Instance = new Tessel.Configuration();
+        try
+        {
+            Tessel.Configuration.KeyValues[Runtime.Debugging.TesterTools.ENABLED_KEY] = "1";
+            FoundationContent.Register();
+            BootSceneBuilder.Register();
+            var master = BootSceneBuilder.BuildMasterCanvas();
+            _host.Step();
+            Assert.True(Runtime.Debugging.DebugConsole.Initialize());
+            _host.Step();
+            var console = EngineObject.FindObjectOfType<Engine.UI.LogConsole>()!;
+            var c = new System.Numerics.Vector3[4];
+            ((Engine.UI.RectTransform)console.Transform).GetWorldCorners(c);
+            var canvas = new System.Numerics.Vector3[4];
+            master.GetComponent<Engine.UI.Canvas>()!.RectTransform.GetWorldCorners(canvas);
+            Assert.Equal(canvas[0].Y, c[0].Y, 1);
+            Assert.Equal(canvas[0].X, c[0].X, 1);
+            Assert.Equal(canvas[2].X, c[2].X, 1);
+            Assert.Equal(0.34f * (canvas[2].Y - canvas[0].Y), c[2].Y - c[0].Y, 1);
+            var hits = new List<Engine.EventSystems.RaycastResult>();
+            var events = new GameObject("events").AddComponent<Engine.EventSystems.EventSystem>();
+            _host.Step();
+            events.RaycastAll(new System.Numerics.Vector2(width / 2f, height - 20f), hits);
+            Assert.DoesNotContain(hits, h => h.GameObject != null && h.GameObject.Transform.IsChildOf(console.Transform));
+        }
+        finally { Tessel.Configuration.Instance = previous; }
+    }
+
+    [Theory]
     [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void The_splash_shows_its_logo_progress_bar_and_version_whole_at_any_window_shape(int width, int height)
     {

@@ -34,6 +34,49 @@ public class LevelResultPanelTests
     }
 
     [Fact]
+    public void TapsAtThePaidContinueAsItOpensBuyNothingAndALaterTapBuys()
+    {
+        // Where the coin button stands once shown, measured on a first level.
+        System.Numerics.Vector2 at;
+        using (var first = new LevelScreenHost(6, coins: 1000))
+        {
+            first.Store.AddReviveCount();
+            first.Lose();
+            var node = Runtime.Debugging.ScreenMap.Capture().Buttons.Find(b => b.Name == "BuyWithCoins" && b.Panel == nameof(ContinuePanel))!;
+            Assert.True(node.Hit, $"a tap on the coin button reaches {node.Reaches ?? "nothing"}");
+            at = new System.Numerics.Vector2(node.X, node.Y);
+        }
+
+        using var s = new LevelScreenHost(6, coins: 1000);
+        s.Store.AddReviveCount();
+        GameDirector.EventDispatcher!.RaiseGameEnded(false);
+        // A tap every fourth frame, from before the offer until just inside the guard after it appeared.
+        bool tappedWhileShown = false;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            var panel = s.Screen.TopPanel as ContinuePanel;
+            if (panel != null && Engine.Time.UnscaledTime - panel.AppearedAt > PaidButton.GuardSeconds - 0.1f) break;
+            if (frame % 4 == 0)
+            {
+                s.Host.Input.Tap(at);
+                tappedWhileShown |= panel != null && panel.IsShown;
+            }
+            s.Host.Step();
+        }
+        Assert.True(tappedWhileShown, "no tap fell after the offer had finished showing");
+        s.Settle(0.3f);
+        Assert.Equal(1000, s.Store.CurrentCoins);
+        Assert.Empty(s.Actions);
+
+        // The same tap, once the guard is over, is a purchase.
+        int price = s.Top<ContinuePanel>()._buyPrice;
+        s.Host.Input.Tap(at);
+        s.Settle();
+        Assert.Equal(1000 - price, s.Store.CurrentCoins);
+        Assert.Equal(new[] { GameActionType.LevelContinued }, s.Actions);
+    }
+
+    [Fact]
     public void ClosingTheOfferTakesALifeAndTryAgainReplays()
     {
         using var s = new LevelScreenHost(6);
@@ -162,6 +205,34 @@ public class LevelResultPanelTests
         float windowBottom = -window.SizeDelta.Y / 2f;
         Assert.True(bottom - windowBottom <= MostSpace, $"stored level {stored}: {bottom - windowBottom:0} units empty under {above}");
         Assert.True(bottom >= windowBottom, $"stored level {stored}: {above} hangs out of the window");
+    }
+
+    [Fact]
+    public void ThePlainClaimKeepsItsPlaceAtEveryLevelAndTheAdvertisementClaimHasItsOwn()
+    {
+        var claims = new List<(float X0, float Y0, float X1, float Y1)>();
+        (float X0, float Y0, float X1, float Y1) ad = default;
+        foreach (int stored in new[] { 2, 3, 4, 9 })
+        {
+            using var s = new LevelScreenHost(stored);
+            s.Screen.OnResultWinAnimationFinish();
+            s.Settle();
+            var reward = s.Top<RewardPanel>();
+            claims.Add(WorldBox(reward._claimButton!));
+            if (reward.OffersMultiplier) ad = WorldBox(reward._claimAdButton!);
+        }
+        foreach (var claim in claims.Skip(1))
+            Assert.True(MathF.Abs(claim.X0 - claims[0].X0) < 0.5f && MathF.Abs(claim.Y0 - claims[0].Y0) < 0.5f, $"Claim moved from {claims[0]} to {claim}");
+        Assert.True(ad.Y1 > ad.Y0, "no level offered the advertisement claim");
+        bool overlaps = ad.X0 < claims[0].X1 && claims[0].X0 < ad.X1 && ad.Y0 < claims[0].Y1 && claims[0].Y0 < ad.Y1;
+        Assert.False(overlaps, $"the advertisement claim {ad} covers where Claim stands {claims[0]}");
+    }
+
+    private static (float X0, float Y0, float X1, float Y1) WorldBox(Engine.UI.Button button)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((Engine.UI.RectTransform)button.Transform).GetWorldCorners(corners);
+        return (MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
     }
 
     [Fact]

@@ -145,7 +145,7 @@ public class LevelScreenTests
                 button.SetLocked(true);
                 button._useBoosterButton!.Press();
                 s.Host.Step(2);
-                Assert.Equal("通过关卡9解锁", s.LastToast());
+                Assert.Equal("Unlocks at level 9", s.LastToast());
                 break;
             case Tap.TrayNoneLeft:
                 button = Of(Booster.b_Tray);
@@ -153,7 +153,7 @@ public class LevelScreenTests
                 s.Scene.Settle();
                 button._useBoosterButton!.Press();
                 s.Host.Step(2);
-                Assert.Equal("\n已达到最大托盘数！", s.LastToast());
+                Assert.Equal("\nAll trays are open!", s.LastToast());
                 break;
             case Tap.CartEmpty:
                 button = Of(Booster.b_ShoppingCart);
@@ -212,7 +212,7 @@ public class LevelScreenTests
         s.Settle();
         s.Top<BoosterPanel>()._buyBoosterWithCurrencyButton!.Press();
         s.Settle();
-        Assert.Equal("金币不足！", s.LastToast());
+        Assert.Equal("Not enough coins!", s.LastToast());
         Assert.IsType<ShopPanel>(s.Screen.TopPanel);
         s.Screen.PopAllPanels();
         s.Settle();

@@ -93,6 +93,28 @@ public sealed class AudioMixTests : IDisposable
         Assert.DoesNotContain(heard, v => MathF.Abs(v) >= 1f);
     }
 
+    [Fact]
+    public void TheLimitersGainGlidesIntoALoudStackAndDoesNotPumpThroughIt()
+    {
+        // Silence, then two near-full-scale tones at once (1.7 at their peaks), frame by frame.
+        var limiter = new SoftLimiter(44100);
+        var frame = new float[2];
+        float largestStep = 0, gain = 1f, risen = 0f;
+        for (int i = 0; i < 44100 / 2; i++)
+        {
+            float x = i < 441 ? 0f : 0.85f * (MathF.Sin(2 * MathF.PI * 440 * i / 44100f) + MathF.Sin(2 * MathF.PI * 554 * i / 44100f));
+            frame[0] = frame[1] = x;
+            limiter.Process(frame);
+            Assert.True(MathF.Abs(frame[0]) <= SoftLimiter.Ceiling);
+            largestStep = MathF.Max(largestStep, MathF.Abs(limiter.Gain - gain));
+            if (i > 44100 / 10 && limiter.Gain > gain) risen += limiter.Gain - gain;
+            gain = limiter.Gain;
+        }
+        Assert.True(largestStep < 0.06f, $"the gain stepped by {largestStep} in one frame");
+        // Once it has found the stack's level it only settles lower at a louder beat, never pumps back up between peaks.
+        Assert.True(risen < 0.002f, $"the gain rose {risen} in all under a steady stack");
+    }
+
     [Theory]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.75f, 0.75f)]

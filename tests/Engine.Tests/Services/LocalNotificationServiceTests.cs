@@ -9,7 +9,7 @@ public sealed class LocalNotificationServiceTests : IDisposable
     private static readonly NotificationChannel Channel = new("notifications", "Notifications", "Game notifications");
     private readonly string _dir = Directory.CreateTempSubdirectory("notif-service-").FullName;
     private HeadlessHost _host;
-    private DateTime _now = new(2026, 5, 4, 9, 0, 0, DateTimeKind.Utc);
+    private readonly ManualWallClock _clock = new(new DateTime(2026, 5, 4, 9, 0, 0, DateTimeKind.Utc));
     private readonly List<ProcessStartInfo> _launched = new();
 
     public LocalNotificationServiceTests() => _host = Start();
@@ -22,8 +22,11 @@ public sealed class LocalNotificationServiceTests : IDisposable
 
     private HeadlessHost Start()
     {
-        var host = HeadlessHost.Start(o => o.DataFolder = _dir);
-        WallClock.UtcNowOverride = () => _now;
+        var host = HeadlessHost.Start(o =>
+        {
+            o.DataFolder = _dir;
+            o.WallClock = _clock;
+        });
         LocalNotificationService.DesktopLauncher = start => { _launched.Add(start); return true; };
         LocalNotificationService.Initialize(Channel);
         return host;
@@ -40,13 +43,13 @@ public sealed class LocalNotificationServiceTests : IDisposable
     {
         var received = new List<LocalNotification>();
         LocalNotificationService.NotificationReceived += received.Add;
-        int id = LocalNotificationService.Schedule(new LocalNotification { Title = "-rf \"$(x)\"", Body = "Come back; soon", BadgeNumber = 3, ShowInForeground = true }, _now.AddMinutes(5));
+        int id = LocalNotificationService.Schedule(new LocalNotification { Title = "-rf \"$(x)\"", Body = "Come back; soon", BadgeNumber = 3, ShowInForeground = true }, _clock.UtcNow.AddMinutes(5));
 
-        _now = _now.AddMinutes(4);
+        _clock.UtcNow = _clock.UtcNow.AddMinutes(4);
         _host.Step(2);
         Assert.Empty(received);
 
-        _now = _now.AddMinutes(1);
+        _clock.UtcNow = _clock.UtcNow.AddMinutes(1);
         _host.Step(2);
         var got = Assert.Single(received);
         Assert.Equal(id, got.Id);
@@ -67,13 +70,13 @@ public sealed class LocalNotificationServiceTests : IDisposable
     [Fact]
     public void Scheduling_an_id_again_replaces_it_and_cancel_removes_it()
     {
-        int a = LocalNotificationService.Schedule(new LocalNotification { Title = "a" }, _now.AddHours(1));
-        int b = LocalNotificationService.Schedule(new LocalNotification { Title = "b" }, _now.AddHours(2));
+        int a = LocalNotificationService.Schedule(new LocalNotification { Title = "a" }, _clock.UtcNow.AddHours(1));
+        int b = LocalNotificationService.Schedule(new LocalNotification { Title = "b" }, _clock.UtcNow.AddHours(2));
         Assert.NotEqual(a, b);
-        LocalNotificationService.Schedule(new LocalNotification { Id = a, Title = "a2" }, _now.AddHours(3));
+        LocalNotificationService.Schedule(new LocalNotification { Id = a, Title = "a2" }, _clock.UtcNow.AddHours(3));
         Assert.Equal(2, LocalNotificationService.ScheduledCount);
         Assert.True(LocalNotificationService.TryGetScheduled(a, out var n, out var due));
-        Assert.Equal(("a2", _now.AddHours(3)), (n.Title, due));
+        Assert.Equal(("a2", _clock.UtcNow.AddHours(3)), (n.Title, due));
         LocalNotificationService.Cancel(b);
         Assert.False(LocalNotificationService.TryGetScheduled(b, out _, out _));
     }
@@ -81,9 +84,9 @@ public sealed class LocalNotificationServiceTests : IDisposable
     [Fact]
     public void What_fell_due_while_the_game_was_closed_is_logged_at_the_next_start_and_not_shown()
     {
-        LocalNotificationService.Schedule(new LocalNotification { Title = "missed", ShowInForeground = true }, _now.AddHours(1));
-        int later = LocalNotificationService.Schedule(new LocalNotification { Title = "still ahead", ShowInForeground = true }, _now.AddDays(2));
-        _now = _now.AddHours(5);
+        LocalNotificationService.Schedule(new LocalNotification { Title = "missed", ShowInForeground = true }, _clock.UtcNow.AddHours(1));
+        int later = LocalNotificationService.Schedule(new LocalNotification { Title = "still ahead", ShowInForeground = true }, _clock.UtcNow.AddDays(2));
+        _clock.UtcNow = _clock.UtcNow.AddHours(5);
         Restart();
         var received = new List<LocalNotification>();
         LocalNotificationService.NotificationReceived += received.Add;

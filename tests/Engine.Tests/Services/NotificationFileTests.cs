@@ -47,7 +47,7 @@ public sealed class NotificationFileTests : IDisposable
     [InlineData(1)]
     public void Older_versions_hold_wall_clock_ticks_of_the_device_zone(byte version)
     {
-        WallClock.TimeZoneOverride = TimeZoneInfo.CreateCustomTimeZone("plus2", TimeSpan.FromHours(2), "plus2", "plus2");
+        _host.WallClock.TimeZone = TimeZoneInfo.CreateCustomTimeZone("plus2", TimeSpan.FromHours(2), "plus2", "plus2");
         using (var w = new BinaryWriter(File.Create(_path), Encoding.UTF8))
         {
             w.Write(version);

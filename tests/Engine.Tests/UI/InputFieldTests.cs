@@ -130,4 +130,52 @@ public sealed class InputFieldTests : IDisposable
         Type("7");
         Assert.Equal("-427", field.Text);
     }
+
+    // Records what the rest of the game sees of the keyboard: the shortcut a tester uses (Shift+S).
+    private sealed class ShortcutProbe : Behaviour
+    {
+        public int Shortcuts, Escapes, Texts;
+
+        protected override void Update()
+        {
+            if (Input.GetKey(KeyCode.LeftShift) && Input.GetKeyDown(KeyCode.S)) Shortcuts++;
+            if (Input.GetKeyDown(KeyCode.Escape)) Escapes++;
+            if (Input.InputString.Length > 0 || Input.AnyKeyDown) Texts++;
+        }
+    }
+
+    private void ShiftS()
+    {
+        _ui.Host.Input.KeyDown(KeyCode.LeftShift).KeyDown(KeyCode.S).Type("S").KeyUp(KeyCode.S).KeyUp(KeyCode.LeftShift);
+        _ui.Host.Step(6);
+    }
+
+    [Fact]
+    public void WhatIsTypedIntoAFocusedFieldReachesOnlyTheField()
+    {
+        var field = NewField();
+        var probe = new GameObject("probe").AddComponent<ShortcutProbe>();
+        _ui.Tap(new Vector2(540, 960));
+        probe.Texts = 0;
+
+        ShiftS();
+        Assert.Equal("S", field.Text);
+        Assert.Equal((0, 0), (probe.Shortcuts, probe.Texts));
+        // Escape is no text: a popup around the field still closes on it.
+        Key(KeyCode.Escape);
+        Assert.Equal(1, probe.Escapes);
+
+        // Unfocused, the same keys are the shortcut again.
+        _ui.Tap(new Vector2(540, 300));
+        ShiftS();
+        Assert.Equal("S", field.Text);
+        Assert.Equal(1, probe.Shortcuts);
+
+        // A field that goes away while focused gives the keyboard back.
+        _ui.Tap(new Vector2(540, 960));
+        field.GameObject.SetActive(false);
+        _ui.Host.Step();
+        ShiftS();
+        Assert.Equal(2, probe.Shortcuts);
+    }
 }

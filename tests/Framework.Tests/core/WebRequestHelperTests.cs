@@ -31,7 +31,7 @@ public sealed class WebRequestHelperTests : IDisposable
         WebRequestHelper.RequestIpInfo();
         Assert.Empty(_requests);
         Assert.Null(WebRequestHelper.GetServerTimeUtc());
-        var device = DateTime.UtcNow.ToUnixTimestampInt();
+        var device = WallClock.UtcNow.ToUnixTimestampInt();
         Assert.InRange(TimeHelper.GetNowTimestamp(true), device - 2, device + 2);
     }
 

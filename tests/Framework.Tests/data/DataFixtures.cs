@@ -71,8 +71,6 @@ public sealed class DataHost : IDisposable
             o.InMemoryPreferences = false;
         });
         Now = now ?? new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
-        DataClock.TimeZoneOverride = TimeZoneInfo.Utc;
-        DataClock.UtcNowOverride = () => Now;
     }
 
     public string Folder { get; }
@@ -80,7 +78,11 @@ public sealed class DataHost : IDisposable
     public HeadlessHost Host { get; }
 
     /// <summary>The data clock's UTC now.</summary>
-    public DateTime Now { get; set; }
+    public DateTime Now
+    {
+        get => Host.WallClock.UtcNow;
+        set => Host.WallClock.UtcNow = value;
+    }
 
     /// <summary>Lets seconds pass on the data clock and on the frame clock.</summary>
     public void Pass(double seconds)

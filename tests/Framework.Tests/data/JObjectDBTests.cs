@@ -34,11 +34,32 @@ public sealed class JObjectDBTests : IDisposable
 
         Assert.True(record.Load("{\"value\":2}"));
         Assert.Equal((2, "n"), (record.value, record.note));
-        Assert.False(record.Load("{\"value\":\"x\"}"));
+        // A field that cannot be read keeps its value; the fields around it are still read.
+        Assert.True(record.Load("{\"value\":\"x\"}"));
+        Assert.True(record.LastLoadRepaired);
         Assert.Equal(2, record.value);
-        // Read whole or not at all: the field before the bad one is not kept either.
-        Assert.False(record.Load("{\"value\":9,\"marks\":\"x\"}"));
-        Assert.Equal(2, record.value);
+        Assert.True(record.Load("{\"value\":9,\"marks\":\"x\",\"note\":\"m\"}"));
+        Assert.Equal((9, "m"), (record.value, record.note));
+        Assert.Equal(new[] { 3 }, record.marks);
+        // A text that is no record at all is not taken.
+        Assert.False(record.Load("{\"value\":4,"));
+        Assert.Equal(9, record.value);
+    }
+
+    [Theory]
+    [InlineData("{\"value\":1e308,\"note\":\"kept\"}", "value 1E+308", 2147483647, new int[0])]
+    [InlineData("{\"value\":-2147483649,\"note\":\"kept\"}", "value -2147483649", -2147483648, new int[0])]
+    [InlineData("{\"value\":5,\"marks\":[1,null,\"x\",4],\"note\":\"kept\"}", "marks [1,null,\"x\",4]", 5, new[] { 1, 4 })]
+    public void One_bad_field_is_mended_on_its_own_logged_with_both_values_and_the_text_kept_aside(string stored, string logged, int value, int[] marks)
+    {
+        Prefs.SetString("Counter", stored);
+        var record = JObjectDB.CreateCollection<CounterData>("Counter");
+
+        Assert.Equal((value, "kept"), (record.value, record.note));
+        Assert.Equal(marks, record.marks);
+        Assert.Single(_data.Host.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"Counter\"") && e.Message.Contains("held " + logged) && e.Message.Contains("it is now"));
+        Assert.Equal(stored, Prefs.GetString("Counter" + JObjectDB.UNREADABLE_SUFFIX));
+        Assert.DoesNotContain("Counter", JObjectDB.UnreadableKeys);
     }
 
     [Fact]
@@ -57,19 +78,28 @@ public sealed class JObjectDBTests : IDisposable
         Assert.Equal(4, record.value);
     }
 
-    [Fact]
-    public void Unreadable_record_is_kept_aside_and_reported_not_overwritten()
+    [Theory]
+    [InlineData("cut")]
+    [InlineData("too long")]
+    public void Unreadable_record_is_kept_aside_and_reported_not_overwritten(string kind)
     {
-        Prefs.SetString("Counter", "{\"value\":");
+        // A text longer than any record is refused unread, even when it would parse.
+        string text = kind == "cut" ? "{\"value\":" : "{\"value\":9,\"note\":\"" + new string('x', JObjectData.MaxTextLength) + "\"}";
+        Prefs.SetString("Counter", text);
         var record = JObjectDB.CreateCollection("Counter", new CounterData { value = 5 });
 
+        // A text too long for the store to carry at every start is kept as a file instead.
+        Func<string> kept = kind == "cut"
+            ? () => Prefs.GetString("Counter" + JObjectDB.UNREADABLE_SUFFIX)
+            : () => File.ReadAllText(Path.Combine(Application.DataFolder, "Counter" + JObjectDB.UNREADABLE_SUFFIX + ".json"));
         Assert.Equal(5, record.value);
-        Assert.Equal("{\"value\":", Prefs.GetString("Counter" + JObjectDB.UNREADABLE_SUFFIX));
+        Assert.Equal(text, kept());
         Assert.Contains("Counter", JObjectDB.UnreadableKeys);
         Assert.Contains(_data.Host.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Counter.unreadable"));
 
         JObjectDB.Save();
-        Assert.Equal("{\"value\":", Prefs.GetString("Counter.unreadable"));
+        Assert.Equal(text, kept());
+        Assert.True(Prefs.GetString("Counter").Length < 100);
     }
 
     [Fact]

@@ -163,6 +163,44 @@ public sealed class ButtonTests : IDisposable
         Assert.True(b.IsEnabled());
     }
 
+    [Theory]
+    [InlineData(false)]  // inactive and so disabled
+    [InlineData(true)]   // inactive but enabled for its inactive-state action
+    public void AnInactiveButtonTakesNoSelectionAndTheSubmitKeyNeverClicksIt(bool withAction)
+    {
+        var b = Make<JustButton>(Vector3.One);
+        int clicks = 0, actions = 0;
+        b.OnClick.AddListener(() => clicks++);
+        var events = EventSystem.Current!;
+
+        _fw.Host.Input.Key(KeyCode.Tab);
+        _fw.Step(3);
+        Assert.Same(b.GameObject, events.CurrentSelectedGameObject);
+
+        // Going inactive while selected lets the selection go.
+        if (withAction) b.SetInactiveStateAction(() => actions++);
+        b.SetEnable(false);
+        _fw.Step();
+        Assert.Null(events.CurrentSelectedGameObject);
+        Assert.False(b.HasSelection);
+
+        events.SetSelectedGameObject(b.GameObject);
+        b.OnSelect(new BaseEventData());
+        Assert.Null(events.CurrentSelectedGameObject);
+        Assert.False(b.HasSelection);
+        _fw.Host.Input.Key(KeyCode.Tab).Key(KeyCode.Return);
+        _fw.Step(5);
+        Assert.Null(events.CurrentSelectedGameObject);
+        b.OnSubmit(new BaseEventData());
+        Assert.Equal(0, clicks);
+        Assert.Equal(0, actions);
+
+        b.SetEnable(true);
+        _fw.Host.Input.Key(KeyCode.Tab).Key(KeyCode.Space);
+        _fw.Step(5);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void InactiveLookIsGreyMaterialOrOffSprite()
     {

@@ -36,6 +36,38 @@ public sealed class MaskAndSafeAreaTests : IDisposable
     private static Vector2 Size(Image? img) => img!.RectTransform.SizeDelta;
 
     [Fact]
+    public void CreateComponentsMakesTheMissingPiecesThatThenFrameTheHole()
+    {
+        var container = _ui.Node("layer", Vector2.Zero, new Vector2(1080, 1920));
+        var mask = container.GameObject.AddComponent<HoledLayerMask>();
+        mask.rectContainer = container;
+        var ownTop = _ui.Node("MyTop", Vector2.Zero, Vector2.Zero, container);
+        ownTop.AnchorMin = ownTop.AnchorMax = new Vector2(0.5f, 1f);
+        mask.imgTop = ownTop.GameObject.AddComponent<Image>();
+
+        mask.CreateComponents();
+        mask.CreateComponents(); // a second run finds nothing missing
+        Assert.Equal(new[] { "MyTop", "Hole", "Left", "Right", "Bot" },
+            Enumerable.Range(0, container.ChildCount).Select(i => container.GetChild(i).GameObject.Name));
+        Assert.Equal("MyTop", mask.imgTop!.GameObject.Name);
+        Assert.Equal(new Color(0f, 0f, 0f, 0.1f), mask.imgLeft!.Color);
+        Assert.Equal(new Color(0f, 0f, 0f, 0.5f), mask.imgBot!.Color);
+        Assert.Equal(new Color(0f, 0f, 0f, 0.5f), mask.imgHole!.Color);
+        Assert.Equal(new Vector2(1f, 0.5f), mask.imgRight!.RectTransform.AnchorMin);
+        Assert.Equal(new Vector2(1f, 0.5f), mask.imgRight!.RectTransform.Pivot);
+
+        var target = _ui.Node("target", new Vector2(100, 300), new Vector2(200, 100));
+        mask.FocusToTargetImmediately(target, false);
+        _ui.Step();
+        Assert.Equal(new Vector2(540, 100), Size(mask.imgLeft));
+        Assert.Equal(new Vector2(340, 100), Size(mask.imgRight));
+        Assert.Equal(new Vector2(1080, 1210), Size(mask.imgBot));
+        var corners = new Vector3[4];
+        mask.imgLeft!.RectTransform.GetWorldCorners(corners);
+        Assert.Equal(-540f, corners[0].X - container.Position.X, 2); // the left piece starts at the container's left edge
+    }
+
+    [Fact]
     public void ThePiecesFrameTheHole()
     {
         var mask = Mask();

@@ -216,6 +216,37 @@ public sealed class PanelTests : IDisposable
         Assert.Equal("shown", made.State);
     }
 
+    // A panel that sounds or counts on its enable step must hear it once a show, the first included.
+    public sealed class EnableCountingPanel : RecordingPanel
+    {
+        public int Awakes, Enables, EnablesBeforeInit = -1;
+
+        protected override void Awake() { base.Awake(); Awakes++; }
+
+        protected override void OnEnable() => Enables++;
+
+        public override void Init() { base.Init(); EnablesBeforeInit = Enables; Assert.Equal(1, Awakes); }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APanelMadeFromATemplateIsEnabledOnceAShowItsFirstPushIncluded(bool useOnce)
+    {
+        var template = PanelFixture.Template<EnableCountingPanel>("Counted", useOnce);
+        EnableCountingPanel? field = template;
+        var made = _ui.Root.PushPanelToTop(ref field, false)!;
+        Assert.Equal(0, made.EnablesBeforeInit);
+        _ui.Step(2);
+        Assert.Equal((1, 1, "shown"), (made.Awakes, made.Enables, made.State));
+        if (useOnce) return;
+        _ui.Root.PopPanel(false);
+        _ui.Step(2);
+        _ui.Root.PushPanel(ref field, false, true, true);
+        _ui.Step(2);
+        Assert.Equal((1, 2), (made.Awakes, made.Enables));
+    }
+
     [Fact]
     public void AOnceUsedTemplateIsCopiedOnEveryPushAndEachCopyIsDestroyedAfterItsHide()
     {

@@ -56,6 +56,7 @@ public sealed class ToggleTests : IDisposable
 
     public void Dispose()
     {
+        Time.TimeScale = 1f;
         EventDispatcher.RemoveListener<UISfxTriggeredEvent>(OnSfx);
         _ui.Dispose();
     }
@@ -124,6 +125,25 @@ public sealed class ToggleTests : IDisposable
         Assert.True(_tabs[0].IsOn);
         Assert.Empty(_heard[2]);
         Assert.Empty(_sounds);
+    }
+
+    [Fact]
+    public void SpriteLerpSwapsAtHalfTheScaledDurationAndEndsOnTheNewSprite()
+    {
+        var renderer = new GameObject("sprite").AddComponent<SpriteRenderer>();
+        var routine = _tabs[0].StartRoutine(_tabs[0].SpriteLerp(renderer, _offSprite, _onSprite, 0.5f));
+        _ui.Host.StepSeconds(0.2f);
+        Assert.Same(_offSprite, renderer.Sprite);
+        Time.TimeScale = 0f; // scaled time: a stopped game holds the swap
+        _ui.Host.StepSeconds(0.3f);
+        Assert.Same(_offSprite, renderer.Sprite);
+        Time.TimeScale = 1f;
+        _ui.Host.StepSeconds(0.1f);
+        Assert.Same(_onSprite, renderer.Sprite);
+        Assert.True(routine.IsRunning);
+        _ui.Host.StepSeconds(0.3f);
+        Assert.False(routine.IsRunning);
+        Assert.Same(_onSprite, renderer.Sprite);
     }
 
     [Fact]

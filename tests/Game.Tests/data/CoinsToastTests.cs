@@ -35,6 +35,7 @@ public sealed class CoinsToastTests : IDisposable
     [Fact]
     public void Short_coins_show_the_toast_and_ask_for_the_shop_while_enough_coins_do_neither()
     {
+        Game.Tests.Meta.ScreensTableFixture.Load();
         var toasts = new GameObject("toasts").AddComponent<ToastManager>();
         var asked = new List<int>();
         LocalDataManager.CoinsShort += asked.Add;
@@ -46,7 +47,7 @@ public sealed class CoinsToastTests : IDisposable
 
         Assert.False(_data.Store.IsEnoughCoins(100));
         _data.Host.Step(3);
-        Assert.Equal("金币不足！", toasts.ActiveTextToast!.Content);
+        Assert.Equal("Not Enough Coins", toasts.ActiveTextToast!.Content);
         Assert.Equal(new[] { 100 }, asked);
     }
 

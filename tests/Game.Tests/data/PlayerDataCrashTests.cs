@@ -54,13 +54,17 @@ public sealed class PlayerDataCrashTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_termination_signal_right_after_a_change_quits_with_the_save()
+    // A log-out (TERM), Ctrl+C (INT) and a closed terminal (HUP) all end the game through its quit.
+    [Theory]
+    [InlineData(SIGTERM)]
+    [InlineData(SIGINT)]
+    [InlineData(SIGHUP)]
+    public void An_ending_signal_right_after_a_change_quits_with_the_save(int signal)
     {
         using (var child = StartWriter("term"))
         {
             Assert.Equal("changed", child.StandardOutput.ReadLine());
-            Assert.Equal(0, kill(child.Id, SIGTERM));
+            Assert.Equal(0, kill(child.Id, signal));
             Assert.True(child.WaitForExit(30_000), "the writer did not quit");
             Assert.Equal(0, child.ExitCode);
         }
@@ -69,7 +73,7 @@ public sealed class PlayerDataCrashTests : IDisposable
         Assert.Equal(77, data.Player.CurrentCoins);
     }
 
-    private const int SIGTERM = 15;
+    private const int SIGHUP = 1, SIGINT = 2, SIGTERM = 15;
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);

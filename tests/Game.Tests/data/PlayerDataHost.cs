@@ -22,8 +22,6 @@ public sealed class PlayerDataHost : IDisposable
             o.InMemoryPreferences = false;
         });
         Now = now ?? Noon;
-        DataClock.TimeZoneOverride = TimeZoneInfo.Utc;
-        DataClock.UtcNowOverride = () => Now;
         beforeInit?.Invoke();
         Store = new GameObject("LocalDataManager").AddComponent<LocalDataManager>();
         Store.Init();
@@ -33,7 +31,11 @@ public sealed class PlayerDataHost : IDisposable
     public string Folder { get; }
     public HeadlessHost Host { get; }
     public LocalDataManager Store { get; }
-    public DateTime Now { get; set; }
+    public DateTime Now
+    {
+        get => Host.WallClock.UtcNow;
+        set => Host.WallClock.UtcNow = value;
+    }
 
     public PlayerData Player => Store.PlayerData;
     public SaveDataCollection Data => Store.Collection;

@@ -66,8 +66,8 @@ public sealed class PlayerRecordTests : IDisposable
     [Theory]
     [InlineData("{\"CurrentLevel\":3,\"levelStars\":[null,{\"k\":1,\"v\":2}]}", 3, "empty star entry")]
     [InlineData("{\"CurrentLevel\":3,\"boosters\":[null]}", 3, "empty booster entry")]
-    [InlineData("{\"CurrentLevel\":50000000}", LiveOps.PlayerData.MaxLevel, "CurrentLevel 50000000")]
-    [InlineData("{\"CurrentLevel\":2147483647}", LiveOps.PlayerData.MaxLevel, "CurrentLevel 2147483647")]
+    [InlineData("{\"CurrentLevel\":3,\"boosters\":[{\"k\":1,\"v\":-50}]}", 3, "boosters b_Tray -50")]
+    [InlineData("{\"CurrentLevel\":3,\"sessionCount\":-1}", 3, "sessionCount -1")]
     [InlineData("{\"CurrentLevel\":-4}", 1, "CurrentLevel -4")]
     [InlineData("{\"CurrentLevel\":3,\"CurrentCoins\":-20}", 3, "CurrentCoins -20")]
     [InlineData("{\"CurrentLevel\":3,\"live\":-2}", 3, "live -2")]
@@ -80,22 +80,52 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.DoesNotContain(null, _data.Player.levelStars);
         Assert.DoesNotContain(null, _data.Player.boosters);
         Assert.True(_data.Player.CurrentCoins >= 0 && _data.Player.live >= 0);
+        Assert.All(_data.Player.boosters, b => Assert.True(b.v >= 0));
         Assert.Single(_data.Host.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"Player\"") && e.Message.Contains(logged));
-        Assert.False(Prefs.HasKey("Player.unreadable"));
+        // Anything mended: the text as it was stays beside the record.
+        Assert.Equal(stored, Prefs.GetString("Player.unreadable"));
         _data.Store.Save(true);
         Assert.Contains($"\"CurrentLevel\":{level},", Prefs.GetString("Player"));
     }
 
     [Theory]
-    [InlineData("DailyReward", "{\"levelChestsClaimed\":[5,10],\"starChestsClaimed\":\"x\"}")]
-    [InlineData("Player", "{\"CurrentCoins\":70,\"boosters\":7}")]
-    public void A_record_bad_in_one_field_is_read_not_at_all_and_kept_aside(string key, string stored)
+    [InlineData(100_002)]
+    [InlineData(50_000_000)]
+    [InlineData(int.MaxValue)]
+    public void A_level_far_beyond_the_authored_ones_is_kept_and_only_the_star_fill_is_bounded(int level)
     {
-        Restart(PlayerDataHost.Noon, () => Prefs.SetString(key, stored));
+        Restart(PlayerDataHost.Noon, () => Prefs.SetString("Player", $"{{\"CurrentLevel\":{level}}}"));
 
-        Assert.Empty(_data.Data.reward.data.levelChestsClaimed);
-        Assert.Equal(0, _data.Player.CurrentCoins);
-        Assert.Equal(stored, Prefs.GetString(key + ".unreadable"));
+        Assert.Equal(level, _data.Player.CurrentLevel);
+        Assert.Equal(LiveOps.PlayerData.MaxFilledStarLevels, _data.Player.levelStars.Count);
+        Assert.False(Prefs.HasKey("Player.unreadable"));
+        Assert.DoesNotContain(_data.Host.LogSink.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains("CurrentLevel"));
+    }
+
+    [Theory]
+    [InlineData("{\"CurrentCoins\":1e308,\"CurrentLevel\":6}", int.MaxValue, 6, "CurrentCoins 1E+308")]
+    [InlineData("{\"CurrentCoins\":70,\"CurrentLevel\":2147483648}", 70, int.MaxValue, "CurrentLevel 2147483648")]
+    [InlineData("{\"CurrentCoins\":70,\"boosters\":7,\"CurrentLevel\":6}", 70, 6, "boosters 7")]
+    public void A_player_field_that_cannot_be_read_is_mended_alone_and_the_rest_kept(string stored, int coins, int level, string logged)
+    {
+        Restart(PlayerDataHost.Noon, () => Prefs.SetString("Player", stored));
+
+        Assert.Equal((coins, level), (_data.Player.CurrentCoins, _data.Player.CurrentLevel));
+        Assert.Single(_data.Host.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"Player\"") && e.Message.Contains("held " + logged) && e.Message.Contains("it is now"));
+        Assert.Equal(stored, Prefs.GetString("Player.unreadable"));
+    }
+
+    [Theory]
+    [InlineData("{\"dailyRw\":{\"dayClaimed\":1,\"days\":1,\"group\":1},\"levelChestsClaimed\":[5,10],\"starChestsClaimed\":\"x\"}")]
+    [InlineData("{\"dailyRw\":{\"dayClaimed\":1,\"days\":1,\"group\":1},\"levelChestsClaimed\":[5,null,10],\"starChestsClaimed\":[]}")]
+    public void A_reward_record_bad_in_one_field_keeps_its_claims_and_is_kept_aside(string stored)
+    {
+        Restart(PlayerDataHost.Noon, () => Prefs.SetString("DailyReward", stored));
+
+        var reward = _data.Data.reward.data;
+        Assert.Equal(new[] { 5, 10 }, reward.levelChestsClaimed);
+        Assert.Equal((1, 1), (reward.dailyRw.dayClaimed, reward.dailyRw.days));
+        Assert.Equal(stored, Prefs.GetString("DailyReward.unreadable"));
     }
 
     [Fact]
@@ -168,6 +198,34 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(new[] { (0, 40), (40, 25) }, changes);
         Assert.True(_data.Host.LogSink.Contains(LogLevel.Warning, "refused"));
         Assert.False(_data.Store.IsEnoughCoins(100));
+    }
+
+    [Fact]
+    public void Additions_hold_at_the_top_instead_of_wrapping_and_a_win_at_the_last_level_keeps_it()
+    {
+        _data.Player.CurrentCoins = 2147483600;
+        for (int win = 0; win < 3; win++) _data.Store.AddCurrentCoins(20);
+        Assert.Equal(int.MaxValue, _data.Player.CurrentCoins);
+        Assert.True(_data.Host.LogSink.Contains(LogLevel.Warning, "coins"));
+
+        _data.Player.AddCurrency(Currency.c_Coin, 5);
+        Assert.Equal(int.MaxValue, _data.Player.CurrentCoins);
+
+        _data.Store.SetCurrentLevel(int.MaxValue);
+        _data.Store.AdvanceLevel(_data.Store.RealCurrentLevel);
+        Assert.Equal(int.MaxValue, _data.Store.RealCurrentLevel);
+
+        _data.Player.SetBooster(Booster.b_Magnet, int.MaxValue);
+        _data.Store.AddBooster(Booster.b_Magnet, 3);
+        Assert.Equal(int.MaxValue, _data.Store.GetBoosters(Booster.b_Magnet));
+
+        _data.Player.sessionCount = int.MaxValue;
+        _data.Store.AddSessionCount();
+        Assert.Equal(int.MaxValue, _data.Player.sessionCount);
+
+        _data.Store.Save(true);
+        Restart(PlayerDataHost.Noon);
+        Assert.Equal((int.MaxValue, int.MaxValue), (_data.Player.CurrentCoins, _data.Player.CurrentLevel));
     }
 
     [Fact]

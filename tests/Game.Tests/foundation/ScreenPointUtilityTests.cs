@@ -83,6 +83,36 @@ public sealed class ScreenPointUtilityTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 1f)]     // unturned: the sprite's own 2×1 box
+    [InlineData(90f, 1f)]    // a quarter turn stands it up, 1×2
+    [InlineData(90f, 2f)]    // scaled twice: 2×4, the scale counted once
+    [InlineData(45f, 1f)]    // half a quarter: the turned corners' span, not the turned box's
+    public void Sprite_screen_rect_follows_the_turned_sprite(float degrees, float scale)
+    {
+        var go = new GameObject("sprite");
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprite.Create(Texture2D.FromRgba(2, 1, new byte[8]), new Rect(0, 0, 2, 1), new Vector2(0.5f, 0.5f), 1f);
+        go.Transform.Position = new Vector3(1f, 0f, 0f);
+        go.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+
+        var rect = TransformUtility.CalculateScreenRect(go.Transform, _camera);
+
+        // Half sizes of the turned 2×1 box in world units, 192 pixels each.
+        float a = degrees * MathF.PI / 180f, hx = scale, hy = scale * 0.5f;
+        float ex = MathF.Abs(MathF.Cos(a)) * hx + MathF.Abs(MathF.Sin(a)) * hy;
+        float ey = MathF.Abs(MathF.Sin(a)) * hx + MathF.Abs(MathF.Cos(a)) * hy;
+        var centre = _camera.WorldToScreenPoint(go.Transform.Position);
+        AssertNear(new Vector3(centre.X - ex * 192f, centre.Y - ey * 192f, 0f), new Vector3(rect.X, rect.Y, 0f));
+        AssertNear(new Vector3(ex * 384f, ey * 384f, 0f), new Vector3(rect.Width, rect.Height, 0f));
+        Assert.Equal(degrees * MathF.PI / 180f, 2f * MathF.Acos(Math.Clamp(go.Transform.Rotation.W, -1f, 1f)), 3);
+    }
+
+    [Fact]
+    public void Sprite_screen_rect_without_a_sprite_renderer_is_zero()
+        => Assert.Equal(default, TransformUtility.CalculateScreenRect(new GameObject("bare").Transform, _camera));
+
+    [Theory]
     [InlineData(540f, 700f, true)]    // the road path alone
     [InlineData(540f, 960f, false)]   // the road path under a button: two hits
     [InlineData(100f, 100f, false)]   // nothing there

@@ -59,7 +59,7 @@ public sealed class UtilityTests
         Assert.Equal(0, TimeManager.ToGameSeconds(new DateTime(1970, 1, 5, 0, 0, 0, DateTimeKind.Utc)));
         Assert.Equal(7, TimeManager.ToGameSeconds(DateTime.UnixEpoch.AddSeconds(345_607)));
         long now = TimeManager.NowInSeconds;
-        Assert.InRange((TimeManager.ConverToDateTime(now) - DateTime.UtcNow).TotalSeconds, -2, 0.001);
+        Assert.InRange((TimeManager.ConverToDateTime(now) - Engine.WallClock.UtcNow).TotalSeconds, -2, 0.001);
         Assert.Equal("00:59", TimeExtension.ConvertSecondsToMinutesAndSeconds(59));
         Assert.Equal("100:00", TimeExtension.ConvertSecondsToMinutesAndSeconds(6000));
         var monday = new DateTime(2026, 12, 28, 9, 30, 0);

@@ -27,6 +27,26 @@ public class ComboBoosterAndShelfKindTests
         Assert.Equal(second, GameDirector.CurrentComboNumber);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 3)]
+    public void TheResetFlowEndsTheStreakAfterFiveSecondsUnlessCancelled(bool cancel, int after)
+    {
+        using var s = new LevelTestScene(new[] { ThreeShelves() });
+        s.StartLevel();
+        Assert.Equal(1, GameDirector.CurrentComboNumber);
+        Assert.Equal(2, GameDirector.CurrentComboNumber);
+        using var source = new CancellationTokenSource();
+        var reset = s.Director.RunResetComboAfterDelayAsync(source.Token);
+        s.Host.StepSeconds(2f);
+        Assert.Equal(3, GameDirector.CurrentComboNumber);
+        if (cancel) source.Cancel();
+        s.Host.StepSeconds(3.2f);
+        Assert.True(reset.IsCompleted);
+        // The counter's own five seconds from the third box have not run out yet.
+        Assert.Equal(after, s.Director.ComboNumber);
+    }
+
     [Fact]
     public void LevelStartedResetsTheComboAndCancelsItsPendingReset()
     {

@@ -71,8 +71,10 @@ public class TutorialStepTests
         {
             Assert.True(s.Host.StepUntil(() => tutorial.PointedItem != null, 120), s.Describe());
             Assert.Equal(tutorial.CurrentColorType, tutorial.PointedItem!.ID);
+            int felt = Haptics.VibrationCount;
             Press(s);
             Assert.Equal(i, tutorial.ScrewCount);
+            Assert.Equal(felt + 1, Haptics.VibrationCount); // the hand's pick gives a tap's feedback
             if (i < 3) s.SettleUntilIdle();
         }
         // Between the steps the tutorial ignores presses and the level has input.

@@ -19,6 +19,7 @@ public sealed class BootTests : IDisposable
         public int PlayerDataFailures;
 
         public void ApplyCulture() => Calls.Add("culture");
+        public void StartDebugConsole() => Calls.Add("console");
 
         public async Task LoadLocalizationAsync(CancellationToken token)
         {
@@ -80,6 +81,27 @@ public sealed class BootTests : IDisposable
         Assert.Equal(new[] { InitState.InitServices, InitState.InitPlayerData, InitState.CheckNewVersion, InitState.Finished }, seen);
         Assert.Equal(new[] { "culture", "localization", "analytics", "ads", "counters", "pool", "playerData", "audio", "update" }, services.Calls);
         Assert.False(boot.HasFailed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_frame_keeps_the_screen_awake_and_the_logger_starts_the_console_first(bool loggerOn)
+    {
+        var services = new FakeServices();
+        try
+        {
+            Tessel.Debug.Enabled = loggerOn;
+            Assert.Equal(SleepTimeout.SystemSetting, Screen.SleepTimeout);
+            var boot = NewBoot(services);
+            _host.Step();
+            Assert.Equal(SleepTimeout.NeverSleep, Screen.SleepTimeout);
+            Assert.True(_host.StepUntil(() => boot.Initialized, 20));
+            var expected = loggerOn ? new[] { "culture", "console", "localization" } : new[] { "culture", "localization" };
+            Assert.Equal(expected, services.Calls.Take(expected.Length));
+            Assert.Equal(loggerOn ? 1 : 0, services.Calls.Count(c => c == "console"));
+        }
+        finally { Tessel.Debug.Enabled = false; }
     }
 
     [Fact]

@@ -42,21 +42,23 @@ public sealed class CatalogTests : IDisposable
         var result = await AssetCatalogManager.UpdateCatalogsAsync(0.2f, 0.4f, reports);
         Assert.Equal(new CatalogUpdateResult(CatalogUpdateStatus.NoUpdates, 0, 0), result);
         Assert.True(result.Succeeded);
-        Assert.Equal(new[] { 0.4f, 0.6f }, reports.Values);
+        Assert.Equal(new[] { 0.4f, 0.8f }, reports.Values); // the start + half a step, then + one and a half
     }
 
     [Fact]
     public async Task Updated_catalogs_download_only_the_keys_with_a_size_one_after_another()
     {
         var source = new FakeSource();
-        var result = await AssetCatalogManager.UpdateCatalogsAsync(0f, 1f, null, source);
+        var reports = new Reports();
+        var result = await AssetCatalogManager.UpdateCatalogsAsync(0f, 1f, reports, source);
         Assert.Equal(new CatalogUpdateResult(CatalogUpdateStatus.Updated, 2, 15), result);
+        Assert.Equal(new[] { 0.5f, 1.5f }, reports.Values);
         Assert.Equal(new[] { "b", "c" }, source.Downloads);
     }
 
     [Theory]
-    [InlineData("check", new[] { 1f })]
-    [InlineData("update", new[] { 0.5f, 1f })]
+    [InlineData("check", new[] { 1f })]          // the check never moved the start on
+    [InlineData("update", new[] { 0.5f, 1.5f })]
     public async Task A_failed_update_is_reported_as_failure_and_still_ends_the_progress(string failAt, float[] expected)
     {
         var reports = new Reports();
@@ -65,6 +67,26 @@ public sealed class CatalogTests : IDisposable
         Assert.IsType<IOException>(result.Error);
         Assert.Equal(expected, reports.Values);
         Assert.Contains(_host.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void An_atlas_request_is_answered_with_the_atlas_loaded_by_its_key_and_an_unknown_key_is_logged()
+    {
+        var sprite = Sprite.Create(Texture2D.FromRgba(1, 1, new byte[] { 255, 255, 255, 255 }));
+        sprite.Name = "apple";
+        var atlas = new SpriteAtlas("goods", new[] { sprite });
+        Assets.Register("atlas_goods", () => atlas);
+        var got = new List<SpriteAtlas>();
+        SpriteAtlasManager.AtlasRequested += AssetCatalogManager.OnAtlasRequested;
+
+        Assert.True(SpriteAtlasManager.RequestAtlas("atlas_goods", got.Add));
+        AssetCatalogManager.OnAtlasRequested("atlas_missing", got.Add);
+        Assert.Empty(got); // answered on a later frame
+        _host.Step(2);
+        Assert.Equal(new[] { atlas }, got);
+        Assert.Same(sprite, got[0].GetSprite("apple"));
+        Assert.Equal(1, Assets.ReferenceCount("atlas_goods")); // kept loaded
+        Assert.Contains(_host.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message == "Cannot find SpriteAtlas with key 'atlas_missing'.");
     }
 
     private sealed class Failing : IEnumerable, IEnumerator, IDisposable

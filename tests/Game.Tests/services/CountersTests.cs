@@ -40,7 +40,7 @@ public sealed class CountersTests : IDisposable
 
     private DaysAndSessionsCounter Start(DateTime now)
     {
-        DaysAndSessionsCounter.Clock = () => now;
+        _s.Host.WallClock.UtcNow = now;
         var counter = new GameObject("Counter").AddComponent<DaysAndSessionsCounter>();
         _s.Step();
         return counter;

@@ -8,11 +8,9 @@ public sealed class NotificationHost : IDisposable
 {
     public NotificationHost(DateTime now)
     {
-        Now = now;
         Dir = Directory.CreateTempSubdirectory("notif-").FullName;
         Host = HeadlessHost.Start(o => o.DataFolder = Dir);
-        WallClock.UtcNowOverride = () => Now;
-        WallClock.TimeZoneOverride = TimeZoneInfo.Utc;
+        Now = now;
         LocalNotificationService.DesktopLauncher = _ => true;
     }
 
@@ -20,7 +18,13 @@ public sealed class NotificationHost : IDisposable
 
     public string Dir { get; }
 
-    public DateTime Now { get; set; }
+    public DateTime Now
+    {
+        get => Host.WallClock.UtcNow;
+        set => Host.WallClock.UtcNow = value;
+    }
+
+    public ManualWallClock WallClock => Host.WallClock;
 
     public void Dispose()
     {

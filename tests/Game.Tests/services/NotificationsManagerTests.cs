@@ -164,12 +164,12 @@ public sealed class NotificationsManagerTests : IDisposable
     [Fact]
     public void A_time_zone_change_between_scheduling_and_delivery_does_not_move_the_delivery()
     {
-        WallClock.TimeZoneOverride = TimeZoneInfo.CreateCustomTimeZone("plus1", TimeSpan.FromHours(1), "plus1", "plus1");
+        _n.WallClock.TimeZone = TimeZoneInfo.CreateCustomTimeZone("plus1", TimeSpan.FromHours(1), "plus1", "plus1");
         var manager = Manager();
         // 19:00 on the player's clock, 18:00 UTC.
         manager.SendNotification("evening", "b", new DateTime(2026, 6, 1, 19, 0, 0), reschedule: true);
         Application.NotifyFocus(false);
-        WallClock.TimeZoneOverride = TimeZoneInfo.CreateCustomTimeZone("plus9", TimeSpan.FromHours(9), "plus9", "plus9");
+        _n.WallClock.TimeZone = TimeZoneInfo.CreateCustomTimeZone("plus9", TimeSpan.FromHours(9), "plus9", "plus9");
         Assert.Equal(new DateTime(2026, 6, 1, 18, 0, 0, DateTimeKind.Utc), Assert.Single(NotificationFile.Read(FilePath)!).DeliveryUtc);
 
         var received = new List<string?>();

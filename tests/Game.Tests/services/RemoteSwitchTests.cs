@@ -95,6 +95,30 @@ public sealed class RemoteSwitchTests : IDisposable
         Assert.Equal(0, m.ItemSpriteSetNumber);
     }
 
+    // A value outside its key's range, fetched over a saved one and then saved by an earlier run.
+    [Theory]
+    [InlineData("ads_interval", 45, int.MinValue, 20)]
+    [InlineData("ads_interval", 45, 86401, 20)]
+    [InlineData("show_popup_rating_level_interval", 3, -1, 1)]
+    [InlineData("show_popup_rating_level_interval", 3, 0, 1)]
+    [InlineData("show_popup_rating_level_interval", 3, int.MaxValue, 1)]
+    [InlineData("enable_banner", 1, 2, 0)]
+    [InlineData("use_quenby_box_logic", 1, -1, 0)]
+    public void A_value_out_of_its_range_is_refused_with_a_warning_naming_the_key(string key, int earlier, int bad, int builtIn)
+    {
+        var field = typeof(FirebaseManager).GetField(key)!;
+        Prefs.SetInt(key, earlier);
+        File.WriteAllText(Path.Combine(_folder, RemoteConfigService.FileName), $"{{\"{key}\": {bad}}}");
+        var m = StartAndFetch();
+        Assert.Equal(earlier, field.GetValue(m));
+        Assert.Equal(earlier, Prefs.GetInt(key));
+        Assert.True(_s.Host.LogSink.Contains(LogLevel.Warning, $"{bad} of \"{key}\" lies outside"));
+
+        Prefs.SetInt(key, bad);
+        m.PreloadSavedRemoteConfigData();
+        Assert.Equal(builtIn, field.GetValue(m));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("")]

@@ -132,5 +132,10 @@ public sealed class EffectsAndMenuMathTests
     }
 
     [Fact]
-    public void LevelCardText() => Assert.Equal("Level 1", LevelSelectController.LevelText(0));
+    public void LevelCardText()
+    {
+        using var host = HeadlessHost.Start();
+        Game.Tests.Meta.ScreensTableFixture.Load();
+        Assert.Equal("Level Number 1", LevelSelectController.LevelText(0));
+    }
 }

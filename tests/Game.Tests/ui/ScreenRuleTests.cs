@@ -64,9 +64,7 @@ public class ScreenRuleTests
     {
         using var host = HeadlessHost.Start();
         // Half a second left: the clock stands half a second into a whole second.
-        var now = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc).AddSeconds(left == Left.HalfSecond ? 0.5 : 0.0);
-        using var restore = new ClockRestore();
-        TimeManager.Clock = () => now;
+        host.WallClock.UtcNow = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc).AddSeconds(left == Left.HalfSecond ? 0.5 : 0.0);
         var go = new GameObject("timer");
         go.AddComponent<Engine.UI.RectTransform>();
         var label = go.AddComponent<Engine.UI.TextLabel>();
@@ -79,7 +77,7 @@ public class ScreenRuleTests
             int frames = (int)MathF.Round(seconds * 60f);
             for (int i = 0; i < frames; i++)
             {
-                now = now.AddSeconds(1.0 / 60.0);
+                host.WallClock.Advance(TimeSpan.FromSeconds(1.0 / 60.0));
                 host.Step();
             }
         }
@@ -116,13 +114,5 @@ public class ScreenRuleTests
                 Assert.Equal(0, calls);
                 break;
         }
-    }
-
-    /// <summary>Puts the game clock back, so later tests read the real time.</summary>
-    private readonly struct ClockRestore : IDisposable
-    {
-        private readonly Func<DateTime> _clock;
-        public ClockRestore() => _clock = TimeManager.Clock;
-        public void Dispose() => TimeManager.Clock = _clock;
     }
 }

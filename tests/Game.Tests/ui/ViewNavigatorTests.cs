@@ -76,6 +76,42 @@ public sealed class ViewNavigatorTests : IDisposable
     }
 
     [Fact]
+    public void InLevelBackdropPopsItsOwnModalThroughTheNavigatorAfterTheOnesAbove()
+    {
+        Load("modal_a");
+        Load("modal_b");
+        var a = _f.Modals.Views[0];
+        var dim = new GameObject("Dimmer");
+        dim.Transform.SetParent(a.Transform, false);
+        var backdrop = dim.AddComponent<CustomModalBackdrop>();
+        Assert.Same(a, backdrop.Owner);
+
+        backdrop.PopModal(); // not awaited: modal_b still stands above
+        _f.Host.Step(10);
+        Assert.Equal("modal_a,modal_b", _f.ModalNames());
+        NavigationFixture.Trail.Clear();
+        ((TrailModal)_f.Modals.Views[1]).Close(false);
+        _f.Host.StepUntil(() => _f.Modals.Count == 0 && !_f.Navigator.IsLoading, 120);
+        Assert.Equal("", _f.ModalNames());
+        Assert.Equal(new[] { "cleanup:modal_b", "exit:modal_a", "cleanup:modal_a" }, NavigationFixture.Trail);
+    }
+
+    [Theory]
+    [InlineData(false, "modal_a")]  // off: the tap is only swallowed
+    [InlineData(true, "")]          // on: the owner closes
+    public void EngineBackdropClosesItsModalOnATapOnlyWhenAsked(bool close, string left)
+    {
+        Load("modal_a");
+        var dim = new GameObject("Dimmer");
+        dim.Transform.SetParent(_f.Modals.Views[0].Transform, false);
+        var backdrop = dim.AddComponent<ModalBackdrop>();
+        backdrop.CloseModalWhenClicked = close;
+        backdrop.OnPointerClick(new Engine.EventSystems.PointerEventData());
+        _f.Host.Step(10);
+        Assert.Equal(left, _f.ModalNames());
+    }
+
+    [Fact]
     public void PopModalOnAnEmptyLayerDoesNothing()
     {
         var pop = _f.Navigator.PopModal(null, true);

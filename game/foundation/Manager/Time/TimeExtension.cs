@@ -4,10 +4,10 @@ namespace Runtime.Manager.Time;
 
 public static class TimeExtension
 {
-    /// <summary>Unix milliseconds; a time whose kind is not UTC is read as device-local.</summary>
+    /// <summary>Unix milliseconds; a time whose kind is not UTC is read in the wall clock's zone.</summary>
     public static long TimeInMilliseconds(this DateTime time)
     {
-        var utc = time.Kind == DateTimeKind.Utc ? time : DateTime.SpecifyKind(time, DateTimeKind.Local).ToUniversalTime();
+        var utc = Engine.WallClock.ToUtc(time);
         return (long)(utc - DateTime.UnixEpoch).TotalMilliseconds;
     }
 

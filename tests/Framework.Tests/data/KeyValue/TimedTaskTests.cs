@@ -1,5 +1,7 @@
 using System.Globalization;
 using Framework.Tests.Core;
+using Engine;
+using Tessel;
 using Tessel.Data.KeyValue;
 
 namespace Framework.Tests.Data.KeyValue;
@@ -12,16 +14,38 @@ public sealed class TimedTaskTests : IDisposable
     private readonly FrameworkHost _host = new();
     private readonly KeyValueCollection _main;
     private readonly List<float> _finished = new();
-    private long _boot = 1000;
-    private DateTime _device = Start;
-    private DateTime? _server;
+
+    /// <summary>The boot clock, in whole seconds.</summary>
+    private long _boot
+    {
+        get => _host.Host.WallClock.MillisecondsSinceBoot / 1000;
+        set => _host.Host.WallClock.MillisecondsSinceBoot = value * 1000;
+    }
+
+    private DateTime _device
+    {
+        get => _host.Host.WallClock.UtcNow;
+        set => _host.Host.WallClock.UtcNow = value;
+    }
+
+    /// <summary>A time server that answers with the given moment.</summary>
+    private DateTime _server
+    {
+        set
+        {
+            long seconds = TimeHelper.DateTimeToUnixTimestamp(value);
+            Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            Http.Transport = (_, _, _) => Task.FromResult(new HttpResult(200, seconds.ToString(CultureInfo.InvariantCulture), null));
+            WebRequestHelper.NxTimeHost = "https://time.example";
+            WebRequestHelper.RequestNXTime(true);
+        }
+    }
 
     public TimedTaskTests()
     {
         _main = KeyValueDB.CreateCollection("main", null)!;
-        TimedTaskClock.BootSeconds = () => _boot;
-        TimedTaskClock.DeviceUtc = () => _device;
-        TimedTaskClock.ServerUtc = () => _server;
+        _boot = 1000;
+        _device = Start;
     }
 
     public void Dispose() => _host.Dispose();

@@ -120,13 +120,18 @@ public sealed class DeviceSaveTests : IDisposable
     [Theory]
     [InlineData("plain")]
     [InlineData("random")]
+    [InlineData("too large")]
     public void A_file_that_cannot_be_decrypted_is_kept_aside_and_the_defaults_are_used(string content)
     {
         Directory.CreateDirectory(Path.Combine(_folder, "Save"));
         string path = SaveFile("PlayerBasicInfoData");
-        byte[] bytes = content == "plain"
-            ? System.Text.Encoding.UTF8.GetBytes("{\"CurrentLevel\":99,\"CurrentCoins\":100000}")
-            : RandomNumberGenerator.GetBytes(64);
+        byte[] bytes = content switch
+        {
+            "plain" => System.Text.Encoding.UTF8.GetBytes("{\"CurrentLevel\":99,\"CurrentCoins\":100000}"),
+            "random" => RandomNumberGenerator.GetBytes(64),
+            // Base64 text one byte over the bound: never read, not even as far as the cipher.
+            _ => System.Text.Encoding.ASCII.GetBytes(new string('A', DeviceLoadService<PlayerBasicInfoData>.MaxFileBytes + 1)),
+        };
         File.WriteAllBytes(path, bytes);
 
         var service = new PlayerDataService();

@@ -1,7 +1,7 @@
 namespace Engine.UI.Navigation;
 
-/// <summary>A dialog on a <see cref="ModalLayer"/>.</summary>
-public abstract class ModalView : NavigationView
+/// <summary>A view on a navigation layer: a full-screen view on a <see cref="ScreenLayer"/> or a dialog on a <see cref="ModalLayer"/>.</summary>
+public abstract class LayerView : NavigationView
 {
     /// <summary>Called with the push's argument after the view is loaded and before it enters.</summary>
     protected virtual Task InitializeInternal(object? argument) => Task.CompletedTask;
