@@ -19,7 +19,8 @@ namespace Bench;
 /// start on the same data folder (the stored level 2) to an idle home. Each start runs in a child
 /// process, alternating with the bare sprite window at the same size, and is split into the timed
 /// steps the game holds to (the splash's two phases, the transition's cover and fake progress, its
-/// uncover) and everything else (the window, the boot, scene builds, the wait for a scene).
+/// uncover, level 1's entry animations after it) and everything else (the window, the boot, scene
+/// builds, the level's start steps up to its ready flag).
 /// </summary>
 /// <remarks>
 /// <c>xvfb-run -a -s "-screen 0 1080x1920x24" dotnet bench/bin/Release/net10.0/Bench.dll road [rounds]</c>.
@@ -153,6 +154,8 @@ public static class RoadBench
             else if (_splash != null && _splash.ChosenScene == null && fill >= SceneSplash.PHASE1_FILL - 1e-4f && fill < 0.99f - 1e-4f) step = "splash phase 2";
             else if (panel != null && panel.IsRunning && !_loaded && !_loadedThisFrame) step = "transition cover and fake progress";
             else if (panel != null && panel.IsRunning && _loaded && _ready) step = "transition uncover";
+            // Level 1 holds input until its entry animations (the tweens of the level's start) end.
+            else if (!returning && _loaded && _ready && panel != null && !panel.IsRunning) step = "level entry animations";
             else step = "everything else";
             // The frame that ends a timed step began in it.
             if (_loadedThisFrame) step = "everything else";
