@@ -7,7 +7,7 @@ public static class Program
     // dotnet run -c Release --project bench -- --filter '*'
     // dotnet run -c Release --project bench -- frame-loop [frames] [behaviours] [tweens]
     // dotnet run -c Release --project bench -- draw [frames] [--windowed]
-    // dotnet run -c Release --project bench -- level [frames]
+    // dotnet run -c Release --project bench -- level [frames] [builds after warm-up]
     // dotnet run -c Release --project bench -- level-home
     // dotnet run -c Release --project bench -- level-alloc [frames]
     // dotnet run -c Release --project bench -- tap-alloc [taps]
