@@ -95,8 +95,10 @@ public static class RoadBench
         EngineRuntime.Initialize(new EngineOptions { Backend = new RaylibBackend(), Product = GameProduct.Info, DataFolder = data });
         try
         {
-            App.Program.StartGame(new AppOptions { Level = returning ? 2 : null });
+            // First in line, so a frame is stamped when it is on the screen, before the work the
+            // boot hands to the end of the first frame.
             EngineRuntime.FrameCompleted += road.OnFrame;
+            App.Program.StartGame(new AppOptions { Level = returning ? 2 : null });
             SceneSystem.SceneLoaded += road.OnSceneLoaded;
             EngineRuntime.Run(0);
         }
