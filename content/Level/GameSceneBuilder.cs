@@ -107,7 +107,8 @@ public static class GameSceneBuilder
         hud.SetLevelArea(areaRect);
         layout.SetStage(stage.Transform, boxes.Transform, trays.Transform, starBar, tutorial._msgPos!, hud, canvasGo.GetComponent<RectTransform>()!);
 
-        Content.Meta.TesterToolsBuilder.Build();
+        // With the tools off nothing of them is reachable, so the scene goes without them.
+        if (Runtime.Debugging.TesterTools.Enabled) Content.Meta.TesterToolsBuilder.Build();
         new GameObject(nameof(GameInitializer)).AddComponent<GameInitializer>();
     }
 

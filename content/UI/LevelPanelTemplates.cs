@@ -32,26 +32,63 @@ public static class LevelPanelTemplates
 
     public static void Fill(MainScreen screen)
     {
+        // The templates lie outside every scene and nothing writes into them, so a level load
+        // after the first takes the ones already built instead of building them all again.
         var boosters = BoosterTable.All;
         screen._boosterPanels = new BoosterPanel?[boosters.Count];
-        for (int i = 0; i < boosters.Count; i++) screen._boosterPanels[i] = BoosterPanel(boosters[i].Kind);
-        screen._boosterUnlockPanel = UnlockPanel();
-        screen._continueAddTrayPanel = ContinuePanel(ContinueType.AddTrayAndClear3, "booster_tray", LocalizationScreens.ID.Offer_Add_Tray);
-        screen._continueAddBoxPanel = ContinuePanel(ContinueType.AddBox, "icon_add_box", LocalizationScreens.ID.Offer_Add_Box);
-        screen._continueClearTrayPanel = ContinuePanel(ContinueType.ClearTrays, "booster_cart", LocalizationScreens.ID.Offer_Clear_Trays);
-        screen._resultFailPanel = FailPanel();
-        screen._resultWinPanel = WinPanel();
-        screen._rewardPanel = RewardPanel();
-        screen._pausePanel = PausePanel();
-        screen._rateUsPanel = RateUsPanel();
-        screen._shopPanel = ShopPanel();
+        for (int i = 0; i < boosters.Count; i++)
+        {
+            var kind = boosters[i].Kind;
+            screen._boosterPanels[i] = Kept(BoosterPanelKey(kind), kind, static k => BoosterPanel(k));
+        }
+        screen._boosterUnlockPanel = Kept(UnlockPanelKey, 0, static _ => UnlockPanel());
+        screen._continueAddTrayPanel = Kept(ContinueKey(ContinueType.AddTrayAndClear3), 0, static _ => ContinuePanel(ContinueType.AddTrayAndClear3, "booster_tray", LocalizationScreens.ID.Offer_Add_Tray));
+        screen._continueAddBoxPanel = Kept(ContinueKey(ContinueType.AddBox), 0, static _ => ContinuePanel(ContinueType.AddBox, "icon_add_box", LocalizationScreens.ID.Offer_Add_Box));
+        screen._continueClearTrayPanel = Kept(ContinueKey(ContinueType.ClearTrays), 0, static _ => ContinuePanel(ContinueType.ClearTrays, "booster_cart", LocalizationScreens.ID.Offer_Clear_Trays));
+        screen._resultFailPanel = Kept(FailPanelKey, 0, static _ => FailPanel());
+        screen._resultWinPanel = Kept(WinPanelKey, 0, static _ => WinPanel());
+        screen._rewardPanel = Kept(RewardPanelKey, 0, static _ => RewardPanel());
+        screen._pausePanel = Kept(PausePanelKey, 0, static _ => PausePanel());
+        screen._rateUsPanel = Kept(RateUsPanelKey, 0, static _ => RateUsPanel());
+        screen._shopPanel = Kept(ShopPanelKey, 0, static _ => ShopPanel());
+    }
+
+    private const string UnlockPanelKey = "panel_booster_unlock";
+    private const string FailPanelKey = "panel_result_fail";
+    private const string WinPanelKey = "panel_result_win";
+    private const string RewardPanelKey = "panel_reward";
+    private const string PausePanelKey = "panel_pause";
+    private const string RateUsPanelKey = "panel_rate_us";
+    private const string ShopPanelKey = "panel_shop";
+
+    // Keys made once, so a reload finds its templates without building strings.
+    private static readonly Dictionary<Booster, string> s_boosterKeys = new();
+    private static readonly Dictionary<ContinueType, string> s_continueKeys = new();
+
+    private static string BoosterPanelKey(Booster type)
+    {
+        if (!s_boosterKeys.TryGetValue(type, out var key)) s_boosterKeys[type] = key = "panel_booster_" + type;
+        return key;
+    }
+
+    private static string ContinueKey(ContinueType type)
+    {
+        if (!s_continueKeys.TryGetValue(type, out var key)) s_continueKeys[type] = key = "panel_continue_" + type;
+        return key;
+    }
+
+    /// <summary>The template built under <paramref name="key"/> in this runtime, else the one <paramref name="build"/> makes.</summary>
+    private static T Kept<T, TArg>(string key, TArg arg, Func<TArg, T> build) where T : Component
+    {
+        if (Templates.TryGetBuilt(key, out var built) && built.GetComponent<T>() is { } kept) return kept;
+        return build(arg);
     }
 
     private static Vector2 V(float x, float y) => new(x, y);
 
     private static BoosterPanel BoosterPanel(Booster type)
     {
-        var panel = Panel<BoosterPanel>("panel_booster_" + type, NameOf(type), V(880f, 820f), true, out var w);
+        var panel = Panel<BoosterPanel>(BoosterPanelKey(type), NameOf(type), V(880f, 820f), true, out var w);
         panel._boosterType = type;
         Image(w, "Glow", "fx_glow", V(0f, 150f), V(360f, 360f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
         Image(w, "Icon", LevelScreenBuilder.IconOf(type), V(0f, 150f), V(250f, 250f));
@@ -65,7 +102,7 @@ public static class LevelPanelTemplates
 
     private static BoosterUnlockPanel UnlockPanel()
     {
-        var panel = Panel<BoosterUnlockPanel>("panel_booster_unlock", LocalizationScreens.ID.New_Booster, V(880f, 800f), false, out var w);
+        var panel = Panel<BoosterUnlockPanel>(UnlockPanelKey, LocalizationScreens.ID.New_Booster, V(880f, 800f), false, out var w);
         var boosters = BoosterTable.ByUnlockLevel;
         var groups = new BoosterObjectPair<GameObject>[boosters.Count];
         for (int i = 0; i < boosters.Count; i++)
@@ -85,7 +122,7 @@ public static class LevelPanelTemplates
 
     private static ContinuePanel ContinuePanel(ContinueType type, string icon, LocalizationScreens.ID offer)
     {
-        var panel = Panel<ContinuePanel>("panel_continue_" + type, LocalizationScreens.ID.Out_Of_Space, Wide, true, out var w);
+        var panel = Panel<ContinuePanel>(ContinueKey(type), LocalizationScreens.ID.Out_Of_Space, Wide, true, out var w);
         panel._continueType = type;
         Image(w, "Glow", "fx_glow", V(0f, 170f), V(340f, 340f)).Color = new Color(1f, 0.92f, 0.6f, 0.8f);
         Image(w, "Icon", icon, V(0f, 170f), V(230f, 230f));
@@ -105,7 +142,7 @@ public static class LevelPanelTemplates
 
     private static ResultFailPanel FailPanel()
     {
-        var panel = Panel<ResultFailPanel>("panel_result_fail", LocalizationScreens.ID.Level_Failed, V(880f, 760f), true, out var w);
+        var panel = Panel<ResultFailPanel>(FailPanelKey, LocalizationScreens.ID.Level_Failed, V(880f, 760f), true, out var w);
         Image(w, "Heart", "icon_heart", V(0f, 140f), V(240f, 240f));
         Title(w, "Minus", "-1", V(0f, 140f), V(160f, 100f), 80f);
         Localize(Label(w, "About", string.Empty, V(0f, -40f), V(720f, 80f), 46f, TextBrown), LocalizationScreens.ID.Lost_A_Life);
@@ -141,9 +178,9 @@ public static class LevelPanelTemplates
     private static ResultWinPanel WinPanel()
     {
         ResultWinPanel? made = null;
-        Templates.Register("panel_result_win", () =>
+        Templates.Register(WinPanelKey, () =>
         {
-            var go = new GameObject("panel_result_win");
+            var go = new GameObject(WinPanelKey);
             var rt = go.AddComponent<RectTransform>();
             rt.AnchorMin = Vector2.Zero;
             rt.AnchorMax = Vector2.One;
@@ -186,7 +223,7 @@ public static class LevelPanelTemplates
             made = panel;
             return go;
         });
-        return made ?? Templates.Get("panel_result_win").GetComponent<ResultWinPanel>()!;
+        return made ?? Templates.Get(WinPanelKey).GetComponent<ResultWinPanel>()!;
     }
 
     private static ParticleSystem Confetti(RectTransform root, int side)
@@ -214,7 +251,7 @@ public static class LevelPanelTemplates
 
     private static RewardPanel RewardPanel()
     {
-        var panel = Panel<RewardPanel>("panel_reward", LocalizationScreens.ID.Level_Complete, V(900f, 1000f), false, out var w);
+        var panel = Panel<RewardPanel>(RewardPanelKey, LocalizationScreens.ID.Level_Complete, V(900f, 1000f), false, out var w);
         var well = Localize(Title(w, "WellDone", string.Empty, V(0f, 330f), V(700f, 90f), 70f), LocalizationScreens.ID.Well_Done);
         var earned = Localize(Label(w, "Earned", string.Empty, V(0f, 240f), V(700f, 60f), 44f, TextBrown), LocalizationScreens.ID.You_Earned);
         panel._levelCompletedTWs = new[] { Typewriter(well), Typewriter(earned) };
@@ -262,7 +299,7 @@ public static class LevelPanelTemplates
 
     private static PausePanel PausePanel()
     {
-        var panel = Panel<PausePanel>("panel_pause", LocalizationScreens.ID.Paused, V(860f, 900f), true, out var w);
+        var panel = Panel<PausePanel>(PausePanelKey, LocalizationScreens.ID.Paused, V(860f, 900f), true, out var w);
         panel._musicSwitchToggle = Switch(w, "Music", LocalizationScreens.ID.Music, 230f);
         panel._soundSwitchToggle = Switch(w, "Sound", LocalizationScreens.ID.Sound, 90f);
         panel._vibrateSwitchToggle = Switch(w, "Vibration", LocalizationScreens.ID.Vibration, -50f);
@@ -309,7 +346,7 @@ public static class LevelPanelTemplates
 
     private static RateUsPanel RateUsPanel()
     {
-        var panel = Panel<RateUsPanel>("panel_rate_us", LocalizationScreens.ID.Enjoying_The_Game, V(880f, 760f), true, out var w);
+        var panel = Panel<RateUsPanel>(RateUsPanelKey, LocalizationScreens.ID.Enjoying_The_Game, V(880f, 760f), true, out var w);
         var before = Stretch(w, "BeforeSubmit");
         Localize(Label(before, "Ask", string.Empty, V(0f, 170f), V(720f, 70f), 46f, TextBrown), LocalizationScreens.ID.Tap_A_Star);
         var stars = new StarGroup[5];
@@ -338,7 +375,7 @@ public static class LevelPanelTemplates
 
     private static ShopPanel ShopPanel()
     {
-        var panel = Panel<ShopPanel>("panel_shop", LocalizationScreens.ID.Shop, V(880f, 900f), true, out var w);
+        var panel = Panel<ShopPanel>(ShopPanelKey, LocalizationScreens.ID.Shop, V(880f, 900f), true, out var w);
         panel._coinAmountText = LevelScreenBuilder.CoinPill(w, "Coins", V(0f, 300f));
         panel._coinAmountText.Transform.Parent!.GameObject.SetActive(false);
         var noAds = Node(w, "RemoveAds", V(0f, 20f), V(740f, 300f));

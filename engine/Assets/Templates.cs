@@ -31,6 +31,18 @@ public static class Templates
 
     public static bool IsRegistered(string key) => s_builders.ContainsKey(key);
 
+    /// <summary>The template when it is already built in this runtime; nothing is built here.</summary>
+    public static bool TryGetBuilt(string key, out GameObject template)
+    {
+        if (s_built.TryGetValue(key, out var built) && built != null)
+        {
+            template = built;
+            return true;
+        }
+        template = null!;
+        return false;
+    }
+
     /// <summary>The template itself (built on first use). Copy it; never put it into a scene.</summary>
     public static GameObject Get(string key)
     {
