@@ -75,12 +75,17 @@ public class LevelBench
 
         // Later builds: the scene asked for again, as a replay or a level from home loads it.
         var later = new double[builds];
+        var inOrder = new System.Text.StringBuilder();
         BuildFigures last = first;
         for (int i = 0; i < later.Length; i++)
         {
+            int gcBefore = GC.CollectionCount(0);
             last = Build(record);
             later[i] = last.Time.TotalMilliseconds;
+            // A star marks a build with a gen-0 collection in it.
+            inOrder.Append(CultureInfo.InvariantCulture, $" {later[i]:0.0}{(GC.CollectionCount(0) > gcBefore ? "*" : "")}");
         }
+        Console.WriteLine($"  builds in order (ms):{inOrder}");
         Array.Sort(later);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  build after warm-up: {last.Frames} frames to playable, {later[0]:0.0}–{later[^1]:0.0} ms (median {later[later.Length / 2]:0.0} ms) over {later.Length} builds, {last.Bytes / 1024.0:0} KiB allocated"));

@@ -27,6 +27,9 @@ public static class SceneSystem
     /// <summary>Raised after a scene has been built (and its objects have had their first callbacks).</summary>
     public static event Action<Scene, LoadSceneMode>? SceneLoaded;
 
+    /// <summary>Raised before a scene's objects are destroyed, while they still stand.</summary>
+    public static event Action<Scene>? SceneUnloading;
+
     /// <summary>Raised after a scene's objects have been destroyed.</summary>
     public static event Action<Scene>? SceneUnloaded;
 
@@ -143,6 +146,7 @@ public static class SceneSystem
 
     private static void DestroyScene(Scene scene)
     {
+        SceneUnloading?.Invoke(scene);
         for (int i = scene.RootCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(scene.GetRoot(i));
         scene.IsLoaded = false;
         s_loaded.Remove(scene);
@@ -173,6 +177,7 @@ public static class SceneSystem
         s_building = null;
         s_kept = null;
         SceneLoaded = null;
+        SceneUnloading = null;
         SceneUnloaded = null;
     }
 }

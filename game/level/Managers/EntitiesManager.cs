@@ -19,8 +19,30 @@ public class EntitiesManager : BaseManager
     public Dictionary<int, Sprite> CurrentSpriteConfigDictionary = new();
 
     private readonly Action<NormalShelf> _onShelfClearedInColumn;
+    private readonly Action<Scene> _onSceneUnloading;
 
-    public EntitiesManager() => _onShelfClearedInColumn = HandleShelvesFalling;
+    public EntitiesManager()
+    {
+        _onShelfClearedInColumn = HandleShelvesFalling;
+        _onSceneUnloading = ReturnItemsBeforeUnload;
+    }
+
+    protected override void OnEnable() => SceneSystem.SceneUnloading += _onSceneUnloading;
+
+    protected override void OnDisable() => SceneSystem.SceneUnloading -= _onSceneUnloading;
+
+    // The pools outlive the scene, the level's items would not: handed back while the scene
+    // still stands, the next level's build takes them instead of copying the template again.
+    private void ReturnItemsBeforeUnload(Scene scene)
+    {
+        if (Level == null || GameObject.Scene != scene) return;
+        for (int i = 0; i < GoodsItems.Count; i++)
+        {
+            var item = GoodsItems[i];
+            if (item != null && !item.IsInPool) item.Dispose();
+        }
+        GoodsItems.Clear();
+    }
 
     public override void Initialize(CancellationToken cancellationToken) => base.Initialize(cancellationToken);
 
