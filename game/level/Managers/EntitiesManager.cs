@@ -31,17 +31,11 @@ public class EntitiesManager : BaseManager
 
     protected override void OnDisable() => SceneSystem.SceneUnloading -= _onSceneUnloading;
 
-    // The pools outlive the scene, the level's items would not: handed back while the scene
-    // still stands, the next level's build takes them instead of copying the template again.
+    // The pools outlive the scene, the level's items and shelves would not: handed back while
+    // the scene still stands, the next level's build takes them instead of copying templates.
     private void ReturnItemsBeforeUnload(Scene scene)
     {
-        if (Level == null || GameObject.Scene != scene) return;
-        for (int i = 0; i < GoodsItems.Count; i++)
-        {
-            var item = GoodsItems[i];
-            if (item != null && !item.IsInPool) item.Dispose();
-        }
-        GoodsItems.Clear();
+        if (Level != null && GameObject.Scene == scene) HandleLevelDisposed();
     }
 
     public override void Initialize(CancellationToken cancellationToken) => base.Initialize(cancellationToken);
