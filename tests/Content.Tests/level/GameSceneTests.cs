@@ -46,6 +46,43 @@ public class GameSceneTests
         TakeStars(s, 4);
     }
 
+    [Fact]
+    public void ALevelSceneBuiltAgainTakesItsPanelsAndItemsFromTheFirstBuildAndStillShowsThem()
+    {
+        using var s = new GameSceneHost(2);
+        s.WaitUntilPlayable();
+        var first = GameDirector.Instance!.MainScreen!;
+        var win = first._resultWinPanel!;
+        var offer = first._continueAddTrayPanel!;
+        var items = new HashSet<GoodsItem>(s.Entities.GoodsItems);
+
+        SceneSystem.LoadScene(Constant.SCENE_GAME);
+        s.Host.Step();
+        s.WaitUntilPlayable();
+        var screen = GameDirector.Instance!.MainScreen!;
+        Assert.NotSame(first, screen);
+        Assert.Same(win, screen._resultWinPanel);
+        Assert.Same(offer, screen._continueAddTrayPanel);
+        // The level's items came back from the pool (its one idle copy aside), on their shelves.
+        int reused = 0;
+        foreach (var item in s.Entities.GoodsItems)
+        {
+            if (items.Contains(item)) reused++;
+            Assert.False(item.IsInPool);
+            Assert.NotNull(item.Shelf);
+        }
+        Assert.Equal(items.Count, s.Entities.GoodsItems.Count);
+        Assert.True(reused >= items.Count - 1, $"{reused} of {items.Count} items reused");
+
+        // The kept templates still make whole panels.
+        GameDirector.EventDispatcher!.RaiseGameEnded(false);
+        Assert.True(s.Host.StepUntil(() => screen.TopPanel is Runtime.UI.ContinuePanel { Transiting: false }, 120));
+        var shown = (Runtime.UI.ContinuePanel)screen.TopPanel!;
+        Assert.NotSame(offer, shown);
+        Assert.True(shown._freeButton != null && shown._buyWithCoinButton != null);
+        Assert.NotNull(shown.Transform.Find("Window/Icon"));
+    }
+
     private static void TakeStars(GameSceneHost s, int count)
     {
         for (int i = 0; i < count; i++)
