@@ -9,13 +9,16 @@ namespace Bench;
 /// </summary>
 public static class BareWindow
 {
-    /// <param name="args">"--sprite" also draws one textured quad (a software GL compiles its drawing code then).</param>
+    /// <param name="args">"--sprite" also draws one textured quad (a software GL compiles its drawing code then);
+    /// "--fit" opens it at the size the game fits to the monitor rather than 540×960.</param>
     public static void Run(ReadOnlySpan<string> args)
     {
         bool sprite = args.IndexOf("--sprite") >= 0;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(540, 960, "Bare window");
+        int w = 540, h = 960;
+        if (args.IndexOf("--fit") >= 0 && !Engine.MonitorFit.TryPrimary(out w, out h)) (w, h) = (540, 960);
+        Raylib.InitWindow(w, h, "Bare window");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(255, 243, 224, 255));
         Texture2D texture = default;
@@ -31,5 +34,7 @@ public static class BareWindow
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Raylib.CloseWindow();
         Console.WriteLine($"bare window: first frame {sinceStart.TotalMilliseconds:0} ms after the process started");
+        Console.WriteLine(FormattableString.Invariant($"figure first frame at = {sinceStart.TotalMilliseconds:0.0}"));
+        Console.WriteLine(FormattableString.Invariant($"figure process CPU = {Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:0}"));
     }
 }

@@ -35,7 +35,7 @@ public static class FloorBench
     public static void RunQuick(ReadOnlySpan<string> args)
     {
         int level = 60, width = 540, height = 960, frames = 600;
-        bool corner = false;
+        bool corner = false, batches = false, home = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -43,50 +43,84 @@ public static class FloorBench
                 case "--level": level = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--corner-floor": corner = true; break;
+                case "--batches": batches = true; break;
+                case "--home": home = true; break;
                 case "--size":
                     var parts = args[++i].Split('x');
                     width = int.Parse(parts[0], CultureInfo.InvariantCulture);
                     height = int.Parse(parts[1], CultureInfo.InvariantCulture);
                     break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (floor [--level N] [--size WxH] [--frames N] [--corner-floor])");
+                default: throw new ArgumentException($"unknown option '{args[i]}' (floor [--level N] [--size WxH] [--frames N] [--corner-floor] [--batches] [--home])");
             }
         }
 
         var window = new RaylibBackend(width, height, "Floor");
         var taps = new TappingBackend(window);
-        EngineRuntime.Initialize(new EngineOptions { Backend = taps, Clock = new FixedStepClock(), InMemoryPreferences = true });
+        string? data = home ? Path.Combine(Path.GetTempPath(), $"shelfsort-floor-{Environment.ProcessId}") : null;
+        if (data != null) Directory.CreateDirectory(data);
+        EngineRuntime.Initialize(new EngineOptions
+        {
+            Backend = taps, Clock = new FixedStepClock(), InMemoryPreferences = !home,
+            Product = home ? App.GameProduct.Info : ProductInfo.Unnamed, DataFolder = data,
+        });
         Application.TargetFrameRate = 0; // measure drawing, not pacing
         var recorder = new ScreenQuadRecorder(width, height, corner);
         try
         {
             Engine.Random.InitState(3);
-            FoundationContent.Register();
-            LevelContent.Register();
-            var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
-            EngineObject.DontDestroyOnLoad(store);
-            store.Init();
-            store.SetCurrentLevel(level);
-            SceneSystem.LoadScene(Constant.SCENE_GAME);
-            int wait = 0;
-            while (!PlayTapper.InPlay)
-            {
-                EngineRuntime.RunFrame();
-                if (++wait > 5000) throw new InvalidOperationException($"Level {level} never became playable.");
-            }
+            if (home) OpenHome(taps.Input);
+            else OpenLevel(level);
             for (int i = 0; i < 300; i++) EngineRuntime.RunFrame(); // the slide-in ends, caches fill, code tiers up
 
             string what = corner ? "every quad point-sampled from one texture's corner" : "the same quads from the engine's own textures";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"floor: level {level}, {width}x{height}, {frames} frames of each, alternating (engine: whole frames; floor: {what})"));
+                $"floor: {(home ? "home" : $"level {level}")}, {width}x{height}, {frames} frames of each, alternating (engine: whole frames; floor: {what})"));
             Run("at rest", frames, recorder, window, tap: false, taps);
-            Run("in play", frames, recorder, window, tap: true, taps);
+            if (batches) recorder.PrintBatches();
+            if (!home) Run("in play", frames, recorder, window, tap: true, taps);
+            if (batches && !home) recorder.PrintBatches();
             Console.WriteLine($"  {window.TexturePageCount} shared texture pages");
         }
         finally
         {
             recorder.Dispose();
             EngineRuntime.Shutdown();
+            if (data != null) Directory.Delete(data, true);
         }
+    }
+
+    private static void OpenLevel(int level)
+    {
+        FoundationContent.Register();
+        LevelContent.Register();
+        var store = new GameObject(nameof(LocalDataManager)).AddComponent<LocalDataManager>();
+        EngineObject.DontDestroyOnLoad(store);
+        store.Init();
+        store.SetCurrentLevel(level);
+        SceneSystem.LoadScene(Constant.SCENE_GAME);
+        int wait = 0;
+        while (!PlayTapper.InPlay)
+        {
+            EngineRuntime.RunFrame();
+            if (++wait > 5000) throw new InvalidOperationException($"Level {level} never became playable.");
+        }
+    }
+
+    // The app's own start on a fresh folder, past the first level, to home at rest with its popups closed.
+    private static void OpenHome(ScriptedInput input)
+    {
+        App.Program.StartGame(new App.AppOptions { Level = 2 });
+        EngineRuntime.RunFrame();
+        var warmup = ContentWarmup.Start();
+        int frames = 1;
+        // The consent dialog reads the window's own pointer, not scripted taps: answer it directly.
+        for (; SceneSystem.ActiveScene.Name != Constant.SCENE_HOME_MENU && frames < 5000; frames++)
+        {
+            EngineObject.FindObjectOfType<Engine.Services.ConsentDialogView>()?.Answer(true);
+            EngineRuntime.RunFrame();
+        }
+        // A window's own pointer is read every frame too: put it where the tap goes, or the button sees a drag.
+        if (!LevelFromHomeBench.ReachIdleHome(input, warmup, ref frames, needPools: false, beforeTap: p => Raylib.SetMousePosition((int)p.X, (int)p.Y))) throw new InvalidOperationException("Home never came to rest.");
     }
 
     private static void Run(string what, int frames, ScreenQuadRecorder recorder, RaylibBackend window, bool tap, TappingBackend taps)
@@ -138,6 +172,7 @@ public static class FloorBench
     {
         private const int CornerSide = 1024;
         private readonly List<(Vector2 Centre, Vector2 Size, float Degrees, Rectangle Source, RlColor Color, RlTexture Texture)> _quads = new();
+        private readonly List<string> _names = new();
         private readonly Dictionary<(int Width, int Height), RlTexture> _textures = new(); // the corner floor's
         private Matrix4x4 _view = Matrix4x4.Identity;
         private bool _stencilWrite;
@@ -155,6 +190,7 @@ public static class FloorBench
         public void Record()
         {
             _quads.Clear();
+            _names.Clear();
             Coverage = 0;
             RenderPass.Render(this, this);
         }
@@ -174,6 +210,18 @@ public static class FloorBench
             Raylib.EndDrawing();
         }
 
+        /// <summary>Each draw call of the last recorded frame: its texture and how many quads it drew.</summary>
+        public void PrintBatches()
+        {
+            for (int i = 0; i < _quads.Count;)
+            {
+                int j = i;
+                while (j < _quads.Count && _quads[j].Texture.Id == _quads[i].Texture.Id) j++;
+                Console.WriteLine($"    draw call: {j - i} quads, texture {_quads[i].Texture.Id} ({_names[i]})");
+                i = j;
+            }
+        }
+
         public void DrawQuad(Engine.Texture2D texture, in Matrix4x4 localToWorld, Rect local, Rect uv, Engine.Color color, Engine.Material? material)
             => DrawQuad(texture, localToWorld, QuadPoints.FromRect(local, uv), color, material);
 
@@ -189,6 +237,7 @@ public static class FloorBench
             var size = new Vector2(edgeX.Length(), (p3 - p0).Length());
             float degrees = MathF.Atan2(edgeX.Y, edgeX.X) * 180f / MathF.PI;
             var c = (Color32)color;
+            _names.Add(texture.GpuSlot != null ? "shared page" : $"{texture.Name} {texture.Width}x{texture.Height} {texture.FilterMode} {texture.WrapMode}");
             _quads.Add(((p0 + p2) * 0.5f, size, degrees, Source(texture, quad, out var floorTexture), new RlColor(c.R, c.G, c.B, c.A), floorTexture));
             float x0 = MathF.Max(0, MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)));
             float x1 = MathF.Min(width, MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)));

@@ -47,6 +47,8 @@ public class LevelBench
     public static void RunQuick(ReadOnlySpan<string> args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
+        // More builds after warm-up give a trace of them enough samples.
+        int builds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
 
         // The engine's start apart from the build: the game asks for a level from the splash or
         // home, when the engine, the content, the player store, the level records and the art
@@ -72,7 +74,7 @@ public class LevelBench
             $"  first build in the process: {first.Frames} frames from the scene's request to playable, {first.Time.TotalMilliseconds:0.0} ms, of which {first.Jit.TotalMilliseconds:0} ms compiling code, {first.Bytes / 1024.0:0} KiB allocated"));
 
         // Later builds: the scene asked for again, as a replay or a level from home loads it.
-        var later = new double[5];
+        var later = new double[builds];
         BuildFigures last = first;
         for (int i = 0; i < later.Length; i++)
         {

@@ -81,7 +81,7 @@ public static class LevelFromHomeBench
 
     // Steps until home shows no panel or transition for a while and the workers are done,
     // answering the consent question and closing the first start's popups as a player would.
-    private static bool ReachIdleHome(ScriptedInput input, Task warmup, ref int frames)
+    internal static bool ReachIdleHome(ScriptedInput input, Task warmup, ref int frames, bool needPools = true, Action<Vector2>? beforeTap = null)
     {
         int idle = 0;
         for (; frames < MaxFrames; frames++)
@@ -106,13 +106,15 @@ public static class LevelFromHomeBench
                 string top = map.Panels[^1];
                 var close = map.Buttons.Find(b => b.Panel == top && b.Hit && b.Name is "BtnClose" or "Close" or "BtnOk" or "Ok" or "Body")
                     ?? map.Buttons.Find(b => b.Panel == top && b.Hit && b.Interactable && b.Name.StartsWith("Day", StringComparison.Ordinal));
-                if (close != null) input.Tap(new Vector2(close.X, close.Y));
+                if (close != null) { beforeTap?.Invoke(new Vector2(close.X, close.Y)); input.Tap(new Vector2(close.X, close.Y)); }
                 idle = 0;
                 continue;
             }
             idle += 10;
-            if (idle >= IdleFrames && warmup.IsCompleted && PoolsFilled()) return true;
+            if (idle >= IdleFrames && warmup.IsCompleted && (!needPools || PoolsFilled())) return true;
         }
+        var last = ScreenMap.Capture();
+        Console.WriteLine($"level-home: at the end the scene is {last.Scene}, transition {last.Transition}, panels [{string.Join(", ", last.Panels)}], warm-up done {warmup.IsCompleted}; overlay {string.Join(", ", last.Overlay.Select(o => $"{o.Name} hit {o.Hit}"))}; buttons {string.Join(", ", last.Buttons.Where(b => b.Panel != null).Select(b => $"{b.Name} {b.Panel} hit {b.Hit} {b.X:0},{b.Y:0}"))}");
         return false;
     }
 

@@ -7,14 +7,15 @@ public static class Program
     // dotnet run -c Release --project bench -- --filter '*'
     // dotnet run -c Release --project bench -- frame-loop [frames] [behaviours] [tweens]
     // dotnet run -c Release --project bench -- draw [frames] [--windowed]
-    // dotnet run -c Release --project bench -- level [frames]
+    // dotnet run -c Release --project bench -- level [frames] [builds after warm-up]
     // dotnet run -c Release --project bench -- level-home
     // dotnet run -c Release --project bench -- level-alloc [frames]
     // dotnet run -c Release --project bench -- tap-alloc [taps]
     // dotnet run -c Release --project bench -- level-sim [level] [plays]
     // dotnet run -c Release --project bench -- soak [levels]
     // dotnet run -c Release --project bench -- floor [--level N] [--size WxH] [--frames N]
-    // dotnet run -c Release --project bench -- bare-window [--sprite]
+    // dotnet run -c Release --project bench -- bare-window [--sprite] [--fit]
+    // dotnet run -c Release --project bench -- road [rounds]
     // dotnet run -c Release --project bench -- sound clips|stretch [--fps N] [--seconds S] [--stall-ms M] [--stall-every S]
     // dotnet run -c Release --project bench -- sound-analyse REC.f32 [--clips NAMES]
     public static void Main(string[] args)
@@ -31,6 +32,8 @@ public static class Program
             case "soak": Environment.ExitCode = SoakBench.Run(args.AsSpan(1)); return;
             case "floor": FloorBench.RunQuick(args.AsSpan(1)); return;
             case "bare-window": BareWindow.Run(args.AsSpan(1)); return;
+            case "road": Environment.ExitCode = RoadBench.Run(args.AsSpan(1)); return;
+            case "road-start": Environment.ExitCode = RoadBench.Start(args[1], args[2] == "returning"); return;
             case "sound": Environment.ExitCode = SoundBench.Run(args.AsSpan(1)); return;
             case "sound-analyse": Environment.ExitCode = SoundAnalysis.Run(args.AsSpan(1)); return;
         }

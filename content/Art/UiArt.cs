@@ -51,6 +51,8 @@ public static class UiArt
             new("toggle_off", 150, 84, (c, s) => UiKitArt.Toggle(c, s, false)),
             new("bg_warm", 540, 960, UiKitArt.Background) { Stretches = true, ClearCorners = false },
             new("bg_pattern", 256, 256, UiKitArt.Pattern) { Stretches = true, ClearCorners = false },
+            // Flat white at the screen's shape, tinted to dim: small enough for the shared texture page.
+            new("dimmer", 9, 16, static (c, s) => c.DrawRoundRect(new Engine.Rect(0f, 0f, s.X, s.Y), 0f, Paint.Filled(Engine.Color.White))) { Stretches = true, ClearCorners = false },
             new("message_bar", 560, 150, EffectArt.MessageBar) { Border = new SliceBorder(48, 44, 48, 56) },
             new("logo", 640, 640, StartupArt.Logo),
             new("iris_hole", StartupArt.HoleSize, StartupArt.HoleSize, StartupArt.IrisHole) { ClearCorners = false },

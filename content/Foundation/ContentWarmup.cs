@@ -19,11 +19,20 @@ public static class ContentWarmup
     /// <summary>
     /// Starts on what the boot scene itself takes beside the window's start: the background tune
     /// (synthesised there when the cache is empty) and the splash's font, whose face and text
-    /// libraries load on first use; <see cref="Start"/> can follow later.
+    /// libraries load on first use; and the JSON readers of the boot's text tables and player
+    /// records, whose contracts are built on first use; <see cref="Start"/> can follow later.
     /// </summary>
     public static Task StartFirstScene() => Task.WhenAll(
         Task.Run(() => FoundationContent.Samples(MusicLibrary.BackgroundId)),
-        Task.Run(() => TextSystem.Rasterize(TextSystem.Layout("0", CanvasKit.LabelStyle(40f, CanvasKit.TextInk)))));
+        Task.Run(() => TextSystem.Rasterize(TextSystem.Layout("0", CanvasKit.LabelStyle(40f, CanvasKit.TextInk)))),
+        Task.Run(WarmBootReaders));
+
+    private static void WarmBootReaders()
+    {
+        Runtime.Localization.TextTable.GetJsonList("[\"\"]");
+        foreach (var record in new Tessel.Data.JObject.JObjectData[] { new LiveOps.PlayerData(), new LiveOps.SettingsData(), new LiveOps.RewardData() })
+            Engine.RecordJson.FromJsonOverwrite(Engine.RecordJson.ToJson(record), record);
+    }
 
     /// <summary>Starts the work; the task ends when everything is made (benchmarks wait on it, the game does not).</summary>
     public static Task Start()

@@ -80,7 +80,8 @@ public static class LevelHudBuilder
         if (cover != StepCover.None)
         {
             // A soft dimmer over the level; the lifted objects draw above it on the tutorial layer.
-            var dim = Put(go, "Dimmer", LevelSprites.Get("bg_warm", 4f), Constant.SORTING_LAYER_TUTORIAL, -10, new Vector3(0f, -8.5f, 0f));
+            // The background's size in units (540×960 pixels at 4 a unit), from a 9×16 piece on the shared page.
+            var dim = Put(go, "Dimmer", LevelSprites.Get("dimmer", 9f / 135f), Constant.SORTING_LAYER_TUTORIAL, -10, new Vector3(0f, -8.5f, 0f));
             dim.Color = new Color(0f, 0f, 0f, 0.55f);
             dim.Transform.LocalScale = new Vector3(40f, 60f, 1f);
             if (cover == StepCover.BlockingDimmer)

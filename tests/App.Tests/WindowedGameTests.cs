@@ -51,6 +51,32 @@ public class WindowedGameTests
 
     [Fact]
     [Trait("Category", "Windowed")]
+    public void TheFirstFrameFillsTheWindowFittedToTheMonitor()
+    {
+        string data = TempFolder();
+        string shot = Path.Combine(data, "shot.png");
+        try
+        {
+            var (code, output) = RunToEnd(UnderXvfb("dotnet", Built("app", "ShelfSort"), "--data-dir", data, "--screenshot", shot, "--frames", "1"));
+            Assert.True(code == 0, $"exit {code}: {output}");
+            using var bitmap = SkiaSharp.SKBitmap.Decode(shot);
+            // 90% of the 1920-pixel screen's height at 9:16.
+            Assert.Equal((972, 1728), (bitmap.Width, bitmap.Height));
+            // The splash's cream reaches every corner: a frame drawn at the window's opening size leaves them black.
+            foreach (var (x, y) in new[] { (2, 2), (bitmap.Width - 3, 2), (2, bitmap.Height - 3), (bitmap.Width - 3, bitmap.Height - 3) })
+            {
+                var c = bitmap.GetPixel(x, y);
+                Assert.True(c.Red > 200 && c.Green > 180, $"({x}, {y}) is {c}: {output}");
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
+    [Trait("Category", "Windowed")]
     public void AClickShorterThanAFrameMakesTheItemFly()
     {
         string shot = Path.Combine(Path.GetTempPath(), $"clickprobe-{Environment.ProcessId}.png");

@@ -7,7 +7,7 @@ namespace UIProbe;
 /// <summary>
 /// Opens a 540×960 window over a cream world camera with one overlay canvas scaled from the
 /// 1080×1920 reference (half a pixel a unit): a sliced panel, a bar filled to half, a button, a
-/// scroll list clipped by a stencil mask and a box clipped by a rectangle mask. Writes a
+/// scroll list clipped by a stencil mask and a box clipped by a rectangle mask and a two-tone picture cut by one. Writes a
 /// screenshot after frame 3 and quits; the windowed UI test reads pixels of that file.
 /// Positions below are canvas units, y up from the bottom-left.
 /// </summary>
@@ -89,6 +89,23 @@ public static class Program
         box.AnchoredPosition = new Vector2(880 - 540, 150 - 960);
         box.GameObject.AddComponent<RectMask2D>();
         Add("Clipped", box, Vector2.Zero, new Vector2(400, 100), Color.Yellow);
+
+        // A textured image cut to its left half by a rectangle mask: red on its left, blue on its right.
+        var halfBox = new GameObject("HalfBox").AddComponent<RectTransform>();
+        halfBox.SetParent(root, false);
+        halfBox.SizeDelta = new Vector2(200, 100);
+        halfBox.AnchoredPosition = new Vector2(300 - 540, 150 - 960);
+        halfBox.GameObject.AddComponent<RectMask2D>();
+        var twoTone = new byte[64 * 8 * 4];
+        for (int i = 0; i < 64 * 8; i++)
+        {
+            bool left = i % 64 < 32;
+            twoTone[i * 4] = (byte)(left ? 255 : 0);
+            twoTone[i * 4 + 2] = (byte)(left ? 0 : 255);
+            twoTone[i * 4 + 3] = 255;
+        }
+        var image = Add("HalfClipped", halfBox, new Vector2(100, 0), new Vector2(400, 100), Color.White);
+        image.Sprite = Sprite.Create(Texture2D.FromRgba(64, 8, twoTone), new Rect(0, 0, 64, 8), new Vector2(0.5f, 0.5f), 100f);
     }
 
     // The reference screen's middle: children of the root are placed from there.

@@ -83,13 +83,16 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new DisplayUnavailableException("No display is set (neither DISPLAY nor WAYLAND_DISPLAY).");
+        bool fit = _requestedWidth <= 0 || _requestedHeight <= 0;
+        // Opened at its final size, the window's first frame fills it (Raylib centres it itself).
+        if (fit && MonitorFit.TryPrimary(out int fw, out int fh)) { (w, h) = (fw, fh); fit = false; }
         Raylib.InitWindow(w, h, _title ?? Application.ProductName);
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened.");
         _started = true;
         X11WindowErrors.Install();
         if (!GlfwMouseButtons.Install()) Log.Info("Mouse buttons are read once a frame; a click shorter than a frame may be missed.");
         if (!GlfwKeys.Install()) Log.Info("Keys are read once a frame; a key tapped within a frame may be missed.");
-        if (_requestedWidth <= 0 || _requestedHeight <= 0) FitToMonitor();
+        if (fit) FitToMonitor();
         Raylib.SetWindowMinSize(Screen.ReferenceWidth / 8, Screen.ReferenceHeight / 8);
         Raylib.SetExitKey(KeyboardKey.Null);
         _context = new RaylibRenderContext();
@@ -101,12 +104,32 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenInfo, IScreenCaptur
         int monitor = Raylib.GetCurrentMonitor();
         int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
         if (mh <= 0 || mw <= 0) return;
-        int h = (int)(mh * 0.9f);
-        int w = h * 9 / 16;
-        if (w > mw) { w = (int)(mw * 0.9f); h = w * 16 / 9; }
-        Raylib.SetWindowSize(w, h);
+        var (w, h) = MonitorFit.Size(mw, mh);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(w, h);
+        AwaitResize();
+    }
+
+    /// <summary>
+    /// Raylib takes the new size at once but sets its viewport only when the window system's
+    /// resize event comes back, and a software GL grows its back buffer only at a swap: a frame
+    /// drawn before both fills only the old size's corner. The event is one round trip away, so
+    /// wait for it, briefly (a window manager may refuse the size), then swap one cleared frame.
+    /// </summary>
+    private static void AwaitResize()
+    {
+        long until = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 4;
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.IsWindowResized()) break;
+            Thread.Sleep(1);
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
     }
 
     private void ReadSize()

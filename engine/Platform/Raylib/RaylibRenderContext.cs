@@ -84,7 +84,10 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
     private bool _warnedNoStencil;
     private bool _stencilValid; // false until this frame's first mask set is written
     private int _maskRef; // stencil value of the current sprite-mask set; 0: the stencil needs a clear first
-    private bool _scissor;
+    private bool _scissor; // a clip rectangle is set
+    private bool _glScissor; // ... and handed to GL, for a turned quad
+    private float _clipX0, _clipY0, _clipX1, _clipY1;
+    private readonly Vector2[] _clipPoints = new Vector2[QuadClip.MaxCorners], _clipUvs = new Vector2[QuadClip.MaxCorners];
     private int _uiStencilTest;
 
     public RaylibRenderContext()
@@ -146,21 +149,30 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
 
     public Matrix4x4 WorldToScreen => _worldToScreen;
 
+    // A clip rectangle cuts quads on the CPU (see QuadClip), so a scrolling list's clip costs no
+    // flush; only a quad of another shape under it needs the GL scissor, set then.
     public void SetScissor(bool enabled, Rect screenPixels)
     {
-        if (!enabled)
+        if (_glScissor)
         {
-            if (!_scissor) return;
             Flush();
             Raylib.EndScissorMode();
-            _scissor = false;
-            return;
+            _glScissor = false;
         }
-        int x0 = (int)MathF.Floor(screenPixels.XMin), y0 = (int)MathF.Floor(screenPixels.YMin);
-        int x1 = (int)MathF.Ceiling(screenPixels.XMax), y1 = (int)MathF.Ceiling(screenPixels.YMax);
+        _scissor = enabled;
+        if (!enabled) return;
+        _clipX0 = MathF.Floor(screenPixels.XMin);
+        _clipY0 = MathF.Floor(screenPixels.YMin);
+        _clipX1 = MathF.Max(_clipX0, MathF.Ceiling(screenPixels.XMax));
+        _clipY1 = MathF.Max(_clipY0, MathF.Ceiling(screenPixels.YMax));
+    }
+
+    private void UseGlScissor()
+    {
+        if (_glScissor) return;
         Flush();
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        _scissor = true;
+        Raylib.BeginScissorMode((int)_clipX0, (int)_clipY0, (int)(_clipX1 - _clipX0), (int)(_clipY1 - _clipY0));
+        _glScissor = true;
     }
 
     public void BeginStencilWrite(int level, bool erase)
@@ -223,6 +235,13 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         var p1 = Vector2.Transform(q.P1, m);
         var p2 = Vector2.Transform(q.P2, m);
         var p3 = Vector2.Transform(q.P3, m);
+        int corners = 4;
+        if (_scissor)
+        {
+            corners = QuadClip.Clip(q, p0, p1, p2, p3, _clipX0, _clipY0, _clipX1, _clipY1, _clipPoints, _clipUvs);
+            if (corners == 0) return;
+            if (corners < 0) { UseGlScissor(); corners = 4; }
+        }
         var c = (Color32)color;
 
         uint id = TextureId(texture);
@@ -230,16 +249,40 @@ internal sealed unsafe class RaylibRenderContext : IRenderContext, IRenderTarget
         if (id != _bound) { _stats.DrawCalls++; _bound = id; }
         // Into the texture's place on its page (scale 1, offset 0 for a texture of its own).
         float su = texture.GpuUvScaleX, sv = texture.GpuUvScaleY, ou = texture.GpuUvOffsetX, ov = texture.GpuUvOffsetY;
-        Rlgl.CheckRenderBatchLimit(4);
+        if (!_scissor || _glScissor)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(ou + q.Uv0.X * su, ov + q.Uv0.Y * sv); Rlgl.Vertex2f(p0.X, p0.Y);
+            Rlgl.TexCoord2f(ou + q.Uv1.X * su, ov + q.Uv1.Y * sv); Rlgl.Vertex2f(p1.X, p1.Y);
+            Rlgl.TexCoord2f(ou + q.Uv2.X * su, ov + q.Uv2.Y * sv); Rlgl.Vertex2f(p2.X, p2.Y);
+            Rlgl.TexCoord2f(ou + q.Uv3.X * su, ov + q.Uv3.Y * sv); Rlgl.Vertex2f(p3.X, p3.Y);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            return;
+        }
+        // The cut polygon as a fan; past four corners each quad's last corner repeats, a triangle.
+        Rlgl.CheckRenderBatchLimit(4 * (corners - 2));
         Rlgl.SetTexture(id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(ou + q.Uv0.X * su, ov + q.Uv0.Y * sv); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(ou + q.Uv1.X * su, ov + q.Uv1.Y * sv); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(ou + q.Uv2.X * su, ov + q.Uv2.Y * sv); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(ou + q.Uv3.X * su, ov + q.Uv3.Y * sv); Rlgl.Vertex2f(p3.X, p3.Y);
+        for (int i = 1; i + 1 < corners; i += 2)
+        {
+            int k = Math.Min(i + 2, corners - 1);
+            ClipVertex(0, su, sv, ou, ov); ClipVertex(i, su, sv, ou, ov); ClipVertex(i + 1, su, sv, ou, ov); ClipVertex(k, su, sv, ou, ov);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void ClipVertex(int i, float su, float sv, float ou, float ov)
+    {
+        var t = _clipUvs[i];
+        var p = _clipPoints[i];
+        Rlgl.TexCoord2f(ou + t.X * su, ov + t.Y * sv);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void SetMask(List<SpriteMask> masks, SpriteMaskInteraction interaction)

@@ -10,8 +10,8 @@ namespace Engine;
 /// textures are all gone starts empty again.
 /// </summary>
 /// <remarks>
-/// Repeating, point-filtered and large textures (over 512 pixels a side: backgrounds, big
-/// panels, which would crowd the small pieces out) keep GPU textures of their own. Pages are 2048
+/// Repeating, point-filtered and large textures (over 512×512 pixels, or over 1024 a side:
+/// backgrounds, big panels, which would crowd the small pieces out) keep GPU textures of their own. Pages are 2048
 /// square: a level's pieces fit one, so its quads need no texture switch (smaller pages saved a
 /// few MiB on a software GL but split a level frame into some forty draw calls).
 /// </remarks>
@@ -28,7 +28,11 @@ internal sealed unsafe class TexturePages : IDisposable
     public int PageCount => _pages.Count;
 
     public static bool Takes(Texture2D t)
-        => t.WrapMode == TextureWrapMode.Clamp && t.FilterMode == FilterMode.Bilinear && t.Width <= MaxSide && t.Height <= MaxSide;
+        => t.WrapMode == TextureWrapMode.Clamp && t.FilterMode == FilterMode.Bilinear && Small(t.Width, t.Height);
+
+    // Long, low pieces (message bars, a line of text) pack like small ones: the area counts, and a
+    // side up to twice the limit.
+    private static bool Small(int w, int h) => w <= 2 * MaxSide && h <= 2 * MaxSide && (long)w * h <= (long)MaxSide * MaxSide;
 
     /// <summary>
     /// Finds a place for the texture and uploads it; false when every page is full. Queued quads

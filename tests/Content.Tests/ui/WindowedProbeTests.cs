@@ -31,7 +31,7 @@ public sealed class WindowedProbeTests
     public void TheHomeProbeOpensTheHomeScreenUnderTheDailyBonusOfAFirstStart()
     {
         if (!XvfbAvailable) return;
-        var (w, h, rgba) = WindowedProbe.Shoot("HomeProbe", Display, "home");
+        var (w, h, rgba) = WindowedProbe.Shoot("HomeProbe", Display, "daily");
         Assert.Equal((540, 960), (w, h));
         // The page is dimmed behind the popup, whose cream panel fills the middle.
         Assert.True(Sum(rgba, w, 5, 5) < 150, "the home page is not dimmed behind the popup");

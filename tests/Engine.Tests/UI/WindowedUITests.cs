@@ -25,6 +25,8 @@ public class WindowedUITests
         ("third row, cut at the mask's bottom edge", 300, 300, 0, 153, 0),
         ("rectangle-clipped bar inside its box", 880, 150, 255, 235, 4),
         ("rectangle-clipped bar outside its box", 720, 150, 255, 243, 224),
+        ("a picture cut by a rectangle keeps its texture in place: its left half shows", 380, 150, 255, 0, 0),
+        ("a picture cut by a rectangle: its right half is cut off", 450, 150, 255, 243, 224),
     ];
 
     [XvfbFact]
