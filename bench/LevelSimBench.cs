@@ -21,6 +21,12 @@ public class LevelSimBench
 
     public static void RunQuick(ReadOnlySpan<string> args)
     {
+        // The level lab runs without tiered compilation (see its project); measure the same code.
+        if (Environment.GetEnvironmentVariable(UntieredVariable) != "0")
+        {
+            Environment.ExitCode = RunUntiered(args);
+            return;
+        }
         int level = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
         int plays = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
         var record = LevelContent.Records[level - 1];
@@ -40,5 +46,21 @@ public class LevelSimBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level {level}, {policy.Name}: {plays / seconds:0.0} simulations/s ({seconds * 1000 / plays:0} ms each, {taps / plays} taps), {wins}/{plays} won"));
         }
+    }
+
+    private const string UntieredVariable = "DOTNET_TieredCompilation";
+
+    /// <summary>Runs this mode again in a child process with tiered compilation off; the child inherits the console and the CPU affinity.</summary>
+    private static int RunUntiered(ReadOnlySpan<string> args)
+    {
+        string host = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(host) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(LevelSimBench).Assembly.Location);
+        start.ArgumentList.Add("level-sim");
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment[UntieredVariable] = "0";
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
     }
 }

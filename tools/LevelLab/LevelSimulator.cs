@@ -164,10 +164,16 @@ public static class LevelSimulator
         return new Vector2(screen.X, screen.Y);
     }
 
+    /// <summary>Where the finger goes between taps: off the screen, so nothing stays hovered.</summary>
+    private static readonly Vector2 Lifted = new(-1f, -1f);
+
     private static void Tap(HeadlessHost host, GoodsItem item)
     {
         host.Input.Tap(ScreenPoint(item));
         host.Step(2);
+        // A finger leaves the glass after a tap; a pointer resting on the board would be hit-tested
+        // against every item in every frame of the settle.
+        host.Input.MoveTo(Lifted);
     }
 
     private static void Settle(HeadlessHost host)

@@ -15,30 +15,30 @@ public sealed class LookAheadPolicy : IPlayPolicy
 {
     private sealed class Model
     {
-        public int Shelves, Stride, Colours, BoxCount;
+        public int Shelves, Stride, Colours;
         public int[] Front = Array.Empty<int>(), FrontN = Array.Empty<int>();
         public int[] Back = Array.Empty<int>(), BackN = Array.Empty<int>();
-        public int[] BoxId = Array.Empty<int>(), BoxFree = Array.Empty<int>();
+        /// <summary>Free box holes by colour: which box of a colour takes an item changes nothing else.</summary>
+        public int[] RoomOf = Array.Empty<int>();
         /// <summary>Items parked on the trays, by colour, and in all.</summary>
         public int[] TrayOf = Array.Empty<int>();
         public int Trays, Capacity, Placed;
         public bool Dead;
 
-        public void Resize(int shelves, int stride, int colours, int boxes)
+        public void Resize(int shelves, int stride, int colours)
         {
             Shelves = shelves;
             Stride = stride;
             Colours = colours;
-            BoxCount = 0;
             Ensure(ref Front, shelves * stride);
             Ensure(ref Back, shelves * stride);
             Ensure(ref FrontN, shelves);
             Ensure(ref BackN, shelves);
-            Ensure(ref BoxId, boxes);
-            Ensure(ref BoxFree, boxes);
+            Ensure(ref RoomOf, colours);
             Ensure(ref TrayOf, colours);
             Array.Clear(FrontN, 0, shelves);
             Array.Clear(BackN, 0, shelves);
+            Array.Clear(RoomOf, 0, colours);
             Array.Clear(TrayOf, 0, colours);
             Trays = Capacity = Placed = 0;
             Dead = false;
@@ -46,19 +46,17 @@ public sealed class LookAheadPolicy : IPlayPolicy
 
         public void CopyFrom(Model o)
         {
-            if (Front.Length < o.Front.Length || BoxId.Length < o.BoxCount || TrayOf.Length < o.Colours || FrontN.Length < o.Shelves)
-                Resize(o.Shelves, o.Stride, o.Colours, Math.Max(o.BoxCount, 1));
+            if (Front.Length < o.Front.Length || TrayOf.Length < o.Colours || FrontN.Length < o.Shelves)
+                Resize(o.Shelves, o.Stride, o.Colours);
             Shelves = o.Shelves;
             Stride = o.Stride;
             Colours = o.Colours;
-            BoxCount = o.BoxCount;
             int cells = o.Shelves * o.Stride;
             Array.Copy(o.Front, Front, cells);
             Array.Copy(o.Back, Back, cells);
             Array.Copy(o.FrontN, FrontN, o.Shelves);
             Array.Copy(o.BackN, BackN, o.Shelves);
-            Array.Copy(o.BoxId, BoxId, o.BoxCount);
-            Array.Copy(o.BoxFree, BoxFree, o.BoxCount);
+            Array.Copy(o.RoomOf, RoomOf, o.Colours);
             Array.Copy(o.TrayOf, TrayOf, o.Colours);
             Trays = o.Trays;
             Capacity = o.Capacity;
@@ -145,7 +143,7 @@ public sealed class LookAheadPolicy : IPlayPolicy
         foreach (var t in PlayView.Trays.ItemsInCache) colours = Math.Max(colours, t.ID + 1);
 
         var m = _model;
-        m.Resize(_index.Count, stride, colours, Math.Max(1, boxes.Count));
+        m.Resize(_index.Count, stride, colours);
         foreach (var (shelf, s) in _index)
             foreach (var b in PlayView.BackRow(shelf)) m.Back[s * stride + m.BackN[s]++] = b.ID;
         foreach (var item in tappable)
@@ -158,8 +156,7 @@ public sealed class LookAheadPolicy : IPlayPolicy
         foreach (var box in boxes)
         {
             if (box.AvailableSlotCount <= 0) continue;
-            m.BoxId[m.BoxCount] = box.ID;
-            m.BoxFree[m.BoxCount++] = box.AvailableSlotCount;
+            m.RoomOf[box.ID] += box.AvailableSlotCount;
         }
         foreach (var t in PlayView.Trays.ItemsInCache) { m.TrayOf[t.ID]++; m.Trays++; }
         m.Capacity = m.Trays + PlayView.Trays.FreeHolesCount;
@@ -188,10 +185,9 @@ public sealed class LookAheadPolicy : IPlayPolicy
             m.FrontN[shelf] = m.BackN[shelf];
             m.BackN[shelf] = 0;
         }
-        for (int b = 0; b < m.BoxCount; b++)
+        if (m.RoomOf[colour] > 0)
         {
-            if (m.BoxId[b] != colour || m.BoxFree[b] <= 0) continue;
-            m.BoxFree[b]--;
+            m.RoomOf[colour]--;
             m.Placed++;
             return;
         }
@@ -220,11 +216,7 @@ public sealed class LookAheadPolicy : IPlayPolicy
         }
     }
 
-    private static bool HasRoom(Model m, int colour)
-    {
-        for (int b = 0; b < m.BoxCount; b++) if (m.BoxId[b] == colour && m.BoxFree[b] > 0) return true;
-        return false;
-    }
+    private static bool HasRoom(Model m, int colour) => m.RoomOf[colour] > 0;
 
     private double Evaluate(Model m)
     {
