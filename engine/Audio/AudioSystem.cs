@@ -36,6 +36,7 @@ public static class AudioSystem
     private static int s_oneShotCount;
     private static bool s_triedOpen;
     private static bool s_device;
+    private static Task<bool>? s_opening;
     private static IAudioOutput? s_output;
     private static readonly VoiceMixer s_mixer = new(RaylibAudio.SampleRate);
     private static readonly float[] s_mix = new float[RaylibAudio.BufferFrames * 2];
@@ -117,11 +118,10 @@ public static class AudioSystem
         if (!s_triedOpen)
         {
             s_triedOpen = true;
-            if (!Application.IsHeadless && !Silent)
-            {
-                if (RaylibAudio.TryOpen(s_mixer)) s_device = true;
-                else Log.Info("No sound device: playing silently.");
-            }
+            bool open = TakeOpening() ?? (!Application.IsHeadless && !Silent && RaylibAudio.TryOpen(s_mixer));
+            if (open && Silent) { RaylibAudio.Close(); open = false; }
+            if (open) s_device = true;
+            else if (!Application.IsHeadless && !Silent) Log.Info("No sound device: playing silently.");
         }
 
         lock (s_mixer.Gate)
@@ -237,8 +237,40 @@ public static class AudioSystem
     /// <summary>Acts as the sound device: the next stretch of the mix, from any thread (what the device's callback calls).</summary>
     internal static void Render(Span<float> stereo) => s_mixer.Render(stereo);
 
+    /// <summary>
+    /// Opens the sound device on a worker while the window starts, so that the first frame does not
+    /// wait for it; the first <see cref="Update"/> takes the outcome (waiting for it when it is
+    /// still under way), and a sound started in that frame is heard from its start as before.
+    /// </summary>
+    internal static void BeginOpen()
+    {
+        if (s_triedOpen || s_opening != null || Silent) return;
+        // The sound server's latency request edits the C environment, which the window's start reads: set it here, before the worker runs.
+        PulseLatency.Request();
+        s_opening = Task.Run(() => RaylibAudio.TryOpen(s_mixer));
+    }
+
+    // The early open's outcome once it is done, or null when none was begun.
+    private static bool? TakeOpening()
+    {
+        var opening = s_opening;
+        if (opening == null) return null;
+        s_opening = null;
+        try
+        {
+            return opening.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"No sound output: {e.Message}");
+            return false;
+        }
+    }
+
     internal static void Shutdown()
     {
+        // A device still opening is waited for, so that it is closed below and not left running.
+        TakeOpening();
         RaylibAudio.Close();
         s_device = false;
         s_output = null;

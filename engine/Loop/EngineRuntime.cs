@@ -57,6 +57,8 @@ public static class EngineRuntime
         Application.Configure(options);
         // The store opens on a worker while the window starts: each takes tens of milliseconds.
         var configure = Task.Run(() => Application.OpenPreferences(options));
+        // ... and so does the sound device, which the first frame would otherwise wait for.
+        if (!s_backend.IsHeadless) Audio.AudioSystem.BeginOpen();
         try
         {
             s_backend.Start();
@@ -67,6 +69,7 @@ public static class EngineRuntime
             // A backend that cannot start (no display), or a store that fails, leaves nothing half open.
             if (!configure.IsCompleted) ((IAsyncResult)configure).AsyncWaitHandle.WaitOne();
             if (configure.IsCompletedSuccessfully) Application.Shutdown();
+            Audio.AudioSystem.Shutdown();
             s_backend.Dispose();
             s_backend = null;
             TaskPump.Uninstall();
