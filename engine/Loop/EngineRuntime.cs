@@ -57,11 +57,13 @@ public static class EngineRuntime
         Application.Configure(options);
         // The store opens on a worker while the window starts: each takes tens of milliseconds.
         var configure = Task.Run(() => Application.OpenPreferences(options));
-        // ... and so does the sound device, which the first frame would otherwise wait for.
-        if (!s_backend.IsHeadless) Audio.AudioSystem.BeginOpen();
         try
         {
             s_backend.Start();
+            // The sound device opens on a worker while the first scene builds, which the first
+            // frame would otherwise wait for; not before the window is there, so that a start
+            // without a display says only that.
+            if (!s_backend.IsHeadless) Audio.AudioSystem.BeginOpen();
             configure.GetAwaiter().GetResult();
         }
         catch
