@@ -1,17 +1,6 @@
-using Content.Foundation;
 using Content.Home;
-using Engine;
 using LiveOps;
-using Runtime.Definition;
-using Runtime.Gameplay.Manager;
 using Runtime.Home;
-using Runtime.Localization;
-using Runtime.Manager.Pool;
-using Runtime.UI;
-using Content.Level;
-using Engine.Services;
-using Runtime.Manager.Data;
-using Tessel.Data.JObject;
 using static LiveOps.IDs;
 
 namespace Content.Tests.Home;
